@@ -1,0 +1,109 @@
+namespace Sudoku.Engine;
+
+/// <summary>Uniform random draws. Range(int, int) excludes max.</summary>
+public interface IRandom
+{
+    int Range(int minInclusive, int maxExclusive);
+    float Range(float minInclusive, float maxInclusive);
+}
+
+public sealed class SystemRandom : IRandom
+{
+    private readonly System.Random rng;
+    public SystemRandom() => rng = new System.Random();
+    public SystemRandom(int seed) => rng = new System.Random(seed);
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : rng.Next(minInclusive, maxExclusive);
+    public float Range(float minInclusive, float maxInclusive) =>
+        minInclusive + (float)rng.NextDouble() * (maxInclusive - minInclusive);
+}
+
+/// <summary>Plain debug log lines.</summary>
+public interface ILog
+{
+    void Write(string line);
+}
+
+public sealed class NullLog : ILog
+{
+    public static readonly NullLog Instance = new();
+    public void Write(string line) { }
+}
+
+/// <summary>Key-value store of ints that persists across runs.</summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue);
+    void SetInt(string key, int value);
+    bool HasKey(string key);
+}
+
+public sealed class MemoryPreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, int> values = new();
+    public int GetInt(string key, int defaultValue) => values.TryGetValue(key, out var v) ? v : defaultValue;
+    public void SetInt(string key, int value) => values[key] = value;
+    public bool HasKey(string key) => values.ContainsKey(key);
+}
+
+/// <summary>The operating system as the game sees it.</summary>
+public interface ISystemServices
+{
+    string ProductName { get; }
+    string Version { get; }
+    string CompanyName { get; }
+    string DeviceModel { get; }
+    string OperatingSystem { get; }
+    /// <summary>The running platform's name, e.g. "LinuxPlayer".</summary>
+    string PlatformName { get; }
+    /// <summary>Opens http, https and mailto URLs with the OS opener; returns false when refused or failed.</summary>
+    bool OpenUrl(string url);
+    string Clipboard { get; set; }
+}
+
+public sealed class HeadlessSystemServices : ISystemServices
+{
+    public string ProductName { get; set; } = "Sudoku";
+    public string Version { get; set; } = "1.0.0";
+    public string CompanyName { get; set; } = "Sudoku Makers";
+    public string DeviceModel { get; set; } = "Headless PC";
+    public string OperatingSystem { get; set; } = "Test OS";
+    public string PlatformName { get; set; } = "LinuxPlayer";
+    public List<string> OpenedUrls { get; } = new();
+    public bool OpenUrl(string url) { OpenedUrls.Add(url); return true; }
+    public string Clipboard { get; set; } = "";
+}
+
+/// <summary>Measures text for fitting labels; the desktop plugs in the real font.</summary>
+public interface ITextMeasurer
+{
+    /// <summary>Width and height of one line of text at the given font size, in layout units.</summary>
+    Vector2 Measure(string text, float fontSize);
+}
+
+/// <summary>Rough measure for headless runs: every glyph is 0.55 em wide.</summary>
+public sealed class ApproximateTextMeasurer : ITextMeasurer
+{
+    public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
+}
+
+/// <summary>The platform services, swapped by the desktop and by tests.</summary>
+public static class Platform
+{
+    public static IRandom Random { get; set; } = new SystemRandom();
+    public static ILog Log { get; set; } = NullLog.Instance;
+    public static IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
+    public static ISystemServices System { get; set; } = new HeadlessSystemServices();
+    public static ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+    public static IAudioDevice Audio { get; set; } = NullAudioDevice.Instance;
+    /// <summary>Screen size the game sees: the layout canvas.</summary>
+    public static int ScreenWidth { get; set; } = 1080;
+    public static int ScreenHeight { get; set; } = 1920;
+    public static float Dpi { get; set; } = 96f;
+}
+
+/// <summary>The debug log the game writes plain lines to.</summary>
+public static class DebugLog
+{
+    public static void Write(string line) => Platform.Log.Write(line);
+}

@@ -1,0 +1,49 @@
+#!/usr/bin/env bash
+# Runs every test. Installs what the window and sound tests need on Debian when run as root.
+set -uo pipefail
+cd "$(dirname "$0")"
+
+need_pkgs=(xvfb xauth xdotool imagemagick libgl1-mesa-dri libglx-mesa0 fonts-dejavu-core pulseaudio pulseaudio-utils x11-utils fontconfig)
+missing=()
+for p in "${need_pkgs[@]}"; do
+  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
+done
+if [ ${#missing[@]} -gt 0 ]; then
+  if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null; then
+    echo "Installing: ${missing[*]}"
+    export DEBIAN_FRONTEND=noninteractive
+    apt-get update -qq >/dev/null && apt-get install -y -qq "${missing[@]}" >/dev/null \
+      || { echo "apt-get install failed for: ${missing[*]}"; exit 1; }
+  else
+    echo "The window and sound tests need these Debian packages: ${missing[*]}"
+    echo "Install them with: sudo apt-get install ${missing[*]}"
+    exit 1
+  fi
+fi
+
+command -v dotnet >/dev/null || { echo "The .NET 10 SDK is required (dotnet not found on PATH)."; exit 1; }
+
+results=$(mktemp -d)
+dotnet build Sudoku.slnx -c Debug -nologo -v q 2>&1 | tail -20
+build_rc=${PIPESTATUS[0]}
+if [ "$build_rc" -ne 0 ]; then
+  echo "build failed"
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+dotnet test Sudoku.slnx --no-build -nologo --logger "trx" --results-directory "$results" "$@"
+rc=$?
+passed=0; failed=0; skipped=0
+for f in "$results"/*.trx; do
+  [ -f "$f" ] || continue
+  line=$(grep -o '<Counters [^>]*>' "$f" | head -1)
+  p=$(echo "$line" | grep -o 'passed="[0-9]*"' | grep -o '[0-9]*'); p=${p:-0}
+  fl=$(echo "$line" | grep -o ' failed="[0-9]*"' | grep -o '[0-9]*'); fl=${fl:-0}
+  t=$(echo "$line" | grep -o 'total="[0-9]*"' | grep -o '[0-9]*'); t=${t:-0}
+  e=$(echo "$line" | grep -o 'executed="[0-9]*"' | grep -o '[0-9]*'); e=${e:-0}
+  passed=$((passed + p)); failed=$((failed + fl)); skipped=$((skipped + t - e))
+done
+rm -rf "$results"
+if [ "$rc" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
+echo "$passed passed, $failed failed, $skipped skipped"
+exit $rc
