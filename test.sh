@@ -31,8 +31,11 @@ if [ "$build_rc" -ne 0 ]; then
   echo "0 passed, 1 failed"
   exit 1
 fi
-dotnet test Sudoku.slnx --no-build -nologo --logger "trx" --results-directory "$results" "$@"
-rc=$?
+rc=0
+for proj in tests/*/*.csproj; do
+  name=$(basename "$proj" .csproj)
+  dotnet test "$proj" --no-build -nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results" "$@" || rc=1
+done
 passed=0; failed=0; skipped=0
 for f in "$results"/*.trx; do
   [ -f "$f" ] || continue
