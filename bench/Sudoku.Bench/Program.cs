@@ -4,7 +4,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: Sudoku.Bench generate|save");
-        return args.Length == 0 ? 2 : 0;
+        var command = args.Length > 0 ? args[0] : "";
+        var rest = args.Skip(1).ToArray();
+        switch (command)
+        {
+            case "generate": return GenerateBench.Run(rest);
+            case "save": return SaveBench.Run(rest);
+            default:
+                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save");
+                return 2;
+        }
     }
 }
