@@ -1,0 +1,69 @@
+using System.Collections;
+
+namespace Sudoku.Engine;
+
+/// <summary>Behaviour attached to a scene object. The scene calls Awake for every component of
+/// the scene before any Start, then Update every frame while the object is active.</summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject gameObject { get; internal set; } = null!;
+    public Scene scene => gameObject.scene;
+    public bool destroyed { get; internal set; }
+    internal bool awoken, started;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (awoken && !destroyed && gameObject.activeInHierarchy)
+            {
+                if (value) { OnEnable(); scene.QueueStart(this); } else OnDisable();
+            }
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && !destroyed && gameObject.activeInHierarchy;
+
+    /// <summary>Creation step: runs for every component of a scene before any Start.</summary>
+    protected internal virtual void Awake() { }
+    /// <summary>First activation: before the first Update of an active, enabled component.</summary>
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    /// <summary>The app went to the background (true) or came back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnDestroy() { }
+
+    // Timers.
+
+    /// <summary>Calls method once after delay seconds (at a later frame).</summary>
+    public void Invoke(Action method, float delay) => scene.timers.Add(this, method, delay, -1f);
+
+    /// <summary>Calls method after firstDelay and then every period seconds, at most once per
+    /// frame. A first delay of 0 makes the first call right here, inside this call.</summary>
+    public void InvokeRepeating(Action method, float firstDelay, float period) =>
+        scene.timers.Add(this, method, firstDelay, Math.Max(period, 0.0001f));
+
+    /// <summary>Cancels every pending timer call of this component.</summary>
+    public void CancelInvoke() => scene.timers.CancelAll(this);
+
+    public bool IsInvoking() => scene.timers.IsPending(this, null);
+    public bool IsInvoking(Action method) => scene.timers.IsPending(this, method);
+
+    // Routines.
+
+    /// <summary>Runs the routine up to its first yield now, then one step per wait.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => scene.routines.Start(this, routine);
+    public void StopCoroutine(Coroutine routine) => scene.routines.Stop(routine);
+    public void StopAllCoroutines() => scene.routines.StopAll(this);
+
+    /// <summary>Destroys a scene object (and its children) or a single component.</summary>
+    public static void Destroy(SceneObject obj) => obj.scene.Destroy(obj);
+    public static void Destroy(Component component) => component.scene.DestroyComponent(component);
+}

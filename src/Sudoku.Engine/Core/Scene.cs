@@ -1,0 +1,248 @@
+namespace Sudoku.Engine;
+
+/// <summary>Owns the objects of one scene, its clock, timers, routines and tweens, and runs the
+/// lifecycle phases: Awake for every component, then Start, then one Update per frame.</summary>
+public sealed class Scene
+{
+    /// <summary>Longest time step of one frame, so a stall or a sleeping laptop never floods
+    /// timers or adds hours to a clock.</summary>
+    public const float MaxFrameStep = 0.25f;
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> pendingStart = new();
+    private bool started;
+    private bool dirty = true;
+
+    public string name { get; }
+    public int buildIndex { get; }
+    public EngineHost? host { get; internal set; }
+    public IReadOnlyList<SceneObject> roots => _roots;
+    public double time { get; private set; }
+    public float deltaTime { get; private set; }
+    public int frameCount { get; private set; }
+    public bool isStarted => started;
+    public bool isDestroyed { get; private set; }
+
+    internal readonly TimerRunner timers;
+    internal readonly RoutineRunner routines;
+    public TweenRunner tweens { get; }
+    public SceneInput input { get; }
+
+    /// <summary>Runs after every frame and after the start phases (the save store commits here).</summary>
+    public event Action? frameEnded;
+
+    public Scene(string name, int buildIndex = 0)
+    {
+        this.name = name;
+        this.buildIndex = buildIndex;
+        timers = new TimerRunner(this);
+        routines = new RoutineRunner(this);
+        tweens = new TweenRunner(this);
+        input = new SceneInput(this);
+    }
+
+    public SceneObject CreateObject(string objectName, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, objectName, parent);
+        if (parent == null) _roots.Add(o);
+        MarkDirty();
+        return o;
+    }
+
+    public bool IsDirty => dirty;
+    public void MarkDirty() => dirty = true;
+    public void ClearDirty() => dirty = false;
+
+    /// <summary>Something animates and wants frames at the display rate.</summary>
+    public bool NeedsFrames => tweens.Count > 0 || routines.AnyWaitingFrame() || pendingStart.Count > 0 || input.NeedsFrames;
+
+    /// <summary>Scene time of the next timer call, timed routine step or long-press deadline.</summary>
+    public double? NextWakeTime
+    {
+        get
+        {
+            double? a = timers.NextWake(), b = routines.NextWake(), c = input.NextWake();
+            double? best = a;
+            if (b != null && (best == null || b < best)) best = b;
+            if (c != null && (best == null || c < best)) best = c;
+            return best;
+        }
+    }
+
+    /// <summary>Creation phase for every component, then first activation of the active ones.</summary>
+    public void Start()
+    {
+        if (started) return;
+        started = true;
+        foreach (var c in AllComponents().ToList())
+            if (!c.awoken && !c.destroyed) { c.awoken = true; c.Awake(); }
+        foreach (var c in AllComponents().ToList())
+            if (!c.destroyed && c.gameObject.activeInHierarchy && c.enabled) c.OnEnable();
+        foreach (var c in AllComponents().ToList()) QueueStart(c);
+        RunPendingStarts();
+        frameEnded?.Invoke();
+    }
+
+    /// <summary>One frame: advance the clock, run starts, updates, timers, routines, tweens.</summary>
+    public void Step(float dt)
+    {
+        if (!started || isDestroyed) return;
+        dt = Math.Clamp(dt, 0f, MaxFrameStep);
+        frameCount++;
+        deltaTime = dt;
+        time += dt;
+        RunPendingStarts();
+        foreach (var c in ActiveComponents().ToList())
+            if (c.started && c.enabled && !c.destroyed && c.gameObject.activeInHierarchy) c.Update();
+        input.Step();
+        timers.Step();
+        routines.Step();
+        tweens.Step();
+        frameEnded?.Invoke();
+    }
+
+    /// <summary>Advances time in frames of dt seconds (for tests and headless runs).</summary>
+    public void RunFor(float seconds, float dt = 1f / 60f)
+    {
+        double end = time + seconds - 1e-9;
+        while (time < end) Step((float)Math.Min(dt, end - time + 1e-9));
+    }
+
+    public void RunFrames(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(dt);
+    }
+
+    public void SendApplicationPause(bool paused)
+    {
+        foreach (var c in AllComponents().ToList())
+            if (c.awoken && !c.destroyed) c.OnApplicationPause(paused);
+        frameEnded?.Invoke();
+    }
+
+    /// <summary>Tears the scene down: every component gets OnDisable/OnDestroy.</summary>
+    public void Destroy()
+    {
+        if (isDestroyed) return;
+        foreach (var root in _roots.ToList()) Destroy(root);
+        isDestroyed = true;
+    }
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.destroyed) return;
+        var comps = obj.GetComponentsInChildren<Component>().ToList();
+        bool wasActive = obj.activeInHierarchy;
+        obj.MarkDestroyed();
+        foreach (var c in comps) DestroyComponentCore(c, wasActive);
+        if (obj.parent == null) _roots.Remove(obj); else obj.DetachFromParent();
+        MarkDirty();
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        DestroyComponentCore(c, c.gameObject.activeInHierarchy);
+        c.gameObject.RemoveComponent(c);
+        MarkDirty();
+    }
+
+    private void DestroyComponentCore(Component c, bool wasActive)
+    {
+        if (c.destroyed) return;
+        c.destroyed = true;
+        timers.CancelAll(c);
+        routines.StopAll(c);
+        if (c.awoken)
+        {
+            if (wasActive && c.enabled) c.OnDisable();
+            c.OnDestroy();
+        }
+        pendingStart.Remove(c);
+    }
+
+    public IEnumerable<Component> AllComponents()
+    {
+        foreach (var r in _roots.ToList())
+            foreach (var c in r.GetComponentsInChildren<Component>()) yield return c;
+    }
+
+    private IEnumerable<Component> ActiveComponents()
+    {
+        foreach (var r in _roots.ToList())
+            foreach (var c in r.GetComponentsInChildren<Component>(includeInactive: false)) yield return c;
+    }
+
+    public SceneObject? FindObject(string objectName)
+    {
+        foreach (var r in _roots)
+        {
+            var f = FindIn(r, objectName);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject o, string n)
+    {
+        if (o.name == n) return o;
+        foreach (var c in o.children) { var f = FindIn(c, n); if (f != null) return f; }
+        return null;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in AllComponents()) if (c is T t) return t;
+        return null;
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (!started) return;
+        c.awoken = true;
+        c.Awake();
+        if (!c.destroyed && c.gameObject.activeInHierarchy && c.enabled) c.OnEnable();
+        QueueStart(c);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        if (started && !c.started && !c.destroyed && !pendingStart.Contains(c)) pendingStart.Add(c);
+    }
+
+    internal void OnHierarchyActiveChanged(SceneObject obj, bool nowActive)
+    {
+        if (!started) return;
+        foreach (var c in obj.GetComponentsInChildren<Component>(includeInactive: false).ToList())
+        {
+            if (!c.awoken || c.destroyed || !c.enabled) continue;
+            if (nowActive) { c.OnEnable(); QueueStart(c); } else c.OnDisable();
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        int guard = 0;
+        while (pendingStart.Count > 0 && guard++ < 100)
+        {
+            var batch = pendingStart.ToList();
+            pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.started || c.destroyed) continue;
+                if (!c.gameObject.activeInHierarchy || !c.enabled) continue; // starts when activated
+                c.started = true;
+                c.Start();
+            }
+        }
+    }
+
+    internal int IndexOfRoot(SceneObject o) => _roots.IndexOf(o);
+
+    internal void MoveRootLast(SceneObject o)
+    {
+        _roots.Remove(o);
+        _roots.Add(o);
+        MarkDirty();
+    }
+}

@@ -1,0 +1,20 @@
+namespace Sudoku.Engine;
+
+/// <summary>Takes taps and long presses on its object (and its children). The look of a
+/// disabled state is the owner's business: a tint only.</summary>
+public sealed class Button : Component
+{
+    public Action? onTap;
+    /// <summary>When set, holding 0.5 s or a right click fires this instead of a tap.</summary>
+    public Action? onLongPress;
+    public bool interactable = true;
+    public bool isPressed { get; private set; }
+    public int tapCount { get; private set; }
+
+    internal void SetPressed(bool value) { isPressed = value; if (gameObject != null) scene.MarkDirty(); }
+
+    /// <summary>Runs the tap action as a click would (keyboard activation, tests).</summary>
+    public void FireTap() { tapCount++; onTap?.Invoke(); }
+
+    public void FireLongPress() => onLongPress?.Invoke();
+}

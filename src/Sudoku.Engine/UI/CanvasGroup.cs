@@ -1,0 +1,10 @@
+namespace Sudoku.Engine;
+
+/// <summary>Opacity of an object and everything under it; multiplies with parents' groups.</summary>
+public sealed class CanvasGroup : Component
+{
+    private float _alpha = 1f;
+    public float alpha { get => _alpha; set { if (_alpha != value) { _alpha = value; if (gameObject != null) scene.MarkDirty(); } } }
+    /// <summary>While false, nothing under this object takes pointer input.</summary>
+    public bool interactable = true;
+}

@@ -1,0 +1,25 @@
+namespace Sudoku.Engine;
+
+/// <summary>A coloured rectangle, optionally showing a sprite tinted by the colour.</summary>
+public sealed class Image : Component, IGraphic
+{
+    private Color _color = Color.White;
+    private Sprite? _sprite;
+    private float _cornerRadius;
+    private float _borderWidth;
+    private Color _borderColor = Color.Black;
+
+    public Color color { get => _color; set { if (_color != value) { _color = value; Dirty(); } } }
+    public Sprite? sprite { get => _sprite; set { if (!ReferenceEquals(_sprite, value)) { _sprite = value; Dirty(); } } }
+    /// <summary>Takes pointer input (and so blocks it from what lies beneath).</summary>
+    public bool raycastTarget = true;
+    public bool preserveAspect = true;
+    /// <summary>Rounded corners in layout units (0 = square).</summary>
+    public float cornerRadius { get => _cornerRadius; set { _cornerRadius = value; Dirty(); } }
+    /// <summary>An outline drawn inside the rectangle; 0 = none. With fillCenter false only the outline shows.</summary>
+    public float borderWidth { get => _borderWidth; set { _borderWidth = value; Dirty(); } }
+    public Color borderColor { get => _borderColor; set { _borderColor = value; Dirty(); } }
+    public bool fillCenter = true;
+
+    private void Dirty() { if (gameObject != null) scene.MarkDirty(); }
+}

@@ -1,0 +1,75 @@
+namespace Sudoku.Engine;
+
+public enum TextAlign { Left, Center, Right }
+public enum TextVerticalAlign { Top, Middle, Bottom }
+
+/// <summary>Text drawn inside the object's rectangle. Too long a text wraps (when allowed) and
+/// shrinks until it fits; it never spills.</summary>
+public sealed class TextLabel : Component, IGraphic
+{
+    private string _text = "";
+    private Color _color = Color.Black;
+    private float _fontSize = 48f;
+
+    public string text { get => _text; set { value ??= ""; if (_text != value) { _text = value; Dirty(); } } }
+    public Color color { get => _color; set { if (_color != value) { _color = value; Dirty(); } } }
+    public float fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Dirty(); } } }
+    public TextAlign alignment = TextAlign.Center;
+    public TextVerticalAlign verticalAlignment = TextVerticalAlign.Middle;
+    public bool wrap;
+    public bool autoShrink = true;
+    public float minFontSize = 12f;
+    public float lineSpacing = 1.15f;
+
+    private void Dirty() { if (gameObject != null) scene.MarkDirty(); }
+
+    /// <summary>The lines and font size the text is drawn with in its rectangle.</summary>
+    public TextFit.Result Fit(ITextMeasurer measurer)
+    {
+        var r = gameObject.rect;
+        return TextFit.Layout(_text, r.width, r.height, _fontSize, wrap, autoShrink, minFontSize, lineSpacing, measurer);
+    }
+}
+
+public static class TextFit
+{
+    public readonly record struct Result(float fontSize, IReadOnlyList<string> lines, bool fits);
+
+    public static Result Layout(string text, float width, float height, float fontSize, bool wrap, bool shrink,
+        float minFontSize, float lineSpacing, ITextMeasurer m)
+    {
+        float size = fontSize;
+        while (true)
+        {
+            IReadOnlyList<string> lines = wrap ? Wrap(text, width, size, m) : text.Split('\n');
+            float maxW = 0f;
+            foreach (var l in lines) maxW = Math.Max(maxW, m.Measure(l, size).x);
+            float totalH = lines.Count * size * lineSpacing - (lineSpacing - 1f) * size;
+            bool fits = maxW <= width + 0.5f && totalH <= height + 0.5f;
+            if (fits || !shrink || size <= minFontSize) return new Result(size, lines, fits);
+            size = Math.Max(minFontSize, size * 0.92f);
+        }
+    }
+
+    public static List<string> Wrap(string text, float width, float size, ITextMeasurer m)
+    {
+        var result = new List<string>();
+        foreach (var para in text.Split('\n'))
+        {
+            var words = para.Split(' ');
+            var line = "";
+            foreach (var w in words)
+            {
+                var candidate = line.Length == 0 ? w : line + " " + w;
+                if (line.Length > 0 && m.Measure(candidate, size).x > width)
+                {
+                    result.Add(line);
+                    line = w;
+                }
+                else line = candidate;
+            }
+            result.Add(line);
+        }
+        return result;
+    }
+}
