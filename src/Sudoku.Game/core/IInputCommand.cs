@@ -1,0 +1,8 @@
+namespace Sudoku.Game;
+
+public interface IInputCommand
+{
+    void Execute();
+    void UndoExecution();
+    int GetID();
+}
