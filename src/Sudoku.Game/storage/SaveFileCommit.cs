@@ -1,0 +1,251 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Sudoku.Engine;
+
+namespace Sudoku.Game;
+
+/// <summary>
+/// Puts the files of one frame on disk together. Each file goes to "name.pending" beside it;
+/// with more than one file, a manifest naming them (with length and SHA-256) is put in place
+/// atomically; then every temporary is renamed over its file and the manifest goes. A kill
+/// before the manifest leaves the old files; a kill after it is finished at the next start.
+/// One file alone needs no manifest: its rename is atomic by itself.
+/// </summary>
+internal static class SaveFileCommit
+{
+    public enum Outcome { Written, Failed, Abandoned }
+
+    private const string ManifestHeader = "sudoku-save-commit 1";
+    private const string ManifestEnd = "end";
+    private const int MaxManifestSize = 64 * 1024;
+
+    public static Outcome Write(string folder, List<(string name, byte[] bytes)> batch, Func<string, bool>? killPoint,
+        out string failedName, out string error)
+    {
+        failedName = "";
+        error = "";
+        var written = new List<string>();
+        string manifest = Path.Combine(folder, TaggedFileStore.ManifestName);
+        bool manifestPlaced = false;
+        string current = batch.Count > 0 ? batch[0].name : "";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            foreach (var (name, bytes) in batch)
+            {
+                current = name;
+                string temp = Path.Combine(folder, name + TaggedFileStore.PendingSuffix);
+                WriteFile(temp, bytes);
+                written.Add(temp);
+                if (killPoint?.Invoke("temp " + name) == true) return Outcome.Abandoned;
+            }
+            if (batch.Count > 1)
+            {
+                current = TaggedFileStore.ManifestName;
+                var text = new StringBuilder();
+                text.Append(ManifestHeader).Append('\n');
+                foreach (var (name, bytes) in batch)
+                    text.Append(bytes.Length.ToString(CultureInfo.InvariantCulture)).Append(' ')
+                        .Append(Convert.ToHexString(SHA256.HashData(bytes))).Append(' ')
+                        .Append(name).Append('\n');
+                text.Append(ManifestEnd).Append('\n');
+                string manifestTemp = manifest + TaggedFileStore.PendingSuffix;
+                WriteFile(manifestTemp, Encoding.UTF8.GetBytes(text.ToString()));
+                File.Move(manifestTemp, manifest, overwrite: true);
+                manifestPlaced = true;
+                if (killPoint?.Invoke("manifest") == true) return Outcome.Abandoned;
+            }
+            foreach (var (name, _) in batch)
+            {
+                current = name;
+                File.Move(Path.Combine(folder, name + TaggedFileStore.PendingSuffix), Path.Combine(folder, name), overwrite: true);
+                if (killPoint?.Invoke("rename " + name) == true) return Outcome.Abandoned;
+            }
+            if (manifestPlaced) File.Delete(manifest);
+            return Outcome.Written;
+        }
+        catch (Exception ex)
+        {
+            failedName = current;
+            error = ex.Message;
+            // Before the manifest nothing has changed: drop the temporaries. After it, leave
+            // everything for the next commit (which rewrites every file again) or the next start.
+            if (!manifestPlaced)
+                foreach (var temp in written) TryDelete(temp);
+            return Outcome.Failed;
+        }
+    }
+
+    /// <summary>At start-up: finishes a commit cut short, then clears stale temporaries.</summary>
+    public static void Recover(string folder)
+    {
+        string manifest = Path.Combine(folder, TaggedFileStore.ManifestName);
+        bool keepTemporaries = false;
+        try
+        {
+            if (File.Exists(manifest)) keepTemporaries = !FinishCommit(folder, manifest);
+        }
+        catch (Exception ex)
+        {
+            keepTemporaries = true;
+            DebugLog.Write($"TaggedFileStore: could not finish an interrupted save: {ex.Message}");
+        }
+        if (keepTemporaries) return;
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(folder, "*" + TaggedFileStore.PendingSuffix))
+                TryDelete(temp);
+        }
+        catch (Exception ex)
+        {
+            DebugLog.Write($"TaggedFileStore: could not clear temporary files: {ex.Message}");
+        }
+    }
+
+    private sealed record Item(string Name, long Length, string Hash);
+
+    /// <summary>False when the manifest had to stay (a rename failed), so its temporaries must stay too.</summary>
+    private static bool FinishCommit(string folder, string manifest)
+    {
+        var items = ReadManifest(manifest);
+        if (items == null)
+        {
+            DebugLog.Write("TaggedFileStore: ignored a damaged commit manifest; the files stay as they were");
+            File.Delete(manifest);
+            return true;
+        }
+        var ready = new List<Item>();
+        int done = 0, bad = 0;
+        foreach (var item in items)
+        {
+            string temp = Path.Combine(folder, item.Name + TaggedFileStore.PendingSuffix);
+            string target = Path.Combine(folder, item.Name);
+            if (Matches(temp, item)) ready.Add(item);
+            else if (!File.Exists(temp) && Matches(target, item)) done++;
+            else bad++;
+        }
+        if (bad > 0 && done == 0)
+        {
+            // Nothing was renamed yet and the set cannot be completed: keep the frame before.
+            DebugLog.Write("TaggedFileStore: ignored an interrupted save whose temporary files are missing or damaged; the files stay as they were");
+            File.Delete(manifest);
+            return true;
+        }
+        foreach (var item in ready)
+            File.Move(Path.Combine(folder, item.Name + TaggedFileStore.PendingSuffix), Path.Combine(folder, item.Name), overwrite: true);
+        DebugLog.Write(bad == 0
+            ? $"TaggedFileStore: finished an interrupted save of {items.Count} files"
+            : $"TaggedFileStore: finished an interrupted save in part; {bad} of {items.Count} files could not be completed");
+        File.Delete(manifest);
+        return true;
+    }
+
+    private static List<Item>? ReadManifest(string manifest)
+    {
+        var info = new FileInfo(manifest);
+        if (info.Length > MaxManifestSize) return null;
+        string text;
+        try { text = new UTF8Encoding(false, true).GetString(File.ReadAllBytes(manifest)); }
+        catch (ArgumentException) { return null; }
+        var lines = text.Split('\n');
+        // header, at least one item, "end", and the empty piece after the last newline
+        if (lines.Length < 4 || lines[0] != ManifestHeader || lines[^2] != ManifestEnd || lines[^1] != "") return null;
+        var items = new List<Item>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (int k = 1; k < lines.Length - 2; k++)
+        {
+            var parts = lines[k].Split(' ', 3);
+            if (parts.Length != 3) return null;
+            if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long length)) return null;
+            if (parts[1].Length != 64 || !IsHex(parts[1])) return null;
+            // The names come from disk: only plain save-file names inside this folder.
+            if (!TaggedFileStore.IsSaveFileName(parts[2]) || !names.Add(parts[2])) return null;
+            items.Add(new Item(parts[2], length, parts[1]));
+        }
+        return items;
+    }
+
+    private static bool IsHex(string s)
+    {
+        foreach (char c in s)
+            if (!char.IsAsciiHexDigit(c)) return false;
+        return true;
+    }
+
+    private static bool Matches(string path, Item item)
+    {
+        if (!File.Exists(path)) return false;
+        if (new FileInfo(path).Length != item.Length) return false;
+        var bytes = File.ReadAllBytes(path);
+        return bytes.Length == item.Length
+            && string.Equals(Convert.ToHexString(SHA256.HashData(bytes)), item.Hash, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>Keeps a damaged file (or folder) aside under another name; the bytes, when known, are copied.</summary>
+    public static bool SetAside(string full, string aside, byte[]? original, out string error)
+    {
+        error = "";
+        try
+        {
+            if (Directory.Exists(full))
+            {
+                if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
+                else if (File.Exists(aside)) File.Delete(aside);
+                Directory.Move(full, aside);
+            }
+            else if (original != null)
+            {
+                if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
+                string temp = aside + TaggedFileStore.PendingSuffix;
+                WriteFile(temp, original);
+                File.Move(temp, aside, overwrite: true);
+            }
+            else
+            {
+                if (!File.Exists(full)) return false;
+                if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
+                File.Move(full, aside, overwrite: true);
+            }
+            return true;
+        }
+        catch (Exception ex)
+        {
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Puts the recovered entries in the damaged file's place, or removes it when none survived.</summary>
+    public static bool ReplaceWithRecovered(string full, byte[]? recovered)
+    {
+        try
+        {
+            if (recovered == null)
+            {
+                if (File.Exists(full)) File.Delete(full);
+                return true;
+            }
+            string temp = full + TaggedFileStore.PendingSuffix;
+            WriteFile(temp, recovered);
+            File.Move(temp, full, overwrite: true);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            DebugLog.Write($"TaggedFileStore: could not put the recovered entries of {Path.GetFileName(full)} in place: {ex.Message}");
+            return false;
+        }
+    }
+
+    private static void WriteFile(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);
+        stream.Write(bytes, 0, bytes.Length);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

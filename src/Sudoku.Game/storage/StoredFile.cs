@@ -1,0 +1,51 @@
+namespace Sudoku.Game;
+
+/// <summary>
+/// One save file as the store holds it in memory: its entries in file order, the most
+/// recently saved first. Saving a tag moves its new entry to the front and leaves every
+/// other entry's bytes as they were, which is what rewriting the file on each save gives.
+/// </summary>
+internal sealed class StoredFile
+{
+    private readonly LinkedList<SaveEntry> order = new();
+    private readonly Dictionary<string, LinkedListNode<SaveEntry>> byTag = new(StringComparer.Ordinal);
+
+    public StoredFile(string name) => Name = name;
+
+    public string Name { get; }
+    /// <summary>The file exists on disk or has been saved to since.</summary>
+    public bool Exists { get; set; }
+    /// <summary>Saved to since the last successful commit.</summary>
+    public bool Touched { get; set; }
+    public int Count => order.Count;
+
+    public IEnumerable<SaveEntry> Entries => order;
+
+    public bool Contains(string tag) => byTag.ContainsKey(tag);
+
+    public SaveEntry? Find(string tag) => byTag.TryGetValue(tag, out var node) ? node.Value : null;
+
+    /// <summary>Adds an entry read from disk behind the others.</summary>
+    public void Append(SaveEntry entry) => byTag[entry.Tag] = order.AddLast(entry);
+
+    /// <summary>A save: the entry goes first, an older entry of the same tag goes away.</summary>
+    public void PutFirst(SaveEntry entry)
+    {
+        if (byTag.TryGetValue(entry.Tag, out var old)) order.Remove(old);
+        byTag[entry.Tag] = order.AddFirst(entry);
+    }
+
+    public byte[] Serialize()
+    {
+        int total = 0;
+        foreach (var e in order) total += e.Bytes.Length;
+        var bytes = new byte[total];
+        int o = 0;
+        foreach (var e in order)
+        {
+            e.Bytes.Span.CopyTo(bytes.AsSpan(o));
+            o += e.Bytes.Length;
+        }
+        return bytes;
+    }
+}
