@@ -1,0 +1,166 @@
+using Sudoku.Engine;
+
+namespace Sudoku.Engine.Tests;
+
+[CollectionDefinition("static engine state", DisableParallelization = true)]
+public class StaticEngineState { }
+
+[Collection("static engine state")]
+public class InputTests
+{
+    private static (Scene s, Button b, List<string> events) Make()
+    {
+        var s = new Scene("t");
+        var o = s.CreateObject("btn");
+        o.rect = new Rect(100, 100, 200, 100);
+        o.AddComponent<Image>();
+        var b = o.AddComponent<Button>();
+        var events = new List<string>();
+        b.onTap = () => events.Add("tap");
+        b.onLongPress = () => events.Add("long");
+        s.Start();
+        return (s, b, events);
+    }
+
+    [Fact]
+    public void Long_press_fires_at_half_a_second_while_held_and_its_release_is_no_tap()
+    {
+        var (s, _, ev) = Make();
+        s.input.PointerDown(150, 150, PointerButton.Left);
+        s.RunFor(0.45f);
+        Assert.Empty(ev);
+        s.RunFor(0.1f);
+        Assert.Equal(new[] { "long" }, ev);
+        s.input.PointerUp(150, 150, PointerButton.Left);
+        Assert.Equal(new[] { "long" }, ev);
+    }
+
+    [Theory]
+    [InlineData(150f, 150f, PointerButton.Left, "tap")]
+    [InlineData(150f, 150f, PointerButton.Right, "long")]
+    [InlineData(500f, 500f, PointerButton.Left, "")]
+    public void Clicks_tap_right_clicks_long_press_and_misses_do_nothing(float x, float y, PointerButton button, string expected)
+    {
+        var (s, _, ev) = Make();
+        s.input.PointerDown(x, y, button);
+        s.input.PointerUp(x, y, button);
+        Assert.Equal(expected, string.Join(",", ev));
+    }
+
+    [Fact]
+    public void A_press_released_off_its_button_does_nothing()
+    {
+        var (s, _, ev) = Make();
+        s.input.PointerDown(150, 150, PointerButton.Left);
+        s.input.PointerUp(600, 600, PointerButton.Left);
+        Assert.Empty(ev);
+    }
+
+    [Fact]
+    public void An_overlay_background_swallows_clicks_meant_for_what_lies_beneath()
+    {
+        var (s, _, ev) = Make();
+        var overlay = s.CreateObject("overlay");
+        overlay.rect = new Rect(0, 0, 1080, 1920);
+        overlay.AddComponent<Image>();
+        s.input.Click(150, 150);
+        Assert.Empty(ev);
+        overlay.SetActive(false);
+        s.input.Click(150, 150);
+        Assert.Equal(new[] { "tap" }, ev);
+    }
+
+    [Fact]
+    public void Keys_reach_subscribers_with_their_modifiers()
+    {
+        var s = new Scene("t");
+        s.Start();
+        (Key, KeyModifiers) got = default;
+        s.input.keyPressed += (k, m) => got = (k, m);
+        s.input.KeyDown(Key.D5, KeyModifiers.Shift);
+        Assert.Equal((Key.D5, KeyModifiers.Shift), got);
+    }
+}
+
+[Collection("static engine state")]
+public class UiTests
+{
+    [Fact]
+    public void Grid_layout_places_children_row_by_row_inside_its_padding()
+    {
+        var s = new Scene("t");
+        var g = s.CreateObject("grid");
+        for (int i = 0; i < 9; i++) s.CreateObject("c" + i, g);
+        var grid = g.AddComponent<GridLayout>();
+        grid.columns = 3;
+        grid.padding = Padding.All(6);
+        grid.spacing = new Vector2(3, 3);
+        grid.cellSize = new Vector2(100, 50);
+        Assert.Equal(new Rect(6, 6, 100, 50), g.children[0].rect);
+        Assert.Equal(new Rect(6 + 2 * 103, 6, 100, 50), g.children[2].rect);
+        Assert.Equal(new Rect(6 + 103, 6 + 2 * 53, 100, 50), g.children[7].rect);
+    }
+
+    [Fact]
+    public void A_view_reports_inactive_as_soon_as_it_hides_and_disappears_after_its_fade()
+    {
+        var s = new Scene("t");
+        var o = s.CreateObject("view");
+        var v = o.AddComponent<View>();
+        o.SetActive(false);
+        s.Start();
+        Assert.False(v.IsActive);
+        v.Show();
+        Assert.True(v.IsActive);
+        s.RunFor(0.5f);
+        Assert.Equal(1f, o.GetComponent<CanvasGroup>()!.alpha);
+        v.Hide();
+        Assert.False(v.IsActive);
+        Assert.True(o.activeSelf);
+        s.RunFor(0.5f);
+        Assert.False(o.activeSelf);
+        v.Show(); v.Hide(); v.Show();
+        s.RunFor(0.5f);
+        Assert.True(o.activeSelf && v.IsActive);
+    }
+
+    [Fact]
+    public void Text_that_is_too_long_wraps_and_shrinks_until_it_fits()
+    {
+        var m = new ApproximateTextMeasurer();
+        var r = TextFit.Layout("a fairly long sentence that cannot fit on one line", 300, 200, 48, true, true, 10, 1.15f, m);
+        Assert.True(r.fits);
+        Assert.True(r.lines.Count > 1);
+        foreach (var l in r.lines) Assert.True(m.Measure(l, r.fontSize).x <= 300.5f);
+    }
+}
+
+[Collection("static engine state")]
+public class SceneLoaderTests
+{
+    private static IEnumerable<float> Build(Scene s)
+    {
+        for (int i = 1; i <= 4; i++) { s.CreateObject("o" + i); yield return i / 4f; }
+    }
+
+    [Fact]
+    public void Progress_stops_at_point_nine_while_activation_is_held()
+    {
+        var host = new EngineHost();
+        host.RegisterScene("Game", 1, Build);
+        var op = host.LoadSceneAsync("Game");
+        op.allowSceneActivation = false;
+        float last = 0;
+        for (int i = 0; i < 10; i++) { host.Step(0.016f); Assert.True(op.progress >= last); last = op.progress; }
+        Assert.Equal(0.9f, op.progress);
+        Assert.False(op.isDone);
+        Assert.Null(host.ActiveScene);
+        op.allowSceneActivation = true;
+        host.Step(0.016f);
+        Assert.True(op.isDone);
+        Assert.Equal(1f, op.progress);
+        Assert.Equal("Game", host.ActiveScene!.name);
+        Assert.Equal(4, host.ActiveScene.roots.Count);
+        Assert.Equal("Game", host.LoadSceneAsync(1).sceneName);
+    }
+}
