@@ -1,0 +1,185 @@
+namespace Sudoku.Game.Tests.Storage;
+
+[Collection(TaggedFileStoreCollection.Name)]
+public sealed class FrameCommitTests : StoreTestBase
+{
+    private static readonly int[,] Grid = new int[9, 9] { { 1, 2, 3, 4, 5, 6, 7, 8, 9 }, { 0, 0, 0, 0, 0, 0, 0, 0, 0 }, { 9, 8, 7, 6, 5, 4, 3, 2, 1 },
+        { 1, 2, 3, 4, 5, 6, 7, 8, 9 }, { 0, 0, 0, 0, 0, 0, 0, 0, 0 }, { 9, 8, 7, 6, 5, 4, 3, 2, 1 },
+        { 1, 2, 3, 4, 5, 6, 7, 8, 9 }, { 0, 0, 0, 0, 0, 0, 0, 0, 0 }, { 9, 8, 7, 6, 5, 4, 3, 2, 1 } };
+
+    private readonly SequentialSaves model = new();
+    private byte[] boardBefore = Array.Empty<byte>(), settingsBefore = Array.Empty<byte>();
+
+    /// <summary>Commits a first frame over both files, then makes (but does not commit) a second.</summary>
+    private void TwoFrames()
+    {
+        TaggedFileStore.Save(3, SaveTags.Lives);
+        TaggedFileStore.Save(true, SaveTags.IsSoundOn);
+        TaggedFileStore.Commit();
+        boardBefore = Disk(SaveTags.BoardFile);
+        settingsBefore = Disk(SaveTags.SettingsFile);
+        model.Files[SaveTags.BoardFile] = boardBefore;
+        model.Files[SaveTags.SettingsFile] = settingsBefore;
+
+        TaggedFileStore.Save(2, SaveTags.Lives);
+        model.Save(SaveTags.BoardFile, SaveEncoding.BuildInt("lives", 2).Bytes.Span);
+        TaggedFileStore.Save(Grid, SaveTags.RiddleGrid);
+        model.Save(SaveTags.BoardFile, SaveEncoding.BuildIntGrid("riddleGrid", Grid).Bytes.Span);
+        TaggedFileStore.Save(false, SaveTags.IsSoundOn);
+        model.Save(SaveTags.SettingsFile, SaveEncoding.BuildBool("isSoundOn", false).Bytes.Span);
+        TaggedFileStore.Save(1, SaveTags.GamesStarted);
+        model.Save(SaveTags.SettingsFile, SaveEncoding.BuildInt("gamesStarted", 1).Bytes.Span);
+    }
+
+    private void KillAt(string step)
+    {
+        TaggedFileStore.KillPoint = s => s == step;
+        TaggedFileStore.Commit();
+        TaggedFileStore.KillPoint = null;
+    }
+
+    private void AssertFrame(bool second)
+    {
+        Assert.Equal(second ? model.Files[SaveTags.BoardFile] : boardBefore, Disk(SaveTags.BoardFile));
+        Assert.Equal(second ? model.Files[SaveTags.SettingsFile] : settingsBefore, Disk(SaveTags.SettingsFile));
+        Assert.Equal(new[] { SaveTags.BoardFile, SaveTags.SettingsFile }, FolderListing());
+        Assert.True(TaggedFileStore.TryLoad(SaveTags.Lives, out int lives));
+        Assert.Equal(second ? 2 : 3, lives);
+        Assert.True(TaggedFileStore.TryLoad(SaveTags.IsSoundOn, out bool sound));
+        Assert.Equal(!second, sound);
+        Assert.Equal(second, TaggedFileStore.Exists(SaveTags.GamesStarted));
+    }
+
+    [Theory]
+    [InlineData("temp boardData.txt", false)]
+    [InlineData("temp settings.txt", false)]
+    [InlineData("manifest", true)]
+    [InlineData("rename boardData.txt", true)]
+    [InlineData("rename settings.txt", true)]
+    public void A_kill_during_a_commit_leaves_one_whole_frame_on_disk(string step, bool second)
+    {
+        TwoFrames();
+        KillAt(step);
+        if (step == "rename boardData.txt")
+        {
+            // the moment of the mix: one file renamed, the other not, the manifest in place
+            Assert.Equal(model.Files[SaveTags.BoardFile], Disk(SaveTags.BoardFile));
+            Assert.Equal(settingsBefore, Disk(SaveTags.SettingsFile));
+            Assert.True(File.Exists(PathOf(TaggedFileStore.ManifestName)));
+        }
+        Restart();
+        AssertFrame(second);
+        Assert.Empty(DamagedFiles);
+    }
+
+    [Fact]
+    public void A_single_file_needs_no_manifest_and_a_kill_leaves_the_old_file()
+    {
+        TaggedFileStore.Save(3, SaveTags.Lives);
+        TaggedFileStore.Commit();
+        var before = Disk(SaveTags.BoardFile);
+        var steps = new List<string>();
+        TaggedFileStore.Save(1, SaveTags.Lives);
+        TaggedFileStore.KillPoint = s => { steps.Add(s); return false; };
+        TaggedFileStore.Commit();
+        Assert.Equal(new[] { "temp boardData.txt", "rename boardData.txt" }, steps);
+
+        TaggedFileStore.Save(0, SaveTags.Lives);
+        KillAt("temp boardData.txt");
+        Assert.True(File.Exists(PathOf(SaveTags.BoardFile + ".pending")));
+        Restart();
+        Assert.Equal(new[] { SaveTags.BoardFile }, FolderListing());
+        Assert.True(TaggedFileStore.TryLoad(SaveTags.Lives, out int lives));
+        Assert.Equal(1, lives);
+        Assert.NotEqual(before, Disk(SaveTags.BoardFile));
+    }
+
+    public static TheoryData<string, bool> BrokenCommits => new()
+    {
+        // what goes wrong after the kill, and whether the second frame's board file was already in place
+        { "temporary missing", false },
+        { "temporary damaged", false },
+        { "manifest damaged", false },
+        { "manifest names a file outside the folder", false },
+        { "temporary damaged after one rename", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenCommits))]
+    public void A_manifest_that_cannot_be_completed_never_costs_an_original(string what, bool boardRenamed)
+    {
+        TwoFrames();
+        KillAt(boardRenamed ? "rename boardData.txt" : "manifest");
+        string settingsTemp = PathOf(SaveTags.SettingsFile + ".pending");
+        string manifest = PathOf(TaggedFileStore.ManifestName);
+        switch (what)
+        {
+            case "temporary missing": File.Delete(settingsTemp); break;
+            case "manifest damaged": File.WriteAllText(manifest, "sudoku-save-commit 1\n12 zz boardData.txt\n"); break;
+            case "manifest names a file outside the folder":
+                File.WriteAllText(manifest, File.ReadAllText(manifest).Replace(" settings.txt", " ../settings.txt"));
+                break;
+            default:
+                var t = File.ReadAllBytes(settingsTemp);
+                t[^2] ^= 1;
+                File.WriteAllBytes(settingsTemp, t);
+                break;
+        }
+        Log.Lines.Clear();
+        Restart();
+
+        Assert.Equal(boardRenamed ? model.Files[SaveTags.BoardFile] : boardBefore, Disk(SaveTags.BoardFile));
+        Assert.Equal(settingsBefore, Disk(SaveTags.SettingsFile));
+        Assert.Equal(new[] { SaveTags.BoardFile, SaveTags.SettingsFile }, FolderListing());
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(Folder)!, "settings.txt.pending")));
+        Assert.Single(Log.Lines);
+    }
+
+    [Fact]
+    public void An_unwritable_folder_reports_once_per_streak_and_keeps_the_saves()
+    {
+        TaggedFileStore.Save(3, SaveTags.Lives);
+        TaggedFileStore.Commit();
+        Directory.Delete(Folder, recursive: true);
+        File.WriteAllText(Folder, "a file where the data folder was");
+
+        TaggedFileStore.Save(2, SaveTags.Lives);
+        TaggedFileStore.Commit();
+        TaggedFileStore.Save(1, SaveTags.Lives);
+        TaggedFileStore.Save(true, SaveTags.IsSoundOn);
+        TaggedFileStore.Commit();
+        Assert.Equal(new[] { SaveTags.BoardFile }, FailedWrites);
+        Assert.True(TaggedFileStore.TryLoad(SaveTags.Lives, out int lives));
+        Assert.Equal(1, lives);
+
+        File.Delete(Folder);
+        Directory.CreateDirectory(Folder);
+        TaggedFileStore.Commit(); // nothing new saved: the kept saves go out now
+        Restart();
+        Assert.True(TaggedFileStore.TryLoad(SaveTags.Lives, out lives));
+        Assert.Equal(1, lives);
+        Assert.True(TaggedFileStore.TryLoad(SaveTags.IsSoundOn, out bool sound) && sound);
+
+        Directory.Delete(Folder, recursive: true);
+        File.WriteAllText(Folder, "again");
+        TaggedFileStore.Save(0, SaveTags.Lives);
+        TaggedFileStore.Commit();
+        Assert.Equal(2, FailedWrites.Count);
+    }
+
+    [Fact]
+    public void A_rename_that_fails_midway_is_redone_by_the_next_commit()
+    {
+        TwoFrames();
+        Assert.True(TaggedFileStore.Exists(SaveTags.IsSoundOn)); // both files are in memory now
+        File.Delete(PathOf(SaveTags.SettingsFile));
+        Directory.CreateDirectory(Path.Combine(PathOf(SaveTags.SettingsFile), "blocker"));
+        TaggedFileStore.Commit();
+        Assert.Equal(new[] { SaveTags.SettingsFile }, FailedWrites);
+
+        Directory.Delete(PathOf(SaveTags.SettingsFile), recursive: true);
+        TaggedFileStore.Commit();
+        Restart();
+        AssertFrame(second: true);
+    }
+}
