@@ -175,7 +175,7 @@ internal static class SaveFileCommit
 
     private static bool Matches(string path, Item item)
     {
-        if (!File.Exists(path)) return false;
+        if (item.Length > TaggedFileStore.MaxFileSize || !File.Exists(path)) return false;
         if (new FileInfo(path).Length != item.Length) return false;
         var bytes = File.ReadAllBytes(path);
         return bytes.Length == item.Length

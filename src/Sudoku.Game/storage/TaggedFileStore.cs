@@ -336,7 +336,7 @@ public static class TaggedFileStore
             + (setAside ? $", original kept as {f.Name}{DamagedSuffix}" : $", original could not be kept aside ({asideError})"));
         if (setAside)
         {
-            if (!SaveFileCommit.ReplaceWithRecovered(full, f.Count == 0 ? null : f.Serialize()))
+            if (!SaveFileCommit.ReplaceWithRecovered(full, f.Count == 0 ? null : f.Serialize()) && f.Count > 0)
             {
                 // The next commit writes the recovered entries instead.
                 f.Touched = true;
