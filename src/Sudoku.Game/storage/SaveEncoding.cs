@@ -280,7 +280,7 @@ internal static class SaveEncoding
             if (marker != EntryMarker) { Fail(scan, start, $"bad marker 0x{marker:X2}"); return scan; }
             pos++;
 
-            if (!TryReadVarInt(data, ref pos, out uint tagLength)) { Fail(scan, start, "truncated tag length"); return scan; }
+            if (!TryReadVarInt(data, ref pos, out uint tagLength)) { Fail(scan, start, "bad tag length"); return scan; }
             if (tagLength > (uint)(data.Length - pos)) { Fail(scan, start, "tag length larger than the file"); return scan; }
             string tag;
             try { tag = StrictUtf8.GetString(data, pos, (int)tagLength); }
@@ -317,6 +317,7 @@ internal static class SaveEncoding
         {
             if (pos >= data.Length) return false;
             byte b = data[pos++];
+            if (shift == 28 && b > 0x0F) return false; // more than 32 bits
             value |= (uint)(b & 0x7F) << shift;
             if ((b & 0x80) == 0) return true;
         }
