@@ -57,6 +57,11 @@ public sealed class BoardGenerationTests : IDisposable
             var board = new Board { solvedGrid = GridText.Copy(seeds[s]) };
             bool solved = board.SolveGrid(board.solvedGrid);
             if (!solved || !expected.Cast<int>().SequenceEqual(board.solvedGrid.Cast<int>())) differing.Add(s);
+
+            // Without the plain head start every seed goes through the digit-by-digit decisions.
+            board.solvedGrid = GridText.Copy(seeds[s]);
+            solved = board.SolveGrid(board.solvedGrid, out _, plainBudget: 0);
+            if (!solved || !expected.Cast<int>().SequenceEqual(board.solvedGrid.Cast<int>())) differing.Add(s);
         });
 
         Assert.Empty(differing);
@@ -86,12 +91,15 @@ public sealed class BoardGenerationTests : IDisposable
         bool expectedSolved = PlainSolver.Solve(expected, expected);
         Assert.Equal(completes, expectedSolved);
 
-        var board = new Board { solvedGrid = GridText.Parse(rows) };
-        bool solved = board.SolveGrid(board.solvedGrid);
+        foreach (int plainBudget in new[] { 0, 250, int.MaxValue })
+        {
+            var board = new Board { solvedGrid = GridText.Parse(rows) };
+            bool solved = board.SolveGrid(board.solvedGrid, out _, plainBudget);
 
-        Assert.Equal(expectedSolved, solved);
-        // A failed search leaves every cell it tried empty again.
-        Assert.Equal(GridText.Rows(expected), GridText.Rows(board.solvedGrid));
+            Assert.Equal(expectedSolved, solved);
+            // A failed search leaves every cell it tried empty again.
+            Assert.Equal(GridText.Rows(expected), GridText.Rows(board.solvedGrid));
+        }
     }
 
     [Fact]
