@@ -148,7 +148,8 @@ public partial class Board
     /// Finds the first complete grid of the plain search order without walking its dead ends:
     /// cell by cell in that order it keeps the smallest digit that still has a completion, and a
     /// bitmask search (fewest candidates first) decides whether one exists. Only subtrees holding
-    /// no complete grid are skipped, so the result is the plain search's first solution.
+    /// no complete grid are skipped, so the result is the plain search's first solution. The plain
+    /// search itself runs first, on bitmasks and with a small budget, since most seeds need no more.
     /// </summary>
     private ref struct FirstCompletion
     {
@@ -209,8 +210,6 @@ public partial class Board
             }
             if (count == 0) return true;
 
-            // Most seeds finish after a few hundred placements of the plain search itself; only
-            // a search that runs long is handed over to the digit-by-digit decisions.
             var trial = new FirstCompletion
             {
                 values = stackalloc int[81],
@@ -219,6 +218,8 @@ public partial class Board
                 boxes = stackalloc int[9],
                 open = stackalloc byte[81],
             };
+            // Most seeds finish after a few hundred placements of the plain search itself; only
+            // a search that runs long is handed over to the digit-by-digit decisions.
             int budget = plainBudget;
             int quick = trial.InOrder(values, masks, order, 0, count, ref budget);
             if (quick != OverBudget)
