@@ -52,15 +52,18 @@ public partial class Board
     /// </summary>
     public bool SolveGrid(int[,] grid) => SolveGrid(grid, out _);
 
-    /// <summary>As <see cref="SolveGrid(int[,])"/>, also counting the digits placed while searching.</summary>
-    internal bool SolveGrid(int[,] grid, out long steps)
+    /// <summary>
+    /// As <see cref="SolveGrid(int[,])"/>, also counting the digits placed while searching;
+    /// plainBudget is how many placements the plain search may make before the decisions take over.
+    /// </summary>
+    internal bool SolveGrid(int[,] grid, out long steps, int plainBudget = FirstCompletion.PlainBudget)
     {
         steps = 0;
         // The box test reads solvedGrid. When the grid is solvedGrid itself (every new game) the
         // rules are plain Sudoku and the fast search below applies; any other grid goes through
         // the literal search, whose box rule depends on the order in which cells are filled.
         if (!ReferenceEquals(grid, solvedGrid)) return SolveInPlainOrder(grid, ref steps);
-        return FirstCompletion.Solve(grid, ref steps);
+        return FirstCompletion.Solve(grid, plainBudget, ref steps);
     }
 
     private bool SolveInPlainOrder(int[,] grid, ref long steps)
@@ -145,7 +148,8 @@ public partial class Board
     /// Finds the first complete grid of the plain search order without walking its dead ends:
     /// cell by cell in that order it keeps the smallest digit that still has a completion, and a
     /// bitmask search (fewest candidates first) decides whether one exists. Only subtrees holding
-    /// no complete grid are skipped, so the result is the plain search's first solution.
+    /// no complete grid are skipped, so the result is the plain search's first solution. The plain
+    /// search itself runs first, on bitmasks and with a small budget, since most seeds need no more.
     /// </summary>
     private ref struct FirstCompletion
     {
@@ -172,7 +176,7 @@ public partial class Board
         private Span<byte> open;
         private long steps;
 
-        public static bool Solve(int[,] grid, ref long steps)
+        public static bool Solve(int[,] grid, int plainBudget, ref long steps)
         {
             Span<int> values = stackalloc int[81];
             Span<int> masks = stackalloc int[27];
@@ -214,6 +218,17 @@ public partial class Board
                 boxes = stackalloc int[9],
                 open = stackalloc byte[81],
             };
+            // Most seeds finish after a few hundred placements of the plain search itself; only
+            // a search that runs long is handed over to the digit-by-digit decisions.
+            int budget = plainBudget;
+            int quick = trial.InOrder(values, masks, order, 0, count, ref budget);
+            if (quick != OverBudget)
+            {
+                if (quick == Found) WriteBack(grid, values, order, count);
+                steps += trial.steps;
+                return quick == Found;
+            }
+
             // best is always a completion of the cells decided so far.
             Span<int> best = stackalloc int[81];
             bool found = trial.Exists(values, masks, order, 0, count, best);
@@ -249,14 +264,51 @@ public partial class Board
                     values[p] = chosen;
                     trial.steps++;
                 }
-                for (int k = 0; k < count; k++)
-                {
-                    int p = order[k];
-                    grid[p / 9, p % 9] = values[p];
-                }
+                WriteBack(grid, values, order, count);
             }
             steps += trial.steps;
             return found;
+        }
+
+        private static void WriteBack(int[,] grid, ReadOnlySpan<int> values, ReadOnlySpan<byte> order, int count)
+        {
+            for (int k = 0; k < count; k++)
+            {
+                int p = order[k];
+                grid[p / 9, p % 9] = values[p];
+            }
+        }
+
+        private const int Found = 1, NotFound = 0, OverBudget = -1;
+
+        /// <summary>Placements the plain search may make before the decisions take over.</summary>
+        public const int PlainBudget = 250;
+
+        /// <summary>
+        /// The plain search itself on the masks, from order[k] on, within a budget of placements.
+        /// Whatever it answers, every cell it tried is empty again unless it found a completion.
+        /// </summary>
+        private int InOrder(Span<int> values, Span<int> masks, ReadOnlySpan<byte> order, int k, int count, ref int budget)
+        {
+            if (k == count) return Found;
+            int p = order[k];
+            int r = p / 9, c = p % 9, b = BoxOf[p];
+            int free = ~(masks[r] | masks[9 + c] | masks[18 + b]) & AllDigits;
+            while (free != 0)
+            {
+                if (--budget < 0) break;
+                int bit = free & -free;
+                free ^= bit;
+                masks[r] |= bit; masks[9 + c] |= bit; masks[18 + b] |= bit;
+                values[p] = BitOperations.TrailingZeroCount(bit);
+                steps++;
+                int result = InOrder(values, masks, order, k + 1, count, ref budget);
+                if (result == Found) return Found;
+                masks[r] &= ~bit; masks[9 + c] &= ~bit; masks[18 + b] &= ~bit;
+                if (result == OverBudget) break;
+            }
+            values[p] = 0;
+            return budget < 0 ? OverBudget : NotFound;
         }
 
         /// <summary>Whether the cells order[from..count) can be completed; copies a completion into best.</summary>
