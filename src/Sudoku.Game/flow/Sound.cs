@@ -5,8 +5,10 @@ namespace Sudoku.Game;
 /// <summary>One named sound effect of a sound set; the audio manager gives it a player at start.</summary>
 public sealed class Sound
 {
-    public required string name;
-    public required AudioClip clip;
+    public string name = "";
+    public AudioClip clip = null!;
     public float volume = 1f;
     public float pitch = 1f;
+    /// <summary>Created by the audio manager at start, one per record.</summary>
+    public AudioPlayer? source;
 }

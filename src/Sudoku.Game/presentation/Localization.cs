@@ -2,38 +2,38 @@ namespace Sudoku.Game;
 
 /// <summary>
 /// The fixed interface texts of one language. Each key fills the labels of the same name;
-/// every key is required so a language can never ship with a missing text.
+/// the content tests check that every language fills every key.
 /// </summary>
 public sealed class Localization
 {
-    public required string continue_the_game;
-    public required string new_game;
-    public required string difficulty;
-    public required string easy;
-    public required string medium;
-    public required string hard;
-    public required string insane;
-    public required string restart;
-    public required string cancel;
-    public required string accept;
-    public required string ok;
-    public required string delete;
-    public required string settings;
-    public required string statistics;
-    public required string language;
-    public required string sound;
-    public required string terms_of_use;
-    public required string conduct_us;
-    public required string share_with_friends;
-    public required string choose_a_theme;
-    public required string time;
-    public required string new_best_time;
-    public required string previous_best_time;
-    public required string games_completed;
-    public required string best_time;
-    public required string average_time;
-    public required string no_more_lives;
-    public required string get_an_extra_life;
-    public required string sudoku_info_title;
-    public required string sudoku_info;
+    public string continue_the_game = "";
+    public string new_game = "";
+    public string difficulty = "";
+    public string easy = "";
+    public string medium = "";
+    public string hard = "";
+    public string insane = "";
+    public string restart = "";
+    public string cancel = "";
+    public string accept = "";
+    public string ok = "";
+    public string delete = "";
+    public string settings = "";
+    public string statistics = "";
+    public string language = "";
+    public string sound = "";
+    public string terms_of_use = "";
+    public string conduct_us = "";
+    public string share_with_friends = "";
+    public string choose_a_theme = "";
+    public string time = "";
+    public string new_best_time = "";
+    public string previous_best_time = "";
+    public string games_completed = "";
+    public string best_time = "";
+    public string average_time = "";
+    public string no_more_lives = "";
+    public string get_an_extra_life = "";
+    public string sudoku_info_title = "";
+    public string sudoku_info = "";
 }
