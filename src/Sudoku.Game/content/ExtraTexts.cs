@@ -111,6 +111,8 @@ public sealed class ExtraTexts
     public static ExtraTexts For(int languageIndex) =>
         languageIndex >= 0 && languageIndex < all.Length ? all[languageIndex] : english;
 
+    public static ExtraTexts For(SupportedLanguage language) => For((int)language);
+
     public static readonly ExtraTexts english = new()
     {
         terms_of_use_text =

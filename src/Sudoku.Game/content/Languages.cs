@@ -276,4 +276,6 @@ public static class Languages
     /// <summary>The record of a language value; anything outside 0 to 5 gets English.</summary>
     public static Localization For(int languageIndex) =>
         languageIndex >= 0 && languageIndex < all.Length ? all[languageIndex] : english;
+
+    public static Localization For(SupportedLanguage language) => For((int)language);
 }
