@@ -126,7 +126,7 @@ public static class Themes
         {
             actioIconActiveColor = C(DarkBlue),
             actioIconDeactiveColor = C("#596373"),
-            themedColor = C("#4F7FE0"),
+            themedColor = C("#6E9BF5"),
             themedColorLight1 = C("#141922"),
             themedColorLight2 = C("#1F2631"),
             colorForOff = C("#3A4350"),
@@ -183,9 +183,12 @@ public static class ThemeText
     public static Color Heading(Theme t) =>
         ContrastRatio(t.themedColor, t.themedColorLight1) >= MinimumTextContrast ? t.themedColor : OnBackground(t);
 
-    /// <summary>Ink or white, whichever stands out more on <paramref name="background"/>.</summary>
-    public static Color BestTextOn(Color background) =>
-        ContrastRatio(Ink, background) >= ContrastRatio(Color.White, background) ? Ink : Color.White;
+    /// <summary>Ink or white, whichever stands out more on <paramref name="background"/>; pure black where ink falls short.</summary>
+    public static Color BestTextOn(Color background)
+    {
+        if (ContrastRatio(Color.White, background) > ContrastRatio(Ink, background)) return Color.White;
+        return ContrastRatio(Ink, background) >= MinimumTextContrast ? Ink : Color.Black;
+    }
 
     /// <summary>The text colour moved towards the background as far as 4.5:1 still allows.</summary>
     public static Color Muted(Color background)
