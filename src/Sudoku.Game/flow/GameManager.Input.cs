@@ -87,8 +87,10 @@ public partial class GameManager
 
     private void ExecuteCommand(int commandIndex)
     {
-        m_commandList[commandIndex].Execute();
+        // Marked before the command runs: a command appended from inside it waits for the
+        // completion step instead of running the same command again without end.
         m_isExecutingCommand = true;
+        m_commandList[commandIndex].Execute();
         OnExecutionCompleted();
     }
 

@@ -222,7 +222,7 @@ internal sealed class PlayScene : IDisposable
 
     public IEnumerable<int> GivenCells()
     {
-        for (int id = 0; id < 81; id++) if (Grid(id) != 0) yield return id;
+        for (int id = 0; id < 81; id++) if (Board.backupRiddleGrid[id / 9, id % 9] != 0) yield return id;
     }
 
     public int FirstEmpty() => EmptyCells().First();
