@@ -7,19 +7,208 @@ public partial class Board : Component
 {
     public static Board? instance;
 
-    public void StartNewGame(Difficulty _difficulty) { }
-    public void RestartGame() { }
-    public void ContinueGame() { }
-    public void BackupRiddleGrid() { }
-    public void SaveGame() { }
-    public void CreateBoardView() { }
-    public void LoadBoardView() { }
-    public void SetValuesOnKeyDots(int[,] rGrid) { }
-    public void AssigNewValueToRiddleGrid(int blockID, int i, int j, int value, bool commandComesFromUndo) { }
-    public void RemoveValueFromCell(int blockID, int i, int j) { }
-    public void EraceValueFromRiddleGrid(int blockID, int i, int j) { }
-    public void AssigNewNoteToRiddleBlock(int blockID, int i, int j, int value) { }
-    public void ShowHint(int ID, int i, int j) { }
-    public void CheckIfComplete(int _ID, int x, int y, int[,] grid) { }
-    public void OnThemeChange() { }
+    protected override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private static SudokuViewController? View => SudokuViewController.instance;
+
+    // ---- games ----
+
+    public void StartNewGame(Difficulty _difficulty)
+    {
+        solvedGrid = new int[9, 9];
+        riddleGrid = new int[9, 9];
+        FillGridBase(solvedGrid);
+        SolveGrid(solvedGrid);
+        CreateRiddleGrid(solvedGrid, riddleGrid, _difficulty);
+        BackupRiddleGrid();
+        SaveGame();
+        CreateBoardView();
+        SetValuesOnKeyDots(riddleGrid);
+    }
+
+    public void RestartGame()
+    {
+        if (!TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved)) return;
+        if (!TaggedFileStore.TryLoad(SaveTags.BackupRiddleGrid, out int[,]? backup)) return;
+        if (!TaggedFileStore.TryLoad(SaveTags.BackupRiddleGrid, out int[,]? inPlay)) return;
+        solvedGrid = solved;
+        backupRiddleGrid = backup;
+        riddleGrid = inPlay;
+        SaveGame();
+        CreateBoardView();
+        SetValuesOnKeyDots(riddleGrid);
+    }
+
+    public void ContinueGame()
+    {
+        if (!TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved)) return;
+        if (!TaggedFileStore.TryLoad(SaveTags.BackupRiddleGrid, out int[,]? backup)) return;
+        if (!TaggedFileStore.TryLoad(SaveTags.RiddleGrid, out int[,]? inPlay)) return;
+        solvedGrid = solved;
+        backupRiddleGrid = backup;
+        riddleGrid = inPlay;
+        LoadBoardView();
+        SetValuesOnKeyDots(riddleGrid);
+    }
+
+    public void BackupRiddleGrid()
+    {
+        backupRiddleGrid = new int[9, 9];
+        for (int i = 0; i < 9; i++)
+            for (int j = 0; j < 9; j++)
+                backupRiddleGrid[i, j] = riddleGrid[i, j];
+    }
+
+    public void SaveGame()
+    {
+        TaggedFileStore.Save(solvedGrid, SaveTags.SolvedGrid);
+        TaggedFileStore.Save(backupRiddleGrid, SaveTags.BackupRiddleGrid);
+        TaggedFileStore.Save(riddleGrid, SaveTags.RiddleGrid);
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        TaggedFileStore.Save(gm.hints, SaveTags.Hints);
+        TaggedFileStore.Save(gm.lives, SaveTags.Lives);
+        TaggedFileStore.Save(gm.gameTime, SaveTags.GameTime);
+    }
+
+    public void CreateBoardView()
+    {
+        var view = View;
+        if (view == null) return;
+        for (int i = 0; i < 9; i++)
+            for (int j = 0; j < 9; j++)
+                view.blocks[9 * i + j].InitBlock(riddleGrid[i, j], solvedGrid[i, j]);
+        view.InitSudokuView();
+    }
+
+    public void LoadBoardView()
+    {
+        var view = View;
+        if (view == null) return;
+        for (int i = 0; i < 9; i++)
+            for (int j = 0; j < 9; j++)
+                view.blocks[9 * i + j].LoadBlock(riddleGrid[i, j], solvedGrid[i, j]);
+        view.InitSudokuView();
+    }
+
+    /// <summary>All 81 progress dots: box by box, digits ascending within a box.</summary>
+    public void SetValuesOnKeyDots(int[,] rGrid)
+    {
+        var view = View;
+        if (view == null) return;
+        int dot = 0;
+        for (int row = 0; row < 9; row += 3)
+        {
+            for (int column = 0; column < 9; column += 3)
+            {
+                for (int d = 1; d <= 9; d++)
+                {
+                    if (BlockContainsNumber(row, column, d, rGrid)) view.UpdateSolvedKeydot(d, dot);
+                    else view.UpdateUnsolvedKeydot(d, dot);
+                }
+                dot++;
+            }
+        }
+    }
+
+    // ---- moves ----
+
+    public void AssigNewValueToRiddleGrid(int blockID, int i, int j, int value, bool commandComesFromUndo)
+    {
+        riddleGrid[i, j] = value;
+        TaggedFileStore.Save(riddleGrid, SaveTags.RiddleGrid);
+        if (riddleGrid[i, j] != solvedGrid[i, j])
+        {
+            View?.AssingValueToBlock(blockID, value, true, new List<int>());
+            if (commandComesFromUndo) return;
+            GameManager.PlayEffect("sound_error");
+            var gm = GameManager.instance;
+            if (gm == null) return;
+            gm.lives -= 1;
+            TaggedFileStore.Save(gm.lives, SaveTags.Lives);
+            ThemeManager.instace?.UpdateRemainingLives(gm.lives);
+            if (gm.lives == 0) gm.GameOver();
+            return;
+        }
+        GameManager.PlayEffect("sound_edit_value");
+        View?.AssingValueToBlock(blockID, value, false, new List<int>());
+        CheckIfComplete(blockID, i, j, riddleGrid);
+    }
+
+    public void RemoveValueFromCell(int blockID, int i, int j)
+    {
+        riddleGrid[i, j] = 0;
+        TaggedFileStore.Save(riddleGrid, SaveTags.RiddleGrid);
+        View?.blocks[blockID].RemoveValueFromCell();
+    }
+
+    public void EraceValueFromRiddleGrid(int blockID, int i, int j)
+    {
+        riddleGrid[i, j] = 0;
+        TaggedFileStore.Save(riddleGrid, SaveTags.RiddleGrid);
+        View?.EraceValueFromRiddleGrid(blockID);
+    }
+
+    public void AssigNewNoteToRiddleBlock(int blockID, int i, int j, int value)
+    {
+        GameManager.PlayEffect("sound_edit_note");
+        View?.AssigNewNoteToRiddleBlock(blockID, value);
+    }
+
+    public void ShowHint(int ID, int i, int j)
+    {
+        riddleGrid[i, j] = solvedGrid[i, j];
+        TaggedFileStore.Save(riddleGrid, SaveTags.RiddleGrid);
+        View?.ShowHint(ID, i, j, riddleGrid[i, j]);
+        CheckIfComplete(ID, i, j, riddleGrid);
+    }
+
+    /// <summary>Starts the sweeps of the completed column, row and box (in that order, without
+    /// waiting for them), then tests the win. Always judges riddleGrid.</summary>
+    public void CheckIfComplete(int _ID, int x, int y, int[,] grid)
+    {
+        var view = View;
+        bool completed = false;
+        if (CheckForCompleteColumn(x, y, riddleGrid))
+        {
+            if (view != null) StartCoroutine(view.CompleteColumnAnimation(_ID));
+            completed = true;
+        }
+        if (CheckForCompleteRow(x, y, riddleGrid))
+        {
+            if (view != null) StartCoroutine(view.CompleteRowAnimation(_ID));
+            completed = true;
+        }
+        if (CheckForCompleteBox(x, y, riddleGrid))
+        {
+            if (view != null) StartCoroutine(view.CompleteBoxAnimation(_ID));
+            completed = true;
+        }
+        if (completed) GameManager.PlayEffect("area_completed");
+        if (CheckIfWon())
+        {
+            GameManager.instance?.OnFinishingGame();
+            return;
+        }
+        TaggedFileStore.Save(true, SaveTags.IsGameUnfineshed);
+    }
+
+    public void OnThemeChange()
+    {
+        SetValuesOnKeyDots(riddleGrid);
+        View?.OnThemeChanged();
+    }
 }

@@ -2,45 +2,62 @@ using Sudoku.Engine;
 
 namespace Sudoku.Game;
 
-/// <summary>The single entry point of the on-screen controls.</summary>
+/// <summary>The single entry point of the on-screen controls: each action forwards to its target.</summary>
 public partial class InputManager : Component
 {
     public static InputManager? instance;
 
-    public void SelectBlock(int ID) { }
-    public void ReceivedNumberInput(int numberInput) { }
-    public void ReceivedNumberInputLock(int numberInput) { }
-    public void ReceivedUndoInput() { }
-    public void ReceivedEraceInput() { }
-    public void EnableDesableNotes() { }
-    public void ReceivedHintInput() { }
-    public void PauseUnpauseTimer() { }
-    public void StartNewGame(int _difficulty) { }
-    public void RestartGameIput() { }
-    public void ContinueGameInput() { }
-    public void ShowNewGameOptionsPanel(bool hasUnfinishedGame) { }
-    public void HideNewGameOptionsPanel() { }
-    public void HideGameFinished() { }
-    public void ShowMainMenu(bool isGameFinished) { }
-    public void HideMainMenu() { }
-    public void ShowGame() { }
-    public void HideGame() { }
-    public void ShowSettings() { }
-    public void HideSettings() { }
-    public void ShowThemes() { }
-    public void HideThemes() { }
-    public void ShowStatistics() { }
-    public void HideStatistics() { }
-    public void DeleteAllStatistics() { }
-    public void ShowSudokuInfo() { }
-    public void HideSudokuInfo() { }
-    public void ShowTermsOfUse() { }
-    public void HideTermsOfUse() { }
-    public void ShowSelectLanguageView() { }
-    public void HideSelectLanguageView() { }
-    public void ShowLeaderboard(int difficulty) { }
-    public void ShowLeaderboard() { }
-    public void ShareGame() { }
-    public void ShareGameOnEndGame() { }
-    public void OpenStore() { }
+    protected override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Destroy(this);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private static GameManager? GM => GameManager.instance;
+
+    public void SelectBlock(int ID) => GM?.NewBlockSelection(ID);
+    public void ReceivedNumberInput(int numberInput) => GM?.OnClickFromNumberInput(numberInput);
+    public void ReceivedNumberInputLock(int numberInput) => GM?.OnLongClickFromNumberInput(numberInput);
+    public void ReceivedUndoInput() => GM?.OnUndoInput();
+    public void ReceivedEraceInput() => GM?.OnEraceInput();
+    public void EnableDesableNotes() => GM?.OnEnableDesableNotes();
+    public void ReceivedHintInput() => GM?.onHintInput();
+    public void PauseUnpauseTimer() => GM?.PauseUnpauseTimer();
+    public void StartNewGame(int _difficulty) => GM?.StartNewGame((Difficulty)_difficulty);
+    public void RestartGameIput() => GM?.RestartGame();
+    public void ContinueGameInput() => GM?.ContinueGame();
+    public void ShowNewGameOptionsPanel(bool hasUnfinishedGame) => GM?.ShowNewGameOptionsPanel(false);
+    public void HideNewGameOptionsPanel() => GM?.HideNewGameOptionsPanel();
+    public void HideGameFinished() => GM?.HideGameFinished();
+    public void ShowMainMenu(bool isGameFinished) => GM?.ShowMainMenu(isGameFinished);
+    public void HideMainMenu() => GM?.HideMainMenu();
+    public void ShowGame() => GM?.ShowGame();
+    public void HideGame() => GM?.HideGame();
+    public void ShowSettings() => GM?.ShowSettings();
+    public void HideSettings() => GM?.HideSettings();
+    public void ShowThemes() => GM?.ShowThemes();
+    public void HideThemes() => GM?.HideThemes();
+    public void ShowStatistics() => GM?.ShowStatistics();
+    public void HideStatistics() => GM?.HideStatistics();
+    public void DeleteAllStatistics() => StatisticsManager.instance?.DeleteAllStatistics();
+    public void ShowSudokuInfo() => ViewManager.instace?.ShowSudokuInfo();
+    public void HideSudokuInfo() => ViewManager.instace?.HideSudokuInfo();
+    public void ShowTermsOfUse() => GM?.ShowTermsOfUse();
+    public void HideTermsOfUse() => GM?.HideTermsOfUse();
+    public void ShowSelectLanguageView() => GM?.ShowSelectLanguageView();
+    public void HideSelectLanguageView() => GM?.HideSelectLanguageView();
+    public void ShowLeaderboard(int difficulty) => GM?.ShowLeaderboard((Difficulty)difficulty);
+    public void ShowLeaderboard() => GM?.ShowLeaderboard();
+    public void ShareGame() => GM?.ShareGame();
+    public void ShareGameOnEndGame() => GM?.ShareGameOnEndGame();
+    public void OpenStore() => GM?.OpenStore();
 }

@@ -2,7 +2,7 @@ using Sudoku.Engine;
 
 namespace Sudoku.Game;
 
-/// <summary>Owns the screens; the only code that shows or hides them.</summary>
+/// <summary>Owns the screens; the only code that shows or hides them. It never touches the game state.</summary>
 public partial class ViewManager : Component
 {
     public static ViewManager? instace;
@@ -23,29 +23,96 @@ public partial class ViewManager : Component
     public View termsOfUseView = null!;
     public View selectLanguageView = null!;
 
-    public void InitView() { }
-    public void ShowGDPRScreen() { }
-    public void PauseUnpausePanel(bool isPause) { }
-    public void ShowMainMenu() { }
-    public void HideMainMenu() { }
-    public void ShowGame() { }
-    public void HideGame() { }
-    public void ShowGameFinished() { }
-    public void HideGameFinished() { }
-    public void ShowNewGameOptionsPanel(bool hasUnfinishedGame) { }
-    public void HideNewGameOptionsPanel() { }
-    public void ShowSettings() { }
-    public void HideSettings() { }
-    public void ShowThemes() { }
-    public void HideThemes() { }
-    public void ShowOutOfLivesView() { }
-    public void HideOutOfLivesView() { }
-    public void ShowStatistics() { }
-    public void HideStatistics() { }
-    public void ShowSudokuInfo() { }
-    public void HideSudokuInfo() { }
-    public void ShowTermsOfUse() { }
-    public void HideTermsOfUse() { }
-    public void ShowSelectLanguageView() { }
-    public void HideSelectLanguageView() { }
+    protected override void Awake()
+    {
+        if (instace != null && instace != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instace = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instace == this) instace = null;
+    }
+
+    /// <summary>The pause overlay is shown (or showing).</summary>
+    public bool IsPauseViewActive => IsActive(gamePauseView);
+
+    public void InitView()
+    {
+        if (MorvaneManager.instance?.appLaunch == 1)
+        {
+            ShowSelectLanguageView_OK?.SetActive(true);
+            ShowSelectLanguageView_back?.SetActive(false);
+            ShowSelectLanguageView();
+        }
+        else
+        {
+            ShowSelectLanguageView_OK?.SetActive(false);
+            ShowSelectLanguageView_back?.SetActive(true);
+        }
+        ShowMainMenu();
+    }
+
+    public void ShowGDPRScreen()
+    {
+        if (IsActive(gameView)) HideGame();
+        HideMainMenu();
+        HideSettings();
+        HideTermsOfUse();
+        Show(GDPR_View);
+    }
+
+    public void PauseUnpausePanel(bool isPause)
+    {
+        if (isPause) Show(gamePauseView);
+        else Hide(gamePauseView);
+    }
+
+    public void ShowMainMenu()
+    {
+        Show(mainMenuView);
+        HideIfActive(gameView);
+        HideIfActive(GDPR_View);
+    }
+
+    public void HideMainMenu() => HideIfActive(mainMenuView);
+
+    public void ShowGame()
+    {
+        HideIfActive(mainMenuView);
+        HideIfActive(gameFinishedView);
+        HideIfActive(outOfLivesView);
+        HideIfActive(startNewGameMenuView);
+        Show(gameView);
+    }
+
+    public void HideGame() => Hide(gameView);
+    public void ShowGameFinished() => Show(gameFinishedView);
+    public void HideGameFinished() => Hide(gameFinishedView);
+    public void ShowNewGameOptionsPanel(bool hasUnfinishedGame) => Show(startNewGameMenuView);
+    public void HideNewGameOptionsPanel() => Hide(startNewGameMenuView);
+    public void ShowSettings() => Show(settingsView);
+    public void HideSettings() => HideIfActive(settingsView);
+    public void ShowThemes() => Show(themesView);
+    public void HideThemes() => HideIfActive(themesView);
+    public void ShowOutOfLivesView() => Show(outOfLivesView);
+    public void HideOutOfLivesView() => Hide(outOfLivesView);
+    public void ShowStatistics() => Show(statisticsView);
+    public void HideStatistics() => Hide(statisticsView);
+    public void ShowSudokuInfo() => Show(sudokuInfoView);
+    public void HideSudokuInfo() => Hide(sudokuInfoView);
+    public void ShowTermsOfUse() => Show(termsOfUseView);
+    public void HideTermsOfUse() => Hide(termsOfUseView);
+    public void ShowSelectLanguageView() => Show(selectLanguageView);
+    public void HideSelectLanguageView() => Hide(selectLanguageView);
+
+    // A view the scene did not supply is simply not there to show or hide.
+    private static bool IsActive(View? view) => view != null && !view.destroyed && view.IsActive;
+    private static void Show(View? view) { if (view != null && !view.destroyed) view.Show(); }
+    private static void Hide(View? view) { if (view != null && !view.destroyed) view.Hide(); }
+    private static void HideIfActive(View? view) { if (IsActive(view)) view!.Hide(); }
 }

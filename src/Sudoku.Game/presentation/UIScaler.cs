@@ -2,7 +2,7 @@ using Sudoku.Engine;
 
 namespace Sudoku.Game;
 
-/// <summary>Sizes the board, its boxes, cells and note grids, and the key dots.</summary>
+/// <summary>Sizes the board, its boxes, cells and note grids, and the key dots, once at creation.</summary>
 public partial class UIScaler : Component
 {
     public static UIScaler? instance;
@@ -18,7 +18,75 @@ public partial class UIScaler : Component
     public float boxCellSize;
     public float notesCellSize;
 
-    public void AdjustBoardSize() { }
-    public void AdjustKeydotsSize() { }
-    public bool isTablet() => false;
+    protected override void Awake()
+    {
+        if (instance != null && instance != this) Destroy(this);
+        else instance = this;
+        AdjustBoardSize();
+        AdjustKeydotsSize();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The board square and as large as its panel allows; boxes, cells and note slots from it.</summary>
+    public void AdjustBoardSize()
+    {
+        if (boardPanel == null) return;
+        float w = boardPanel.rect.width, h = boardPanel.rect.height;
+        if ((int)w < (int)h)
+        {
+            boardSize = w;
+            DebugLog.Write("Choosing board width");
+        }
+        else
+        {
+            boardSize = h;
+            DebugLog.Write("Choosing board height");
+        }
+        boardRect?.SetSize(boardSize, boardSize);
+        padding = boardSize * 0.6f / 100f;
+        int wholePadding = (int)padding;
+        float spacing = padding * 0.5f;
+        if (boardGridLayoutGroup == null) return;
+        boardGridLayoutGroup.padding = Padding.All(wholePadding);
+        boardGridLayoutGroup.spacing = new Vector2(spacing, spacing);
+        var pad = boardGridLayoutGroup.padding;
+        boardCellSize = (boardSize - pad.left - pad.right - 2f * boardGridLayoutGroup.spacing.x) / 3f;
+        boardGridLayoutGroup.cellSize = new Vector2(boardCellSize, boardCellSize);
+        foreach (var box in boxGridLayoutGroup)
+        {
+            if (box == null) continue;
+            box.padding = boardGridLayoutGroup.padding;
+            box.spacing = boardGridLayoutGroup.spacing;
+            boxCellSize = (boardCellSize - box.padding.left - box.padding.right - 2f * box.spacing.x) / 3f;
+            box.cellSize = new Vector2(boxCellSize, boxCellSize);
+        }
+        notesCellSize = boxCellSize / 3f;
+    }
+
+    /// <summary>The key-dot blocks follow the screen width: a twentieth of it per block.</summary>
+    public void AdjustKeydotsSize()
+    {
+        float u = Platform.ScreenWidth / 20f;
+        float p = u * 0.05f;
+        foreach (var grid in keyDotGridlayoutGroup)
+        {
+            if (grid == null) continue;
+            grid.padding = Padding.All((int)p);
+            grid.spacing = new Vector2(p * 0.5f, p * 0.5f);
+            float size = (u - 3.5f * p) / 3f;
+            grid.cellSize = new Vector2(size, size);
+        }
+    }
+
+    /// <summary>A screen diagonal above 6 inches.</summary>
+    public bool isTablet()
+    {
+        float dpi = Platform.Dpi > 0 ? Platform.Dpi : 96f;
+        double w = Platform.ScreenWidth / dpi, h = Platform.ScreenHeight / dpi;
+        return Math.Sqrt(w * w + h * h) > 6.0;
+    }
 }

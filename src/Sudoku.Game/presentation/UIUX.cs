@@ -2,7 +2,7 @@ using Sudoku.Engine;
 
 namespace Sudoku.Game;
 
-/// <summary>Paints the control bar under the board.</summary>
+/// <summary>Paints the control bar under the board. Enabled and disabled looks are tints only.</summary>
 public partial class UIUX : Component
 {
     public static UIUX? instance;
@@ -13,8 +13,49 @@ public partial class UIUX : Component
     public Image[] numberButtonsBG = new Image[9];
     public SceneObject[] keydotController = Array.Empty<SceneObject>();
 
-    public void EnableDisableUndoBTN(bool toEnable) { }
-    public void EnableDisableEraceBTN(bool canBeEeaced) { }
-    public void UpdateNumberInputView(bool isNotesOn, int whatNumberIsLocked) { }
-    public void ShowHideKeydots(bool toShow) { }
+    private static Theme T => ProvisionalTheme.Current;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Destroy(this);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void EnableDisableUndoBTN(bool toEnable) => Tint(undoBTN, toEnable);
+
+    public void EnableDisableEraceBTN(bool canBeEeaced) => Tint(eraceBTN, canBeEeaced);
+
+    private static void Tint(Button? button, bool active)
+    {
+        var image = button?.gameObject.GetComponent<Image>();
+        if (image != null) image.color = active ? T.actioIconActiveColor : T.colorForOff;
+    }
+
+    public void UpdateNumberInputView(bool isNotesOn, int whatNumberIsLocked)
+    {
+        var theme = T;
+        var baseColor = isNotesOn ? theme.actioIconActiveColor : theme.numberBtnNormalColor;
+        for (int i = 0; i < numbersButtonsText.Length; i++)
+        {
+            bool locked = whatNumberIsLocked >= 1 && i == whatNumberIsLocked - 1;
+            var label = numbersButtonsText[i];
+            if (label != null) label.color = locked ? Color.White : baseColor;
+            var bg = i < numberButtonsBG.Length ? numberButtonsBG[i] : null;
+            if (bg != null) bg.color = locked ? baseColor : Color.White;
+        }
+    }
+
+    public void ShowHideKeydots(bool toShow)
+    {
+        foreach (var container in keydotController) container?.SetActive(toShow);
+    }
 }
