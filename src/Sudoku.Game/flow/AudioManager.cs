@@ -19,9 +19,6 @@ public partial class AudioManager : Component
         "sound_pencil_on", "sound_pencil_off", "area_completed", "sound_win",
     };
 
-    // One player per record, made at start and reused for every play.
-    private readonly Dictionary<Sound, AudioPlayer> players = new(ReferenceEqualityComparer.Instance);
-
     protected override void Awake()
     {
         if (instance != null && instance != this)
@@ -55,12 +52,12 @@ public partial class AudioManager : Component
         player.clip = record.clip;
         player.volume = record.volume;
         player.pitch = record.pitch;
-        players[record] = player;
+        record.source = player;
         return player;
     }
 
     /// <summary>The player made for a record, or null before start.</summary>
-    public AudioPlayer? GetPlayer(Sound record) => players.TryGetValue(record, out var p) ? p : null;
+    public AudioPlayer? GetPlayer(Sound record) => record.source != null && !record.source.destroyed ? record.source : null;
 
     private void LoadSoundUserPreferences()
     {

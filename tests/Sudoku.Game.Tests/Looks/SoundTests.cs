@@ -78,6 +78,7 @@ public sealed class SoundTests : IDisposable
         var players = s.AudioManager.gameObject.components.OfType<AudioPlayer>().ToList();
         var records = s.ChristmasSounds.Concat(s.NormalSounds).ToList();
         Assert.Equal(records.Select(r => r.clip), players.Select(p => p.clip));
+        Assert.Equal(players, records.Select(r => r.source));
         Assert.All(players, p => Assert.Equal((0.5f, 1.25f), (p.volume, p.pitch)));
 
         s.AudioManager.PlaySound("sound_hint");
