@@ -1,5 +1,6 @@
 namespace Sudoku.Game;
 
+/// <summary>Won games, best, average and every winning time of one difficulty, kept in its own file.</summary>
 public sealed class StatisticData
 {
     public string fileName = "";
@@ -11,7 +12,85 @@ public sealed class StatisticData
     public int previousBestTime;
     public List<int> allGamesTime = new();
 
-    public StatisticData(Difficulty difficulty) { }
-    public void SubmitNewGameStats(int _curentGameTime) { }
-    public void DeleteAll() { }
+    public StatisticData(Difficulty difficulty)
+    {
+        fileName = difficulty + ".txt";
+        if (TaggedFileStore.Exists(fileName))
+        {
+            LoadValues();
+        }
+        else
+        {
+            averageTime = 0;
+            carrentGameTime = 0;
+            gamesCompleted = 0;
+            bestTime = SaveTags.NoBestTime;
+            allGamesTime = new List<int>();
+            SaveValues();
+        }
+    }
+
+    private string TagPath(string tag) => fileName + SaveTags.TagSeparator + tag;
+
+    /// <summary>
+    /// Reads the four kept values. A value that cannot be read (damaged file) takes its
+    /// default and the record is written back whole: a best time left at 0 would otherwise
+    /// never be beaten, and a lost list would skew every later average.
+    /// </summary>
+    private void LoadValues()
+    {
+        bool whole = true;
+        if (TaggedFileStore.TryLoad(TagPath(SaveTags.GamesCompletedName), out int games)) gamesCompleted = games;
+        else { gamesCompleted = 0; whole = false; }
+        if (TaggedFileStore.TryLoad(TagPath(SaveTags.BestTimeName), out int best)) bestTime = best;
+        else { bestTime = SaveTags.NoBestTime; whole = false; }
+        if (TaggedFileStore.TryLoad(TagPath(SaveTags.AverageTimeName), out int average)) averageTime = average;
+        else { averageTime = 0; whole = false; }
+        if (TaggedFileStore.TryLoad(TagPath(SaveTags.AllGamesTimeName), out List<int>? times)) allGamesTime = times;
+        else { allGamesTime = new List<int>(); whole = false; }
+
+        if (!whole)
+        {
+            Sudoku.Engine.DebugLog.Write("statistics " + fileName + " could not be read whole; missing values reset");
+            SaveValues();
+        }
+    }
+
+    private void SaveValues()
+    {
+        TaggedFileStore.Save(gamesCompleted, TagPath(SaveTags.GamesCompletedName));
+        TaggedFileStore.Save(bestTime, TagPath(SaveTags.BestTimeName));
+        TaggedFileStore.Save(averageTime, TagPath(SaveTags.AverageTimeName));
+        TaggedFileStore.Save(allGamesTime, TagPath(SaveTags.AllGamesTimeName));
+    }
+
+    public void SubmitNewGameStats(int _curentGameTime)
+    {
+        newBestTime = false;
+        gamesCompleted++;
+        carrentGameTime = _curentGameTime;
+        previousBestTime = bestTime;
+        // Equalling the best is not a new best.
+        if (_curentGameTime < bestTime)
+        {
+            bestTime = _curentGameTime;
+            newBestTime = true;
+        }
+        allGamesTime.Add(_curentGameTime);
+        // Recomputed from the whole list every time; summed wide so years of play cannot overflow.
+        long sum = 0;
+        foreach (int t in allGamesTime) sum += t;
+        averageTime = (int)(sum / allGamesTime.Count);
+        SaveValues();
+    }
+
+    /// <summary>Back to the defaults, saved; the last game's in-memory values stay.</summary>
+    public void DeleteAll()
+    {
+        averageTime = 0;
+        gamesCompleted = 0;
+        bestTime = SaveTags.NoBestTime;
+        allGamesTime = new List<int>();
+        SaveValues();
+    }
 }
