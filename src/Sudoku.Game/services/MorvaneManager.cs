@@ -1,3 +1,4 @@
+using System.Globalization;
 using Sudoku.Engine;
 
 namespace Sudoku.Game;
@@ -20,49 +21,244 @@ public partial class MorvaneManager : Component
     public int appLaunch;
     public TextLabel? versionAndBuild_txt;
 
-    public void LoadUserProfile() { }
-    public void UserProfile_IncrementAppLaunch() { }
-    public void UserProfile_IncrementGamesStarted() { }
-    public void UserProfile_IncrementGamesFinished() { }
-    public void UserProfile_IncrementRevivedGames() { }
-    public void UserProfile_IncrementRewardedHintsUsed() { }
-    public void ChangeViewAccordingToGDPR() { }
-    public void InitializeSDKsAccordingToGDPR() { }
-    public void ManageGDPR() { }
-    public void GDPR_UserAction_AcceptedGDPR() { }
-    public void GDPR_UserAction_WithrawConsent() { }
-    public void GDPR_OpenPrivacyPolicyURL() { }
-    public void InitSDKs() { }
-    public void InitSocialSdk() { }
-    public void InitAnalyticsSdk() { }
-    public void InitMobileServices() { }
-    public void InitCrossPromo() { }
-    public void InitializationComplete(bool success, string error) { }
-    public void LogGenericAnalytic(string whatAnalyticEvent) { }
-    public void ShowVersionAndBuildOnSettings() { }
-    public void CrashReporter_ThrowTestException() { }
+    public const string WithdrawConsentEvent = "GDPR_UserAction_WithrawConsent";
 
-    // Rewarded videos.
-    public void Ads_ShowRewardedVideo(bool _isHint) { }
-    public void RewardedAdCompletedHandler(string network, string placement) { }
-    public void RewardedAdSkippedHandler(string network, string placement) { }
-    public void Ads_ShowInterstitial() { }
+    /// <summary>The record the component was made with; while the scene leaves it in place, the maker's file is read instead.</summary>
+    private readonly GameConfiguration builtInConfiguration;
 
-    // Social, leaderboards, notifications.
-    public void Social_OpenEmailDialogue() { }
-    public void Social_FeedbackEmailDialogue() { }
-    public static string MyEscapeURL(string url) => url;
-    public void Social_OpenExternalLink(string whatURL) { }
-    public void Social_OpenFacebookPage() { }
-    public void Social_OpenInstagramPage() { }
-    public void Social_OpenWebPage() { }
-    public void Social_ShareURL() { }
-    public void Social_ShareURLOnEndGame() { }
-    public void Social_OpenStore() { }
-    public void GameServices_Login() { }
-    public void GameServices_ReportScoreToBestTime(int difficultyLevel, long score) { }
-    public void GameServices_ReportScoreToBestTime_forTesting(int difficultyLevel) { }
-    public void GameServices_ShowLeaderboard(int difficultyLevel) { }
-    public void InitNotifications() { }
-    public void ScheduleLocalNotification() { }
+    public MorvaneManager() => builtInConfiguration = gameConfiguration;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        if (ReferenceEquals(gameConfiguration, builtInConfiguration)) gameConfiguration = GameConfiguration.Load();
+    }
+
+    /// <summary>The services start-up: every other manager is registered and the consent key read by now.</summary>
+    protected override void Start()
+    {
+        LoadUserProfile();
+        UserProfile_IncrementAppLaunch();
+        ChangeViewAccordingToGDPR();
+        InitializeSDKsAccordingToGDPR();
+        ShowVersionAndBuildOnSettings();
+        OutsideServices.Analytics.logLevel = AnalyticsLogLevel.Debug;
+        ShowDueReminders();
+    }
+
+    protected override void OnDisable() => UnregisterAdHandlers();
+
+    protected override void OnDestroy()
+    {
+        UnregisterAdHandlers();
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        // Going to the background does nothing; coming back reports the app active again.
+        if (!paused && IsConsentGateOpen()) HandleSocialActivation();
+    }
+
+    // ---- profile counters ----
+
+    public void LoadUserProfile()
+    {
+        if (!TaggedFileStore.Exists(filename + SaveTags.GamesStartedName))
+        {
+            gamesStarted = gamesFinished = revivedGames = rewardedHintsUsed = appLaunch = 0;
+            TaggedFileStore.Save(gamesStarted, filename + SaveTags.GamesStartedName);
+            TaggedFileStore.Save(gamesFinished, filename + SaveTags.GamesFinishedName);
+            TaggedFileStore.Save(revivedGames, filename + SaveTags.RevivedGamesName);
+            TaggedFileStore.Save(rewardedHintsUsed, filename + SaveTags.RewardedHintsUsedName);
+            TaggedFileStore.Save(appLaunch, filename + SaveTags.AppLaunchName);
+            return;
+        }
+        TaggedFileStore.TryLoad(filename + SaveTags.GamesStartedName, out gamesStarted);
+        TaggedFileStore.TryLoad(filename + SaveTags.GamesFinishedName, out gamesFinished);
+        TaggedFileStore.TryLoad(filename + SaveTags.RevivedGamesName, out revivedGames);
+        TaggedFileStore.TryLoad(filename + SaveTags.RewardedHintsUsedName, out rewardedHintsUsed);
+        TaggedFileStore.TryLoad(filename + SaveTags.AppLaunchName, out appLaunch);
+    }
+
+    public void UserProfile_IncrementAppLaunch()
+    {
+        appLaunch++;
+        TaggedFileStore.Save(appLaunch, filename + SaveTags.AppLaunchName);
+    }
+
+    public void UserProfile_IncrementGamesStarted()
+    {
+        gamesStarted++;
+        LogGenericAnalytic("gamesStarted");
+        TaggedFileStore.Save(gamesStarted, filename + SaveTags.GamesStartedName);
+    }
+
+    public void UserProfile_IncrementGamesFinished()
+    {
+        gamesFinished++;
+        LogGenericAnalytic("gamesFinished");
+        TaggedFileStore.Save(gamesFinished, filename + SaveTags.GamesFinishedName);
+        int every = gameConfiguration.showRateUsPopUpOnWhatEndGame;
+        if (every > 0 && gamesFinished % every == 0)
+            OutsideServices.StoreRating.RequestReview(scene, gameConfiguration.shareGameOneLinkURL);
+    }
+
+    public void UserProfile_IncrementRevivedGames()
+    {
+        revivedGames++;
+        LogGenericAnalytic("revivedGame");
+        TaggedFileStore.Save(revivedGames, filename + SaveTags.RevivedGamesName);
+    }
+
+    public void UserProfile_IncrementRewardedHintsUsed()
+    {
+        rewardedHintsUsed++;
+        LogGenericAnalytic("rewardedHintUsed");
+        TaggedFileStore.Save(rewardedHintsUsed, filename + SaveTags.RewardedHintsUsedName);
+    }
+
+    // ---- consent gate ----
+
+    /// <summary>Consent is required inside the region, and an unanswered probe counts as inside.</summary>
+    public static bool IsConsentRequired => GDPRManager.instance?.mIsInEEARegion ?? true;
+
+    public static GDPR_STATUS ConsentStatus => GDPRManager.instance?.gdpr_status ?? GDPR_STATUS.NOT_ACCETED;
+
+    /// <summary>Outside services may run and events may be sent: consent not required, or given.</summary>
+    public static bool IsConsentGateOpen() => !IsConsentRequired || ConsentStatus == GDPR_STATUS.ACCEPTED;
+
+    public void ChangeViewAccordingToGDPR()
+    {
+        GDPR_Panel?.SetActive(true);
+        withdrawConsentBTN?.SetActive(true);
+        if (!IsConsentRequired)
+        {
+            GDPR_Panel?.SetActive(false);
+            withdrawConsentBTN?.SetActive(false);
+        }
+        else if (ConsentStatus == GDPR_STATUS.ACCEPTED)
+        {
+            GDPR_Panel?.SetActive(false);
+        }
+    }
+
+    public void InitializeSDKsAccordingToGDPR()
+    {
+        bool required = IsConsentRequired;
+        var status = ConsentStatus;
+        if (!required || status == GDPR_STATUS.ACCEPTED)
+        {
+            GameManager.instance?.InitView();
+            InitSDKs();
+        }
+        else if (status == GDPR_STATUS.NOT_ACCETED)
+        {
+            DebugLog.Write("GDPR_STATUS.NOT_ACCETED it should show GDPR Panel");
+        }
+    }
+
+    public void ManageGDPR()
+    {
+        ChangeViewAccordingToGDPR();
+        InitializeSDKsAccordingToGDPR();
+    }
+
+    public void GDPR_UserAction_AcceptedGDPR()
+    {
+        SetConsent(GDPR_STATUS.ACCEPTED);
+        GameManager.instance?.InitView();
+        InitSDKs();
+    }
+
+    public void GDPR_UserAction_WithrawConsent()
+    {
+        // Sent while the consent being withdrawn is still in force.
+        LogGenericAnalytic(WithdrawConsentEvent);
+        SetConsent(GDPR_STATUS.NOT_ACCETED);
+        ViewManager.instace?.ShowGDPRScreen();
+    }
+
+    private static void SetConsent(GDPR_STATUS status)
+    {
+        if (GDPRManager.instance != null) GDPRManager.instance.gdpr_status = status;
+        Platform.Preferences.SetInt(SaveTags.GdprStatusKey, (int)status);
+    }
+
+    public void GDPR_OpenPrivacyPolicyURL() => OpenLink(gameConfiguration.privacyAndPolicyURL);
+
+    // ---- outside services ----
+
+    /// <summary>Starts the four services in order; running it again (a new acceptance) is harmless.</summary>
+    public void InitSDKs()
+    {
+        InitSocialSdk();
+        InitAnalyticsSdk();
+        InitMobileServices();
+        InitCrossPromo();
+    }
+
+    public void InitSocialSdk() => HandleSocialActivation();
+
+    private static void HandleSocialActivation()
+    {
+        var social = OutsideServices.Social;
+        if (social.IsInitialized) social.ActivateApp();
+        else social.Init(() => OutsideServices.Social.ActivateApp());
+    }
+
+    public void InitAnalyticsSdk()
+    {
+        // The result may arrive on a worker thread: it touches nothing but the debug log.
+        _ = OutsideServices.Analytics.CheckAndFixDependenciesAsync().ContinueWith(task =>
+        {
+            var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
+            if (status != DependencyStatus.Available)
+                DebugLog.Write($"Could not resolve all analytics dependencies: {status}");
+        }, TaskContinuationOptions.ExecuteSynchronously);
+    }
+
+    public void InitMobileServices()
+    {
+        if (!OutsideServices.Mobile.IsInitialized) OutsideServices.Mobile.Init();
+        OutsideServices.Ads.GrantDataPrivacyConsent();
+        if (hasGameServices) OutsideServices.Leaderboards.Initialize();
+        Invoke(InitNotifications, 3f);
+    }
+
+    public void InitCrossPromo() => OutsideServices.CrossPromo.Initialize(InitializationComplete);
+
+    public void InitializationComplete(bool success, string error)
+    {
+        DebugLog.Write(success ? "Cross promo ----> Load Success" : error ?? "");
+    }
+
+    /// <summary>One event, no parameters, to the three sinks; dropped while the gate is closed.</summary>
+    public void LogGenericAnalytic(string whatAnalyticEvent)
+    {
+        if (!IsConsentGateOpen()) return;
+        OutsideServices.Analytics.LogEvent(whatAnalyticEvent);
+        OutsideServices.Social.LogAppEvent(whatAnalyticEvent);
+        OutsideServices.EngineAnalytics.CustomEvent(whatAnalyticEvent);
+    }
+
+    public void ShowVersionAndBuildOnSettings()
+    {
+        if (versionAndBuild_txt == null) return;
+        var sys = Platform.System;
+        versionAndBuild_txt.text = sys.ProductName + " v." + sys.Version + " by " + sys.CompanyName;
+    }
+
+    /// <summary>For trying the crash report; no player control is bound to it.</summary>
+    public void CrashReporter_ThrowTestException()
+    {
+        throw new InvalidOperationException("test exception please ignore");
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,0 +1,72 @@
+using Sudoku.Engine;
+
+namespace Sudoku.Game;
+
+/// <summary>
+/// The loader scene (build index 0): a splash with the game's name and a progress bar, whose
+/// <see cref="Loading"/> brings up the main scene "Game" and fades the splash out before it
+/// lets the main scene take over.
+/// </summary>
+public static class LoaderScene
+{
+    public const string Name = "Loader";
+    public const int BuildIndex = 0;
+
+    public static readonly Color Background = Color.FromHex("#F4F5FA");
+    public static readonly Color TitleColor = Color.FromHex("#2B2B33");
+    public static readonly Color TrackColor = Color.FromHex("#DCDEEA");
+    public static readonly Color BarColor = Color.FromHex("#3F6FD8");
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var loader = Splash(scene, out var bar);
+        yield return 0.5f;
+        var loading = loader.AddComponent<Loading>();
+        loading.progressBar = bar;
+        loading.group = loader.GetComponent<CanvasGroup>();
+        yield return 1f;
+    }
+
+    /// <summary>The same splash driven by the plain <see cref="LoadScene"/> loader instead.</summary>
+    public static IEnumerable<float> BuildPlain(Scene scene)
+    {
+        var loader = Splash(scene, out var bar);
+        yield return 0.5f;
+        var plain = loader.AddComponent<LoadScene>();
+        plain.loadingScreen = loader;
+        plain.loadingBar = bar;
+        yield return 1f;
+    }
+
+    private static SceneObject Splash(Scene scene, out SceneObject bar)
+    {
+        var loader = scene.CreateObject("Loader");
+        loader.rect = new Rect(0, 0, Platform.ScreenWidth, Platform.ScreenHeight);
+        loader.AddComponent<Image>().color = Background;
+        loader.AddComponent<CanvasGroup>().alpha = 1f;
+
+        var title = scene.CreateObject("LoaderTitle", loader);
+        title.rect = new Rect(90, 700, Platform.ScreenWidth - 180, 200);
+        var label = title.AddComponent<TextLabel>();
+        label.text = Platform.System.ProductName;
+        label.fontSize = 140f;
+        label.color = TitleColor;
+
+        var track = scene.CreateObject("LoaderTrack", loader);
+        track.rect = new Rect(190, 1040, Platform.ScreenWidth - 380, 32);
+        var trackImg = track.AddComponent<Image>();
+        trackImg.color = TrackColor;
+        trackImg.cornerRadius = 16f;
+        trackImg.raycastTarget = false;
+
+        bar = scene.CreateObject("LoaderBar", track);
+        bar.rect = new Rect(0, 0, track.rect.width, track.rect.height);
+        bar.pivotX = 0f;
+        bar.scaleX = 0f;
+        var barImg = bar.AddComponent<Image>();
+        barImg.color = BarColor;
+        barImg.cornerRadius = 16f;
+        barImg.raycastTarget = false;
+        return loader;
+    }
+}
