@@ -1,10 +1,110 @@
+using System.Diagnostics;
+using Sudoku.Engine;
+
 namespace Sudoku.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0, ExitError = 1, ExitUsage = 2, ExitAlreadyRunning = 3, ExitDataFolder = 4;
+
+    /// <summary>The game to run: the one line to switch when the game's scenes land.</summary>
+    private static EngineHost CreateHost(string dataDir, CommandLine options) => TestScene.CreateHost();
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Sudoku: the window arrives with the engine layer.");
-        return 0;
+        var options = CommandLine.Parse(args);
+        var system = new DesktopSystemServices();
+        string product = system.ProductName;
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine($"{product}: {options.Error}");
+            Console.Error.WriteLine($"Try '{product} --help' for the list of options.");
+            return ExitUsage;
+        }
+        if (options.Help) { Console.Out.Write(CommandLine.HelpText); return ExitOk; }
+        if (options.Version) { Console.Out.WriteLine($"{product} {system.Version}"); return ExitOk; }
+        if (options.ShowMessage != null) { MessageWindow.Show(product, options.ShowMessage); return ExitOk; }
+
+        string dataDir = DataFolder.Resolve(options.DataDir, product);
+        using var instance = InstanceLock.Acquire(dataDir);
+        switch (instance.Result)
+        {
+            case InstanceLock.Outcome.HeldByAnother:
+                MessageWindow.Show(product, $"{product} is already running with the data folder {dataDir}. " +
+                    "Switch to that window, or close it first.");
+                return ExitAlreadyRunning;
+            case InstanceLock.Outcome.FolderUnusable:
+                MessageWindow.Show(product, $"{product} cannot use its data folder {dataDir}: {instance.Problem}. " +
+                    "Start it with --data-dir and a folder you can write to.");
+                return ExitDataFolder;
+        }
+
+        using var log = new FileLog(dataDir, options.Verbose ? Console.Error : null);
+        Platform.Log = log;
+        Platform.System = system;
+        Platform.Preferences = new FilePreferenceStore(Path.Combine(dataDir, "preferences.txt"));
+        var crashes = new CrashReports(dataDir);
+        log.Write($"{product} {system.Version} starting on {system.OperatingSystem}; data folder {dataDir}; region {options.Region}");
+
+        RaylibAudioDevice? audio = null;
+        var window = new DesktopWindow(product, dataDir, crashes);
+        try
+        {
+            window.Open(options.Verbose);
+            system.WindowReady = true;
+            audio = new RaylibAudioDevice();
+            Platform.Audio = audio;
+            if (options.BenchIdleSeconds is double seconds) return BenchIdle(window, seconds);
+            var host = CreateHost(dataDir, options);
+            window.Run(host);
+            log.Write($"{product} closing after {window.FramesDrawn} frames");
+            return ExitOk;
+        }
+        catch (WindowUnavailableException ex)
+        {
+            log.Write($"window: {ex.Message}");
+            MessageWindow.Show(product, $"{product} cannot open its window: {ex.Message}.");
+            return ExitError;
+        }
+        catch (Exception ex)
+        {
+            crashes.Report(ex, "start-up");
+            MessageWindow.Show(product, $"{product} stopped because of an error: {ex.Message}. A report is in {dataDir}.");
+            return ExitError;
+        }
+        finally
+        {
+            Platform.Audio = NullAudioDevice.Instance;
+            audio?.Dispose();
+            system.WindowReady = false;
+            window.Dispose();
+            Platform.Log = NullLog.Instance;
+        }
+    }
+
+    /// <summary>CPU cost of the test scene idling (one label changing once a second), beside a
+    /// loop that draws the same scene 60 times a second.</summary>
+    private static int BenchIdle(DesktopWindow window, double seconds)
+    {
+        var proc = Process.GetCurrentProcess();
+        (int frames, double cpu, double wall) Measure(bool alwaysDraw)
+        {
+            var host = TestScene.CreateHost();
+            window.AlwaysDraw = alwaysDraw;
+            window.Run(host, 1.0); // settle: first frames, font atlas, caches
+            int f0 = window.FramesDrawn;
+            proc.Refresh();
+            var c0 = proc.TotalProcessorTime;
+            var sw = Stopwatch.StartNew();
+            window.Run(host, seconds);
+            proc.Refresh();
+            return (window.FramesDrawn - f0, (proc.TotalProcessorTime - c0).TotalSeconds, sw.Elapsed.TotalSeconds);
+        }
+        var idle = Measure(false);
+        var busy = Measure(true);
+        Console.WriteLine($"idle loop:     {idle.frames,5} frames, {idle.cpu,6:F2} s CPU in {idle.wall:F1} s = {100 * idle.cpu / idle.wall,5:F1}% of a core" +
+            (window.HasWaker ? "" : " (no X wake-up: bounded sleeps)"));
+        Console.WriteLine($"60-frame loop: {busy.frames,5} frames, {busy.cpu,6:F2} s CPU in {busy.wall:F1} s = {100 * busy.cpu / busy.wall,5:F1}% of a core");
+        return ExitOk;
     }
 }

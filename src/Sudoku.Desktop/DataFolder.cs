@@ -1,0 +1,101 @@
+namespace Sudoku.Desktop;
+
+/// <summary>Where saves, preferences, the log and crash reports live.</summary>
+public static class DataFolder
+{
+    /// <summary>--data-dir when given, else $XDG_DATA_HOME/app or ~/.local/share/app on Linux,
+    /// and the per-user application data folder elsewhere.</summary>
+    public static string Resolve(string? fromCommandLine, string appName)
+    {
+        if (!string.IsNullOrWhiteSpace(fromCommandLine)) return Path.GetFullPath(fromCommandLine);
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            // The base-directory rules say a relative XDG_DATA_HOME is to be ignored.
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, appName);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return Path.Combine(home, ".local", "share", appName);
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), appName);
+    }
+}
+
+/// <summary>One running game per data folder: an OS lock on a file in it, which the OS
+/// releases when the process dies, however it dies.</summary>
+public sealed class InstanceLock : IDisposable
+{
+    public enum Outcome { Acquired, HeldByAnother, FolderUnusable }
+
+    public const string FileName = "instance.lock";
+    private FileStream? stream;
+
+    public Outcome Result { get; }
+    /// <summary>Why the folder cannot be used (FolderUnusable only).</summary>
+    public string? Problem { get; }
+
+    private InstanceLock(Outcome result, FileStream? stream, string? problem)
+    {
+        Result = result; this.stream = stream; Problem = problem;
+    }
+
+    public static InstanceLock Acquire(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex)
+        {
+            return new InstanceLock(Outcome.FolderUnusable, null, $"the folder cannot be created ({ex.Message})");
+        }
+        string path = Path.Combine(folder, FileName);
+        FileStream fs;
+        try
+        {
+            // FileShare.None is an flock on Linux and a share-mode lock on Windows: both die with the process.
+            fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException ex) when (IsLockConflict(ex))
+        {
+            return new InstanceLock(Outcome.HeldByAnother, null, null);
+        }
+        catch (Exception ex)
+        {
+            return new InstanceLock(Outcome.FolderUnusable, null, $"the folder cannot be written ({ex.Message})");
+        }
+        try
+        {
+            // Holding the lock says nothing about writing the other files: prove it once here.
+            fs.SetLength(0);
+            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
+            fs.Write(pid);
+            fs.Flush(flushToDisk: false);
+            string probe = Path.Combine(folder, ".write-probe-" + Environment.ProcessId);
+            File.WriteAllText(probe, "ok");
+            File.Delete(probe);
+        }
+        catch (Exception ex)
+        {
+            fs.Dispose();
+            return new InstanceLock(Outcome.FolderUnusable, null, $"the folder cannot be written ({ex.Message})");
+        }
+        return new InstanceLock(Outcome.Acquired, fs, null);
+    }
+
+    /// <summary>Sharing violation on Windows, EWOULDBLOCK from flock elsewhere; anything else
+    /// (read-only folder, no permission) is not another instance.</summary>
+    private static bool IsLockConflict(IOException ex)
+    {
+        if (ex is FileNotFoundException or DirectoryNotFoundException or PathTooLongException) return false;
+        if (OperatingSystem.IsWindows()) return (ex.HResult & 0xFFFF) is 32 or 33;
+        // On Unix .NET puts the raw errno in HResult; a held flock is EWOULDBLOCK (EAGAIN).
+        int eagain = OperatingSystem.IsLinux() ? 11 : 35;
+        return ex.HResult == eagain;
+    }
+
+    public void Dispose()
+    {
+        stream?.Dispose();
+        stream = null;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Sudoku.Engine;
+
+namespace Sudoku.Desktop;
+
+/// <summary>The operating system as the game sees it on a desktop.</summary>
+public sealed class DesktopSystemServices : ISystemServices
+{
+    public DesktopSystemServices()
+    {
+        var asm = typeof(DesktopSystemServices).Assembly;
+        ProductName = asm.GetCustomAttribute<AssemblyProductAttribute>()?.Product ?? "Sudoku";
+        CompanyName = asm.GetCustomAttribute<AssemblyCompanyAttribute>()?.Company ?? "";
+        var info = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        Version = (info ?? asm.GetName().Version?.ToString(3) ?? "0.0.0").Split('+')[0];
+        OperatingSystem = RuntimeInformation.OSDescription;
+        DeviceModel = $"{Environment.MachineName} ({RuntimeInformation.OSArchitecture})";
+        PlatformName = System.OperatingSystem.IsWindows() ? "WindowsPlayer"
+            : System.OperatingSystem.IsMacOS() ? "OSXPlayer" : "LinuxPlayer";
+    }
+
+    public string ProductName { get; }
+    public string Version { get; }
+    public string CompanyName { get; }
+    public string DeviceModel { get; }
+    public string OperatingSystem { get; }
+    public string PlatformName { get; }
+
+    /// <summary>Set once the window exists; the clipboard lives in the window system.</summary>
+    public bool WindowReady { get; set; }
+
+    /// <summary>Starts a process; tests swap it to see the exact program and arguments.</summary>
+    public Func<ProcessStartInfo, bool> Launcher { get; set; } = psi =>
+    {
+        using var p = Process.Start(psi);
+        return p != null;
+    };
+
+    public bool OpenUrl(string url)
+    {
+        var psi = OpenerFor(url);
+        if (psi == null)
+        {
+            Platform.Log.Write($"open url refused: {Describe(url)}");
+            return false;
+        }
+        try
+        {
+            return Launcher(psi);
+        }
+        catch (Exception ex)
+        {
+            Platform.Log.Write($"open url failed: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Only http, https and mailto go out, each as one argument of the OS opener,
+    /// never through a shell. Null when the URL is refused.</summary>
+    public static ProcessStartInfo? OpenerFor(string? url)
+    {
+        if (!IsAllowed(url)) return null;
+        ProcessStartInfo psi;
+        if (System.OperatingSystem.IsWindows())
+        {
+            // rundll32's protocol handler takes the URL as one argument and involves no cmd.exe parsing.
+            psi = new ProcessStartInfo("rundll32.exe");
+            psi.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
+        else if (System.OperatingSystem.IsMacOS()) psi = new ProcessStartInfo("open");
+        else psi = new ProcessStartInfo("xdg-open");
+        psi.ArgumentList.Add(url!);
+        psi.UseShellExecute = false;
+        psi.CreateNoWindow = true;
+        psi.RedirectStandardInput = false;
+        return psi;
+    }
+
+    public static bool IsAllowed(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || url.Length > 8192) return false;
+        // Control characters and a leading dash could be taken as options or split by an opener.
+        if (url.Any(c => char.IsControl(c) || c == ' ') || url.StartsWith('-')) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+        return uri.Scheme switch
+        {
+            "http" or "https" => !string.IsNullOrEmpty(uri.Host),
+            "mailto" => true,
+            _ => false,
+        };
+    }
+
+    private static string Describe(string? url)
+    {
+        if (url == null) return "(null)";
+        int colon = url.IndexOf(':');
+        return colon > 0 && colon < 20 ? $"scheme '{url[..colon]}'" : "not a URL";
+    }
+
+    private string fallbackClipboard = "";
+
+    public string Clipboard
+    {
+        get
+        {
+            if (!WindowReady) return fallbackClipboard;
+            try { return Raylib.GetClipboardText_() ?? ""; }
+            catch { return ""; }
+        }
+        set
+        {
+            value ??= "";
+            fallbackClipboard = value;
+            if (!WindowReady) return;
+            try { Raylib.SetClipboardText(value); }
+            catch (Exception ex) { Platform.Log.Write($"clipboard: {ex.Message}"); }
+        }
+    }
+}

@@ -1,0 +1,211 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Sudoku.Engine;
+
+namespace Sudoku.Desktop;
+
+/// <summary>The game window and its frame loop. The loop draws only when something visible
+/// changed; while the scene needs frames it runs at 60 per second, otherwise it sleeps in
+/// the window system's event wait until input arrives or the next timer is due.</summary>
+public sealed class DesktopWindow : IDisposable
+{
+    public const int CanvasWidth = 1080, CanvasHeight = 1920;
+    public const int MinWidth = 320, MinHeight = 568;
+    private const double FrameSeconds = 1.0 / 60.0;
+    /// <summary>Where no wake-up exists the idle wait is a plain sleep of at most this long.</summary>
+    private const double FallbackWaitSeconds = 0.05;
+
+    private readonly string title;
+    private readonly string dataDir;
+    private readonly CrashReports crashes;
+    private readonly InputForwarder input = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private FontManager? fonts;
+    private SceneRenderer? renderer;
+    private X11Waker? waker;
+    private WindowPlacement? savedPlacement;
+    private bool open;
+
+    public DesktopWindow(string title, string dataDir, CrashReports crashes)
+    {
+        this.title = title;
+        this.dataDir = dataDir;
+        this.crashes = crashes;
+    }
+
+    public FontManager Fonts => fonts ?? throw new InvalidOperationException("window not open");
+    public int FramesDrawn { get; private set; }
+    public int Steps { get; private set; }
+    public bool HasWaker => waker != null;
+    public Engine.Color Background { get; set; } = new(0.96f, 0.96f, 0.97f);
+    /// <summary>Draw every frame at 60 per second whatever the scene says (the bench's baseline).</summary>
+    public bool AlwaysDraw { get; set; }
+
+    /// <summary>Opens the window at the saved placement, or sized from the monitor on the first start.</summary>
+    public void Open(bool verbose)
+    {
+        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(MinWidth, MinHeight, title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be created (no display or no OpenGL)");
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not quit
+        Raylib.SetTargetFPS(0);              // the loop paces itself
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+
+        int mon = Raylib.GetCurrentMonitor();
+        var mpos = Raylib.GetMonitorPosition(mon);
+        int mw = Raylib.GetMonitorWidth(mon), mh = Raylib.GetMonitorHeight(mon);
+        if (mw <= 0 || mh <= 0) { mw = 1366; mh = 768; }
+        var saved = WindowPlacement.Load(dataDir);
+        var place = saved?.FitTo((int)mpos.X, (int)mpos.Y, mw, mh, MinWidth, MinHeight)
+            ?? WindowPlacement.FirstStart((int)mpos.X, (int)mpos.Y, mw, mh, MinWidth, MinHeight, CanvasWidth / (float)CanvasHeight);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        savedPlacement = saved;
+        Platform.Log.Write($"window: {place.Width}x{place.Height} at {place.X},{place.Y} on a {mw}x{mh} monitor");
+
+        Platform.Dpi = 96f * Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        Platform.ScreenWidth = CanvasWidth;
+        Platform.ScreenHeight = CanvasHeight;
+
+        fonts = new FontManager(FontFinder.Find());
+        if (fonts.IsSystemFont) Platform.Log.Write($"font: {fonts.Path}");
+        Platform.TextMeasurer = new RaylibTextMeasurer(fonts);
+        renderer = new SceneRenderer(fonts);
+
+        waker = X11Waker.TryStart(title, t => Raylib.SetWindowTitle(t));
+        if (waker == null && OperatingSystem.IsLinux())
+            Platform.Log.Write("window: no idle wake-up; idle waits are short sleeps");
+    }
+
+    private CanvasFit Fit => CanvasFit.For(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), CanvasWidth, CanvasHeight);
+
+    /// <summary>Runs frames until the window is closed (or the time is up, for the bench).</summary>
+    public void Run(EngineHost host, double? seconds = null)
+    {
+        double end = seconds == null ? double.MaxValue : clock.Elapsed.TotalSeconds + seconds.Value;
+        double lastStep = clock.Elapsed.TotalSeconds;
+        double credit = Scene.MaxFrameStep; // how much elapsed time the next step may take in
+        bool redraw = true, paused = false;
+
+        while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < end)
+        {
+            bool minimized = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            if (minimized != paused)
+            {
+                paused = minimized;
+                Guard("pause", () => host.SetPaused(paused));
+                Platform.Log.Write(paused ? "window minimized: game paused" : "window restored: game resumed");
+                lastStep = clock.Elapsed.TotalSeconds; // the time spent minimized never reaches the game
+                credit = Scene.MaxFrameStep;
+                redraw = true;
+            }
+
+            bool continuous = AlwaysDraw || (!paused && host.NeedsFrames);
+            if (continuous) SleepUntil(lastStep + FrameSeconds);
+
+            var fit = Fit;
+            if (!paused)
+            {
+                Guard("input", () => input.Forward(host.ActiveScene?.input, fit));
+                double now = clock.Elapsed.TotalSeconds;
+                double elapsed = Math.Min(now - lastStep, credit);
+                lastStep = now;
+                // An idle wait may span several capped frames; step through it in pieces so a
+                // one-second timer fires after one second. A stall beyond it is dropped.
+                do
+                {
+                    float dt = (float)Math.Min(elapsed, Scene.MaxFrameStep);
+                    Guard("frame", () => host.Step(dt));
+                    Steps++;
+                    elapsed -= dt;
+                } while (elapsed > 1e-9);
+            }
+
+            if (Raylib.IsWindowResized()) redraw = true;
+            if (waker != null && waker.TakeDamage()) redraw = true;
+            if (fonts!.IsStale) { fonts.Rebuild(); redraw = true; }
+
+            if (!paused && (redraw || host.IsDirty || AlwaysDraw))
+            {
+                redraw = false;
+                host.ClearDirty();
+                Raylib.BeginDrawing();
+                Guard("draw", () => renderer!.Draw(host.ActiveScene, fit, Background));
+                Raylib.EndDrawing(); // swaps and polls input without waiting
+                FramesDrawn++;
+                credit = Scene.MaxFrameStep;
+                if (fonts.IsStale) redraw = true; // a new character appeared while drawing
+                continue;
+            }
+
+            if (!paused && (continuous || host.NeedsFrames))
+            {
+                Raylib.PollInputEvents();
+                credit = Scene.MaxFrameStep;
+                continue;
+            }
+
+            SavePlacementIfChanged(paused);
+            double? wake = paused ? null : host.SecondsUntilNextWake;
+            if (seconds != null)
+            {
+                double left = end - clock.Elapsed.TotalSeconds;
+                wake = wake == null ? left : Math.Min(wake.Value, left);
+            }
+            credit = (wake ?? 0) + Scene.MaxFrameStep;
+            if (waker != null)
+            {
+                waker.WakeAfter(wake);
+                Raylib.EnableEventWaiting();
+                Raylib.PollInputEvents(); // sleeps until an event: input, expose, or the waker's message
+                Raylib.DisableEventWaiting();
+            }
+            else
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Clamp(wake ?? FallbackWaitSeconds, 0.001, FallbackWaitSeconds)));
+                Raylib.PollInputEvents();
+            }
+        }
+        SavePlacementIfChanged(paused);
+    }
+
+    private void SleepUntil(double t)
+    {
+        double left = t - clock.Elapsed.TotalSeconds;
+        if (left > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(left));
+    }
+
+    private void Guard(string where, Action a)
+    {
+        try { a(); }
+        catch (Exception ex) { crashes.Report(ex, where); }
+    }
+
+    private void SavePlacementIfChanged(bool minimized)
+    {
+        if (!open || minimized || Raylib.IsWindowMaximized() || Raylib.IsWindowFullscreen()) return;
+        var pos = Raylib.GetWindowPosition();
+        var now = new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (now.Width <= 0 || now.Height <= 0 || savedPlacement == now) return;
+        now.Save(dataDir);
+        savedPlacement = now;
+    }
+
+    public void Dispose()
+    {
+        waker?.Dispose();
+        waker = null;
+        renderer?.Dispose();
+        fonts?.Dispose();
+        if (open) Raylib.CloseWindow();
+        open = false;
+    }
+}
+
+public sealed class WindowUnavailableException : Exception
+{
+    public WindowUnavailableException(string message) : base(message) { }
+}

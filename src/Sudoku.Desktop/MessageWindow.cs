@@ -1,0 +1,69 @@
+using System.Numerics;
+using Raylib_cs;
+using Sudoku.Engine;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Sudoku.Desktop;
+
+/// <summary>A small window with a message for the player and an OK button. The message also
+/// goes to standard error, which is all there is without a display.</summary>
+public static class MessageWindow
+{
+    public const string TitleSuffix = " - message";
+
+    public static void Show(string product, string message)
+    {
+        try { Console.Error.WriteLine($"{product}: {message}"); } catch { }
+        if (!HasDisplay()) return;
+        try { ShowWindow(product, message); }
+        catch (Exception ex) { Platform.Log.Write($"message window failed: {ex.Message}"); }
+    }
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static void ShowWindow(string product, string message)
+    {
+        const int W = 520, H = 240;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(W, H, product + TitleSuffix);
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(30);
+        using var fonts = new FontManager(FontFinder.Find());
+        var measurer = new RaylibTextMeasurer(fonts);
+        const float size = 22;
+        var lines = TextFit.Wrap(message, W - 40, size, measurer);
+        var ok = new Rectangle(W / 2f - 60, H - 64, 120, 44);
+        bool pressedOnOk = false;
+        Raylib.EnableEventWaiting(); // nothing moves here: redraw only on input
+        while (!Raylib.WindowShouldClose())
+        {
+            var m = Raylib.GetMousePosition();
+            bool over = Raylib.CheckCollisionPointRec(m, ok);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pressedOnOk = over;
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pressedOnOk && over) break;
+            if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
+                || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Space)) break;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(245, 245, 247, 255));
+            float y = 24;
+            foreach (var line in lines.Take(6))
+            {
+                Raylib.DrawTextEx(fonts.Font, line, new Vector2(20, y), size, fonts.Spacing(size), new Raylib_cs.Color(30, 30, 35, 255));
+                y += size * 1.3f;
+            }
+            Raylib.DrawRectangleRounded(ok, 0.3f, 8, over ? new Raylib_cs.Color(30, 90, 200, 255) : new Raylib_cs.Color(41, 110, 219, 255));
+            var tw = Raylib.MeasureTextEx(fonts.Font, "OK", 24, fonts.Spacing(24));
+            Raylib.DrawTextEx(fonts.Font, "OK", new Vector2(ok.X + (ok.Width - tw.X) / 2, ok.Y + (ok.Height - tw.Y) / 2), 24,
+                fonts.Spacing(24), Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+        }
+        Raylib.DisableEventWaiting();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,140 @@
+using Sudoku.Engine;
+
+namespace Sudoku.Desktop;
+
+/// <summary>A scene of our own for the window until the game's scenes arrive, and for the
+/// window tests and the idle bench: 81 cells, a clock label that changes once a second, a
+/// button whose colour flips on a click (and on a long press), and keys that change what
+/// is shown (N flips the notes lamp, a digit goes into the first cell, Escape, arrows...).</summary>
+public static class TestScene
+{
+    public const string Name = "DesktopTest";
+
+    // Layout in canvas units, shared with the window tests.
+    public const float BoardX = 60, BoardY = 300, CellSize = 104, CellGap = 4;
+    public static readonly Rect ButtonRect = new(140, 1400, 800, 160);
+    public static readonly Rect LampRect = new(140, 1620, 160, 160);
+    public static readonly Color ButtonIdle = new(0.16f, 0.43f, 0.86f);   // 41,110,219
+    public static readonly Color ButtonTapped = new(0.90f, 0.47f, 0.12f); // 230,120,31
+    public static readonly Color ButtonLong = new(0.55f, 0.20f, 0.70f);
+    public static readonly Color LampOff = new(0.55f, 0.55f, 0.58f);
+    public static readonly Color LampOn = new(0.15f, 0.70f, 0.30f);      // 38,179,77
+
+    public static EngineHost CreateHost()
+    {
+        var host = new EngineHost();
+        host.RegisterScene(Name, 0, Build);
+        host.LoadScene(Name);
+        return host;
+    }
+
+    private static IEnumerable<float> Build(Scene scene)
+    {
+        var bg = scene.CreateObject("Background");
+        bg.rect = new Rect(0, 0, 1080, 1920);
+        var bgImage = bg.AddComponent<Image>();
+        bgImage.color = new Color(0.96f, 0.96f, 0.97f);
+        bgImage.raycastTarget = false;
+
+        var titleObj = scene.CreateObject("Title", bg);
+        titleObj.rect = new Rect(40, 60, 1000, 110);
+        var title = titleObj.AddComponent<TextLabel>();
+        title.text = "Sudoku — Σουντόκου";
+        title.fontSize = 90;
+        title.color = new Color(0.12f, 0.12f, 0.16f);
+
+        var clockObj = scene.CreateObject("Clock", bg);
+        clockObj.rect = new Rect(40, 180, 1000, 90);
+        var clockLabel = clockObj.AddComponent<TextLabel>();
+        clockLabel.fontSize = 72;
+        clockLabel.color = new Color(0.25f, 0.25f, 0.3f);
+        var clock = clockObj.AddComponent<ClockText>();
+        clock.label = clockLabel;
+
+        var board = scene.CreateObject("Board", bg);
+        float boardSize = 9 * CellSize + 8 * CellGap + 2 * 8;
+        board.rect = new Rect(BoardX - 8, BoardY - 8, boardSize, boardSize);
+        var boardImage = board.AddComponent<Image>();
+        boardImage.color = new Color(0.20f, 0.22f, 0.28f);
+        boardImage.raycastTarget = false;
+        var cells = new TextLabel[81];
+        for (int i = 0; i < 81; i++)
+        {
+            int row = i / 9, col = i % 9;
+            var cell = scene.CreateObject($"Cell{i}", board);
+            cell.rect = new Rect(8 + col * (CellSize + CellGap), 8 + row * (CellSize + CellGap), CellSize, CellSize);
+            var img = cell.AddComponent<Image>();
+            img.color = ((row / 3) + (col / 3)) % 2 == 0 ? Color.White : new Color(0.91f, 0.93f, 0.97f);
+            img.raycastTarget = false;
+            var t = cell.AddComponent<TextLabel>();
+            t.fontSize = 72;
+            t.color = new Color(0.1f, 0.1f, 0.2f);
+            t.text = (row * 3 + row / 3 + col) % 9 % 4 == 0 ? ((row * 3 + row / 3 + col) % 9 + 1).ToString() : "";
+            cells[i] = t;
+        }
+        yield return 0.5f;
+
+        var buttonObj = scene.CreateObject("Button", bg);
+        buttonObj.rect = ButtonRect;
+        var buttonImage = buttonObj.AddComponent<Image>();
+        buttonImage.color = ButtonIdle;
+        buttonImage.cornerRadius = 30;
+        var buttonText = scene.CreateObject("ButtonText", buttonObj);
+        buttonText.rect = new Rect(0, 0, ButtonRect.width, ButtonRect.height);
+        var bt = buttonText.AddComponent<TextLabel>();
+        bt.text = "Click me";
+        bt.fontSize = 64;
+        bt.color = Color.White;
+        var button = buttonObj.AddComponent<Button>();
+        button.onTap = () =>
+        {
+            buttonImage.color = buttonImage.color == ButtonIdle ? ButtonTapped : ButtonIdle;
+            bt.text = $"Clicked {button.tapCount}";
+        };
+        button.onLongPress = () => buttonImage.color = ButtonLong;
+
+        var lampObj = scene.CreateObject("Lamp", bg);
+        lampObj.rect = LampRect;
+        var lamp = lampObj.AddComponent<Image>();
+        lamp.color = LampOff;
+        lamp.cornerRadius = 80;
+        lamp.raycastTarget = false;
+
+        var keyObj = scene.CreateObject("LastKey", bg);
+        keyObj.rect = new Rect(340, 1620, 600, 160);
+        var keyLabel = keyObj.AddComponent<TextLabel>();
+        keyLabel.text = "N: notes lamp";
+        keyLabel.fontSize = 56;
+        keyLabel.alignment = TextAlign.Left;
+        keyLabel.color = new Color(0.2f, 0.2f, 0.25f);
+
+        scene.input.keyPressed += (key, mods) =>
+        {
+            string m = (mods.HasFlag(KeyModifiers.Ctrl) ? "Ctrl+" : "") + (mods.HasFlag(KeyModifiers.Shift) ? "Shift+" : "");
+            keyLabel.text = $"key {m}{key}";
+            if (key == Key.N) lamp.color = lamp.color == LampOff ? LampOn : LampOff;
+            if (key >= Key.D1 && key <= Key.D9) cells[0].text = ((int)(key - Key.D0)).ToString();
+            if (key is Key.Backspace or Key.Delete) cells[0].text = "";
+            if (key == Key.Space) board.rotationY = board.rotationY == 0 ? 60 : 0;
+        };
+        yield return 1f;
+    }
+
+    /// <summary>Shows the seconds since start, as the game clock will: updated by a repeating timer.</summary>
+    private sealed class ClockText : Component
+    {
+        public TextLabel label = null!;
+        private int seconds;
+
+        protected override void Start() => InvokeRepeating(Tick, 0f, 1f);
+
+        private void Tick()
+        {
+            label.text = $"{seconds / 60:00} : {seconds % 60:00}";
+            seconds++;
+        }
+
+        protected override void OnApplicationPause(bool paused) =>
+            DebugLog.Write(paused ? "test scene paused" : "test scene resumed");
+    }
+}
