@@ -36,7 +36,7 @@ public static class SoundSynth
         Make("sound_edit_note", 0.8f, 0.08, 0.45f, b =>
         {
             Tone(b, 0, 1760, 1.0, 0.018, [(1, 1), (2.01, 0.25)]);
-            Noise(b, 0, 0.012, 0.3, 5200, 1.2, 0.004, seed: 11);
+            Noise(b, 0, 0.3, 5200, 1.2, 0.004, seed: 11);
         }),
         Make("sound_erase", 0.8f, 0.24, 0.5f, b => Swoosh(b, 0, 0.22, 3200, 700, 0.9, seed: 5)),
         Make("sound_hint", 0.9f, 0.62, 0.65f, b =>
@@ -152,47 +152,69 @@ public static class SoundSynth
     /// exponential decay whose time constant is <paramref name="decay"/> seconds, with a short attack.
     /// Upper partials decay faster, as struck wood and metal do.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Tone(float[] buf, double start, double freq, double amp, double decay, (double ratio, double amp)[] partials,
         double attack = 0.003, double vibratoHz = 0, double vibratoDepth = 0, double upperDecay = 1.0)
     {
-        int s0 = (int)(start * SampleRate);
-        int n = buf.Length - s0;
-        if (n <= 0) return;
-        int att = Math.Max(1, (int)(attack * SampleRate));
-        foreach (var (ratio, pa) in partials)
+        var parts = new (double freq, double amp, double tau)[partials.Length];
+        for (int i = 0; i < partials.Length; i++)
         {
-            double f = freq * ratio;
-            if (f >= SampleRate / 2.2) continue;
-            double tau = decay / (1.0 + (ratio - 1.0) * upperDecay * 0.5);
-            double k = Math.Exp(-1.0 / (tau * SampleRate));
-            double env = amp * pa;
-            if (vibratoHz <= 0)
+            var (ratio, pa) = partials[i];
+            parts[i] = (freq * ratio, amp * pa, decay / (1.0 + (ratio - 1.0) * upperDecay * 0.5));
+        }
+        if (vibratoHz > 0) Vibrato(buf, start, parts, attack, vibratoHz, vibratoDepth);
+        else Partials(buf, start, parts, attack);
+    }
+
+    /// <summary>
+    /// Adds decaying sine partials, each with its own frequency, amplitude and decay time. Each is
+    /// a damped two-term recurrence, y[n] = 2 r cos(w) y[n-1] - r^2 y[n-2], which yields the sine
+    /// and its exponential decay in one multiply-add pair per sample; all partials advance in one
+    /// pass so their independent chains overlap on the CPU.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Partials(float[] buf, double start, (double freq, double amp, double tau)[] parts, double attack)
+    {
+        int s0 = (int)(start * SampleRate);
+        if (s0 >= buf.Length) return;
+        int m = 0, n = 0;
+        Span<double> c1 = stackalloc double[parts.Length], c2 = stackalloc double[parts.Length];
+        Span<double> y1 = stackalloc double[parts.Length], y2 = stackalloc double[parts.Length];
+        foreach (var (f, a, tau) in parts)
+        {
+            if (f >= SampleRate / 2.2 || a <= 0) continue;
+            double w = 2 * Math.PI * f / SampleRate, r = Math.Exp(-1.0 / (tau * SampleRate));
+            c1[m] = 2 * r * Math.Cos(w); c2[m] = r * r;
+            y1[m] = a / r * Math.Sin(-w); y2[m] = a / (r * r) * Math.Sin(-2 * w);
+            // Run until the loudest partial has fallen 80 dB below full scale.
+            n = Math.Max(n, (int)Math.Min(buf.Length - s0, tau * SampleRate * Math.Log(Math.Max(a, 1e-4) / 1e-4) + 1));
+            m++;
+        }
+        int att = Math.Min(n, Math.Max(1, (int)(attack * SampleRate)));
+        for (int i = 0; i < n; i++)
+        {
+            double sum = 0;
+            for (int p = 0; p < m; p++)
             {
-                // Sine by the two-term recurrence: one multiply-add per sample.
-                double w = 2 * Math.PI * f / SampleRate, c2 = 2 * Math.Cos(w);
-                double y1 = Math.Sin(-w), y2 = Math.Sin(-2 * w);
-                for (int i = 0; i < n; i++)
-                {
-                    double y = c2 * y1 - y2; y2 = y1; y1 = y;
-                    double a = i < att ? i / (double)att : 1.0;
-                    buf[s0 + i] += (float)(y * env * a);
-                    env *= k;
-                    if (env < 1e-5) break;
-                }
+                double y = c1[p] * y1[p] - c2[p] * y2[p];
+                y2[p] = y1[p]; y1[p] = y;
+                sum += y;
             }
-            else
+            buf[s0 + i] += (float)(i < att ? sum * i / att : sum);
+        }
+    }
+
+    static void Vibrato(float[] buf, double start, (double freq, double amp, double tau)[] parts, double attack, double hz, double depth)
+    {
+        int s0 = (int)(start * SampleRate), n = buf.Length - s0;
+        int att = Math.Max(1, (int)(attack * SampleRate));
+        foreach (var (f, a, tau) in parts)
+        {
+            double phase = 0, env = a, k = Math.Exp(-1.0 / (tau * SampleRate));
+            for (int i = 0; i < n && env > 1e-4; i++)
             {
-                double phase = 0;
-                for (int i = 0; i < n; i++)
-                {
-                    double vib = 1 + vibratoDepth * Math.Sin(2 * Math.PI * vibratoHz * i / SampleRate);
-                    phase += 2 * Math.PI * f * vib / SampleRate;
-                    double a = i < att ? i / (double)att : 1.0;
-                    buf[s0 + i] += (float)(Math.Sin(phase) * env * a);
-                    env *= k;
-                    if (env < 1e-5) break;
-                }
+                phase += 2 * Math.PI * f * (1 + depth * Math.Sin(2 * Math.PI * hz * i / SampleRate)) / SampleRate;
+                buf[s0 + i] += (float)(Math.Sin(phase) * env * (i < att ? i / (double)att : 1.0));
+                env *= k;
             }
         }
     }
@@ -203,7 +225,7 @@ public static class SoundSynth
     static void Wood(float[] buf, double t, double f, double amp)
     {
         Tone(buf, t, f, amp, 0.09, [(1, 1), (2, 0.35), (3, 0.2), (5, 0.08)], attack: 0.004);
-        Noise(buf, t, 0.02, amp * 0.25, 900, 0.8, 0.006, seed: (uint)f);
+        Noise(buf, t, amp * 0.25, 900, 0.8, 0.006, seed: (uint)f);
     }
 
     static void Blip(float[] buf, double t, double f, double amp) =>
@@ -225,13 +247,16 @@ public static class SoundSynth
             (0.56, 1.0, 1.0), (0.92, 0.67, 0.9), (1.19, 1.0, 0.65), (1.71, 1.8, 0.55), (2.0, 2.67, 0.325),
             (2.74, 1.67, 0.35), (3.0, 1.46, 0.25), (3.76, 1.33, 0.2), (4.07, 1.33, 0.15),
         ];
-        foreach (var (ratio, weight, life) in parts)
+        var tones = new (double freq, double amp, double tau)[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
         {
+            var (ratio, weight, life) = parts[i];
             double w = ratio < 1.5 ? weight : weight * bright;
             // A slight detuning of the lowest pair gives the slow beating of a real bell.
-            double detune = ratio switch { 0.56 => 1.0, 0.92 => 1.7, _ => 0.0 };
-            Tone(buf, t, f * ratio + detune, amp * w / 8.0, length * life, [(1, 1)], attack: 0.001);
+            double detune = i switch { 0 => 1.0, 1 => 1.7, _ => 0.0 };
+            tones[i] = (f * ratio + detune, amp * w / 8.0, length * life);
         }
+        Partials(buf, t, tones, 0.001);
     }
 
     /// <summary>One sleigh bell: a tiny pellet bell with a few very high partials and a fast decay.</summary>
@@ -240,7 +265,7 @@ public static class SoundSynth
         var rnd = new PictureRandom(seed * 2654435761u + 1);
         double baseF = 3800 + 1800 * rnd.Next();
         Tone(buf, t, baseF, amp, 0.035, [(1, 1), (1.47 + 0.1 * rnd.Next(), 0.7), (2.03 + 0.1 * rnd.Next(), 0.45)], attack: 0.0008);
-        Noise(buf, t, 0.01, amp * 0.3, 7000, 1.5, 0.004, seed);
+        Noise(buf, t, amp * 0.3, 7000, 1.5, 0.004, seed);
     }
 
     /// <summary>A cluster of jingles as from shaking a strap of sleigh bells.</summary>
@@ -259,12 +284,14 @@ public static class SoundSynth
 
     /// <summary>
     /// Band-passed noise with an exponential decay (time constant <paramref name="decay"/> s),
-    /// used for the little knock of a mallet or a pellet.
+    /// used for the little knock of a mallet or a pellet. It runs until it has died away, so it
+    /// never stops on a step.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void Noise(float[] buf, double start, double length, double amp, double centre, double q, double decay, uint seed)
+    static void Noise(float[] buf, double start, double amp, double centre, double q, double decay, uint seed)
     {
-        int s0 = (int)(start * SampleRate), n = Math.Min(buf.Length - s0, (int)(length * SampleRate));
+        int s0 = (int)(start * SampleRate);
+        int n = Math.Min(buf.Length - s0, (int)(decay * SampleRate * Math.Log(Math.Max(amp, 1e-4) / 1e-4)) + 1);
         if (n <= 0) return;
         var bp = new BandPass(centre, q);
         var rnd = new PictureRandom(seed + 1);
