@@ -132,6 +132,27 @@ public class ThemeContentTests(ITestOutputHelper output)
         Assert.Empty(close);
     }
 
+    [Theory]
+    [MemberData(nameof(ThemeIndices))]
+    public void Icons_and_dots_show_on_the_screen_background(int index)
+    {
+        var t = themes[index];
+        var bg = t.themedColorLight1;
+        var weak = new List<string>();
+        // Controls the player must find need 3:1 as graphics; disabled looks are exempt.
+        foreach (var (what, c) in new[]
+        {
+            ("actioIconActiveColor", t.actioIconActiveColor), ("numberBtnOnNotesOnColor", t.numberBtnOnNotesOnColor),
+            ("numberBtnOnNotesOffColor", t.numberBtnOnNotesOffColor), ("livesColour", t.livesColour),
+            ("solvedKeydotColor", t.solvedKeydotColor), ("themedColor", t.themedColor),
+        })
+            if (Contrast(c, bg) < 3) weak.Add($"{what} {Contrast(c, bg):F2}");
+        // An unsolved dot is a quiet placeholder, but it must still be seen.
+        if (Contrast(t.unsolvedKeydotColor, bg) < 1.5) weak.Add($"unsolvedKeydotColor {Contrast(t.unsolvedKeydotColor, bg):F2}");
+        Assert.Empty(weak);
+        Assert.True(DeltaE(t.numberBtnOnNotesOnColor, t.numberBtnOnNotesOffColor) > 20, "notes on and off look alike");
+    }
+
     [Fact]
     public void Theme_record_has_the_33_roles_in_order()
     {
