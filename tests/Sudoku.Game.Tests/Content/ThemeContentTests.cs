@@ -62,8 +62,8 @@ public class ThemeContentTests(ITestOutputHelper output)
         // A hinted cell always keeps its own background, but it can still be marked as a clash.
         yield return ("hintNumColor on boxHintColor", t.hintNumColor, t.boxHintColor);
         yield return ("hintNumColor on boxWithWorngNum", t.hintNumColor, t.boxWithWorngNum);
-        yield return ("numberBtnNormalColor label on white", t.numberBtnNormalColor, ThemeText.NumberButtonBackground);
-        yield return ("actioIconActiveColor label on white", t.actioIconActiveColor, ThemeText.NumberButtonBackground);
+        yield return ("numberBtnNormalColor label on white (white on it when locked)", t.numberBtnNormalColor, ThemeText.NumberButtonBackground);
+        yield return ("actioIconActiveColor label on white (white on it when locked)", t.actioIconActiveColor, ThemeText.NumberButtonBackground);
         yield return ("newGameMenuTXT_Color on newGameMenuBTN_Color", t.newGameMenuTXT_Color, t.newGameMenuBTN_Color);
         yield return ("newGameEGS_TXT_Color on newGameEGS_BTN_Color", t.newGameEGS_TXT_Color, t.newGameEGS_BTN_Color);
         yield return ("continueTheGameMenuTXT_Color on continueTheGameMenuBTN_Color", t.continueTheGameMenuTXT_Color, t.continueTheGameMenuBTN_Color);
