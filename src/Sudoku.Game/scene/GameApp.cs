@@ -1,0 +1,64 @@
+using Sudoku.Engine;
+
+namespace Sudoku.Game;
+
+/// <summary>How the game is started. Services left null get a default that needs no window:
+/// preferences in a file of the data folder, a time-seeded random, no sound, no log.</summary>
+public sealed record GameOptions(string dataFolder)
+{
+    /// <summary>The local region probe's answer: "inside", "outside" or "unknown".</summary>
+    public string region { get; init; } = "unknown";
+    /// <summary>Debug log lines also go to standard error (when no log is given).</summary>
+    public bool verbose { get; init; }
+
+    public IPreferenceStore? preferences { get; init; }
+    public IRandom? random { get; init; }
+    public ISystemServices? system { get; init; }
+    public IAudioDevice? audio { get; init; }
+    public ILog? log { get; init; }
+    public ITextMeasurer? textMeasurer { get; init; }
+
+    /// <summary>The region answer as the probe reports it: 1 inside, 2 outside, 0 undetermined.</summary>
+    public int RegionCode => region switch { "inside" => 1, "outside" => 2, _ => 0 };
+}
+
+/// <summary>Sets the game up on a host: platform services, the save store, the scenes, and
+/// starts loading the first scene; stepping the host does the rest.</summary>
+public static class GameApp
+{
+    /// <summary>The options of the running game (the services read the region from here).</summary>
+    public static GameOptions? Options { get; private set; }
+
+    public const string PreferencesFileName = "preferences.txt";
+
+    public static EngineHost CreateHost(GameOptions options)
+    {
+        Options = options;
+        Directory.CreateDirectory(options.dataFolder);
+        if (options.log != null) Platform.Log = options.log;
+        else if (options.verbose) Platform.Log = new StandardErrorLog();
+        Platform.Preferences = options.preferences ?? new FilePreferenceStore(Path.Combine(options.dataFolder, PreferencesFileName));
+        Platform.Random = options.random ?? new SystemRandom();
+        Platform.System = options.system ?? new HeadlessSystemServices();
+        Platform.Audio = options.audio ?? NullAudioDevice.Instance;
+        if (options.textMeasurer != null) Platform.TextMeasurer = options.textMeasurer;
+
+        TaggedFileStore.Use(options.dataFolder);
+
+        var host = new EngineHost();
+        host.RegisterScene(GameScene.Name, GameScene.BuildIndex, scene =>
+        {
+            scene.frameEnded += TaggedFileStore.Commit;
+            return GameScene.Build(scene);
+        });
+        // Until the loader scene exists the main scene loads directly, over the first frames.
+        host.LoadSceneAsync(GameScene.Name);
+        return host;
+    }
+}
+
+/// <summary>Debug log lines on standard error.</summary>
+public sealed class StandardErrorLog : ILog
+{
+    public void Write(string line) => Console.Error.WriteLine(line);
+}
