@@ -3,7 +3,7 @@ using System.Reflection;
 using Sudoku.Engine;
 using Sudoku.Game;
 
-namespace Sudoku.Game.Tests.Scene;
+namespace Sudoku.Game.Tests.SceneTests;
 
 public class SceneStructureTests : IDisposable
 {
