@@ -8,7 +8,17 @@ public static class Program
     public const int ExitOk = 0, ExitError = 1, ExitUsage = 2, ExitAlreadyRunning = 3, ExitDataFolder = 4;
 
     /// <summary>The game to run: the one line to switch when the game's scenes land.</summary>
-    private static EngineHost CreateHost(string dataDir, CommandLine options) => TestScene.CreateHost();
+    private static EngineHost CreateHost(string dataDir, CommandLine options) =>
+        Sudoku.Game.GameApp.CreateHost(new Sudoku.Game.GameOptions(dataDir)
+        {
+            region = options.Region.ToString().ToLowerInvariant(),
+            verbose = options.Verbose,
+            preferences = Platform.Preferences,
+            system = Platform.System,
+            audio = Platform.Audio,
+            log = Platform.Log,
+            textMeasurer = Platform.TextMeasurer,
+        });
 
     public static int Main(string[] args)
     {
