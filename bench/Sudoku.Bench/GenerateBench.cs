@@ -96,24 +96,16 @@ public static class GenerateBench
 
     private static int[][,] MakeSeeds(Board board, int count)
     {
-        var saved = Platform.Random;
-        Platform.Random = new SystemRandom(RandomSeed);
-        try
+        var random = new SystemRandom(RandomSeed);
+        var seeds = new int[count][,];
+        for (int s = 0; s < count; s++)
         {
-            var seeds = new int[count][,];
-            for (int s = 0; s < count; s++)
-            {
-                // The redraw rule of the seed reads solvedGrid, as in a new game.
-                board.solvedGrid = new int[9, 9];
-                board.FillGridBase(board.solvedGrid);
-                seeds[s] = board.solvedGrid;
-            }
-            return seeds;
+            // The redraw rule of the seed reads solvedGrid, as in a new game.
+            board.solvedGrid = new int[9, 9];
+            board.FillGridBase(board.solvedGrid, random);
+            seeds[s] = board.solvedGrid;
         }
-        finally
-        {
-            Platform.Random = saved;
-        }
+        return seeds;
     }
 
     private static double RunProject(Board board, int[,] seed, int[,] result, out long steps) =>

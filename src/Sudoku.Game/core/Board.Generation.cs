@@ -8,9 +8,11 @@ namespace Sudoku.Game;
 public partial class Board
 {
     /// <summary>Fills row 0 and column 0 of an all-zero grid with a random consistent seed.</summary>
-    public void FillGridBase(int[,] grid)
+    public void FillGridBase(int[,] grid) => FillGridBase(grid, Platform.Random);
+
+    /// <summary>As <see cref="FillGridBase(int[,])"/>, drawing from the given source.</summary>
+    internal void FillGridBase(int[,] grid, IRandom random)
     {
-        var random = Platform.Random;
         var columnPool = new List<int>(9) { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
         var rowPool = new List<int>(9) { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
 
@@ -88,7 +90,11 @@ public partial class Board
     }
 
     /// <summary>Copies sGrid into rGrid, then empties piecesToErase filled cells of rGrid at random.</summary>
-    public void CreateRiddleGrid(int[,] sGrid, int[,] rGrid, Difficulty difficulty)
+    public void CreateRiddleGrid(int[,] sGrid, int[,] rGrid, Difficulty difficulty) =>
+        CreateRiddleGrid(sGrid, rGrid, difficulty, Platform.Random);
+
+    /// <summary>As <see cref="CreateRiddleGrid(int[,], int[,], Difficulty)"/>, drawing from the given source.</summary>
+    internal void CreateRiddleGrid(int[,] sGrid, int[,] rGrid, Difficulty difficulty, IRandom random)
     {
         for (int i = 0; i < 9; i++)
         {
@@ -100,7 +106,6 @@ public partial class Board
 
         SetDifficulty(difficulty);
 
-        var random = Platform.Random;
         for (int n = 0; n < piecesToErase; n++)
         {
             // A configured count above the filled cells would otherwise redraw forever.

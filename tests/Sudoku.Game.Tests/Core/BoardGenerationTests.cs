@@ -2,19 +2,15 @@ using Sudoku.Engine;
 
 namespace Sudoku.Game.Tests.Core;
 
-[Collection(PlatformRandomCollection.Name)]
-public sealed class BoardGenerationTests : IDisposable
+// Draws come from a source handed to the board, never from the shared Platform.Random, which
+// scene tests running alongside set for themselves.
+public sealed class BoardGenerationTests
 {
-    private readonly IRandom savedRandom = Platform.Random;
-
-    public void Dispose() => Platform.Random = savedRandom;
-
     /// <summary>A board whose solvedGrid holds a fresh seed, as a new game makes it.</summary>
     private static Board SeededBoard(int randomSeed)
     {
-        Platform.Random = new SystemRandom(randomSeed);
         var board = new Board();
-        board.FillGridBase(board.solvedGrid);
+        board.FillGridBase(board.solvedGrid, new SystemRandom(randomSeed));
         return board;
     }
 
@@ -38,13 +34,13 @@ public sealed class BoardGenerationTests : IDisposable
     public void SolveGrid_finds_the_plain_search_solution_on_every_seed()
     {
         const int seedCount = 3000;
-        Platform.Random = new SystemRandom(424242);
+        var random = new SystemRandom(424242);
         var seedBoard = new Board();
         var seeds = new int[seedCount][,];
         for (int s = 0; s < seedCount; s++)
         {
             seedBoard.solvedGrid = new int[9, 9];
-            seedBoard.FillGridBase(seedBoard.solvedGrid);
+            seedBoard.FillGridBase(seedBoard.solvedGrid, random);
             seeds[s] = seedBoard.solvedGrid;
         }
 
@@ -159,10 +155,9 @@ public sealed class BoardGenerationTests : IDisposable
     public void FillGridBase_draws_in_the_seed_order(int[] draws, string expectedRow0, (int, int)[] expectedCalls)
     {
         var random = new ScriptedRandom(draws);
-        Platform.Random = random;
         var board = new Board();
 
-        board.FillGridBase(board.solvedGrid);
+        board.FillGridBase(board.solvedGrid, random);
 
         Assert.Equal(expectedRow0, GridText.Rows(board.solvedGrid)[0]);
         Assert.Equal(expectedCalls, random.Calls.Select(c => (c.Min, c.Max)));
@@ -173,10 +168,9 @@ public sealed class BoardGenerationTests : IDisposable
     public void FillGridBase_column_0_follows_the_pool()
     {
         var random = new ScriptedRandom([4, 7, 0, 0, 0, 0, 0, 0, 0, /* column 1 */ 1, /* column 2 */ 0, 1, 0, 0, 0, 0, 0, 0]);
-        Platform.Random = random;
         var board = new Board();
 
-        board.FillGridBase(board.solvedGrid);
+        board.FillGridBase(board.solvedGrid, random);
 
         // Pool 1..9: index 4 is 5; then 1,2,3,4,6,7,8,9: index 7 is 9; then the smallest each time.
         var column0 = Enumerable.Range(0, 9).Select(i => board.solvedGrid[i, 0]);
@@ -202,7 +196,7 @@ public sealed class BoardGenerationTests : IDisposable
         var solution = GridText.Copy(board.solvedGrid);
         board.debugMode = debugMode;
 
-        board.CreateRiddleGrid(board.solvedGrid, board.riddleGrid, difficulty);
+        board.CreateRiddleGrid(board.solvedGrid, board.riddleGrid, difficulty, new SystemRandom((int)difficulty));
 
         Assert.Equal(expectedEmpty, board.piecesToErase);
         Assert.Equal(expectedEmpty, GridText.CountEmpty(board.riddleGrid));
@@ -221,10 +215,9 @@ public sealed class BoardGenerationTests : IDisposable
         // Draw pairs: (1, 2), (4, 7), (1, 2) again and (8, 0) again are redrawn, (3, 3), (0, 8).
         // Read column first, the same draws would empty (2, 1), (7, 4), ... instead.
         var random = new ScriptedRandom([1, 2, 4, 7, 1, 2, 8, 0, 8, 0, 1, 2, 3, 3, 0, 8]);
-        Platform.Random = random;
         var board = new Board { debugMode = true, solvedGrid = GridText.Solution() };
 
-        board.CreateRiddleGrid(board.solvedGrid, board.riddleGrid, Difficulty.EASY);
+        board.CreateRiddleGrid(board.solvedGrid, board.riddleGrid, Difficulty.EASY, random);
 
         var expectedEmpty = new[] { 9 * 1 + 2, 9 * 4 + 7, 9 * 8 + 0, 9 * 3 + 3, 9 * 0 + 8 };
         var empty = Enumerable.Range(0, 81).Where(id => board.riddleGrid[id / 9, id % 9] == 0);
@@ -247,18 +240,16 @@ public sealed class BoardGenerationTests : IDisposable
         board.SetDifficulty((Difficulty)difficulty);
         Assert.Equal(before, board.piecesToErase);
 
-        Platform.Random = new SystemRandom(3);
-        board.CreateRiddleGrid(GridText.Solution(), board.riddleGrid, (Difficulty)difficulty);
+        board.CreateRiddleGrid(GridText.Solution(), board.riddleGrid, (Difficulty)difficulty, new SystemRandom(3));
         Assert.Equal(before, GridText.CountEmpty(board.riddleGrid));
     }
 
     [Fact]
     public void Count_above_the_filled_cells_empties_the_grid_and_stops()
     {
-        Platform.Random = new SystemRandom(11);
         var board = new Board { piecesToErase = 100 };
 
-        board.CreateRiddleGrid(GridText.Solution(), board.riddleGrid, (Difficulty)0);
+        board.CreateRiddleGrid(GridText.Solution(), board.riddleGrid, (Difficulty)0, new SystemRandom(11));
 
         Assert.Equal(81, GridText.CountEmpty(board.riddleGrid));
     }

@@ -25,10 +25,3 @@ internal sealed class ScriptedRandom : IRandom
     public float Range(float minInclusive, float maxInclusive) =>
         throw new InvalidOperationException("generation draws integers only");
 }
-
-/// <summary>Tests that swap the shared random source run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class PlatformRandomCollection
-{
-    public const string Name = "Platform.Random";
-}
