@@ -43,7 +43,13 @@ public partial class SudokuViewController
         var block = blocks[index];
         var rect = block.GetBlockRectTransform();
         var tweens = scene.tweens;
-        if (tweens.IsTweening(rect)) tweens.Cancel(rect);
+        if (tweens.IsTweening(rect))
+        {
+            tweens.Cancel(rect);
+            // Cancelling may stop a turn half-way: put the cell where that turn was going.
+            var label = block.blockView.blockTextLabel;
+            rect.rotationY = label == null || label.activeSelf ? 0f : 180f;
+        }
         var imageObject = block.blockImage.gameObject;
         if (imageObject != rect && tweens.IsTweening(imageObject)) tweens.Cancel(imageObject);
         rect.SetActive(true);
