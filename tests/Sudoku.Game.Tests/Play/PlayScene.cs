@@ -23,6 +23,7 @@ internal sealed class PlayScene : IDisposable
     public readonly List<string> Sounds = new();
     public readonly ListLog Log = new();
     private readonly bool ownsDir;
+    private readonly (IRandom, IPreferenceStore, ISystemServices, ILog, int, int, float) saved;
 
     public Scene Scene = null!;
     public GameManager GM = null!;
@@ -42,6 +43,7 @@ internal sealed class PlayScene : IDisposable
 
     public PlayScene(int seed = 7, float panelWidth = 1000f, float panelHeight = 1400f, string? dir = null)
     {
+        saved = (Platform.Random, Platform.Preferences, Platform.System, Platform.Log, Platform.ScreenWidth, Platform.ScreenHeight, Platform.Dpi);
         ownsDir = dir == null;
         Dir = dir ?? Path.Combine(Path.GetTempPath(), "sudoku-play-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
@@ -277,7 +279,8 @@ internal sealed class PlayScene : IDisposable
     {
         GameManager.EffectPlayed -= onSound;
         Scene.Destroy();
-        Platform.Log = NullLog.Instance;
+        (Platform.Random, Platform.Preferences, Platform.System, Platform.Log,
+            Platform.ScreenWidth, Platform.ScreenHeight, Platform.Dpi) = saved;
         if (!ownsDir) return;
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

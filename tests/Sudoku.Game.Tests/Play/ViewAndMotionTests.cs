@@ -170,9 +170,11 @@ public class ViewAndMotionTests
         p.GM.lockedNumber = locked;
         p.View.BlockAnimUpperBg(id);
         Assert.Equal(hinted ? p.T.boxHintColor : p.T.themedColor, p.Bg(id));
-        p.RunFor(0.5f);
+        p.RunFor(0.25f);
+        var halfway = Color.Lerp(hinted ? p.T.boxHintColor : p.T.themedColor, p.T.boxHighlight, 0.5f);
+        Assert.Equal(halfway.ToString(), p.Bg(id).ToString());
+        p.RunFor(0.25f);
         Assert.Equal(p.T.boxHighlight, p.Bg(id));
-        p.RunFor(0.3f + 1f / 60f);
         var expected = end switch
         {
             "highlight" => p.T.boxHighlight,
@@ -180,6 +182,10 @@ public class ViewAndMotionTests
             "selected" => p.T.boxSelectedColor,
             _ => p.T.boxNormalColor,
         };
+        p.RunFor(0.15f);
+        if (end != "highlight")
+            Assert.Equal(Color.Lerp(p.T.boxHighlight, expected, 0.5f).ToString(), p.Bg(id).ToString());
+        p.RunFor(0.15f + 1f / 60f);
         Assert.Equal(expected.ToString(), p.Bg(id).ToString());
     }
 
@@ -195,6 +201,22 @@ public class ViewAndMotionTests
         p.View.BlockAnimUpperBg(81);
         p.RunFor(0.9f);
         Assert.Equal(p.T.boxSameValueColor.ToString(), p.Bg(given).ToString());
+    }
+
+    [Fact]
+    public void A_flash_that_interrupts_a_cells_turn_leaves_the_cell_where_the_turn_was_going()
+    {
+        using var p = new PlayScene();
+        p.NewGame();
+        p.Input.PauseUnpauseTimer();
+        p.RunFor(0.6f);
+        p.Input.PauseUnpauseTimer();   // every cell is turning back to face the player
+        p.RunFor(0.2f);
+        Assert.NotEqual(0f, p.Cell(3).gameObject.rotationY);
+        p.View.BlockAnimUpperBg(3);
+        Assert.Equal(0f, p.Cell(3).gameObject.rotationY);
+        p.RunFor(1f);
+        Assert.Equal(0f, p.Cell(3).gameObject.rotationY);
     }
 
     [Fact]
