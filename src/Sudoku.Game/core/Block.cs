@@ -46,7 +46,16 @@ public partial class Block : Component
         SaveInitBlock();
     }
 
+    /// <summary>False after a LoadBlock that stopped at a tag it could not read.</summary>
+    public bool loadedCompletely { get; private set; } = true;
+
     public void LoadBlock(int value, int correctValue)
+    {
+        loadedCompletely = false;
+        LoadBlockFromSave(value, correctValue);
+    }
+
+    private void LoadBlockFromSave(int value, int correctValue)
     {
         var m = blockModel;
         m.value = value;
@@ -108,6 +117,7 @@ public partial class Block : Component
             SetBackground(T.boxHintColor);
             m.canBeEreced = false;
         }
+        loadedCompletely = true;
     }
 
     // A notes array of another length (a hand-edited or foreign file) is cut or padded to nine.

@@ -24,6 +24,9 @@ public partial class Board : Component
 
     private static SudokuViewController? View => SudokuViewController.instance;
 
+    /// <summary>Whether the last restart or continue found every grid and cell it needed in the save.</summary>
+    public bool savedGameLoaded { get; private set; }
+
     // ---- games ----
 
     public void StartNewGame(Difficulty _difficulty)
@@ -41,12 +44,14 @@ public partial class Board : Component
 
     public void RestartGame()
     {
+        savedGameLoaded = false;
         if (!TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved)) return;
         if (!TaggedFileStore.TryLoad(SaveTags.BackupRiddleGrid, out int[,]? backup)) return;
         if (!TaggedFileStore.TryLoad(SaveTags.BackupRiddleGrid, out int[,]? inPlay)) return;
         solvedGrid = solved;
         backupRiddleGrid = backup;
         riddleGrid = inPlay;
+        savedGameLoaded = true;
         SaveGame();
         CreateBoardView();
         SetValuesOnKeyDots(riddleGrid);
@@ -54,6 +59,7 @@ public partial class Board : Component
 
     public void ContinueGame()
     {
+        savedGameLoaded = false;
         if (!TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved)) return;
         if (!TaggedFileStore.TryLoad(SaveTags.BackupRiddleGrid, out int[,]? backup)) return;
         if (!TaggedFileStore.TryLoad(SaveTags.RiddleGrid, out int[,]? inPlay)) return;
@@ -62,6 +68,8 @@ public partial class Board : Component
         riddleGrid = inPlay;
         LoadBoardView();
         SetValuesOnKeyDots(riddleGrid);
+        var view = View;
+        savedGameLoaded = view == null || view.blocks.All(b => b.loadedCompletely);
     }
 
     public void BackupRiddleGrid()

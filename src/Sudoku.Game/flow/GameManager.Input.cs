@@ -30,7 +30,7 @@ public partial class GameManager
 
     public void OnLongClickFromNumberInput(int numberInput)
     {
-        if (!IsBoardPlayable) return;
+        if (!IsBoardPlayable || numberInput < 1 || numberInput > 9) return;
         lockedNumber = numberInput;
         Bar?.UpdateNumberInputView(isNotesOn, numberInput);
         View?.LockNumberInput(numberInput);
@@ -38,7 +38,7 @@ public partial class GameManager
 
     public void OnClickFromNumberInput(int numberInput)
     {
-        if (!IsBoardPlayable) return;
+        if (!IsBoardPlayable || numberInput < 1 || numberInput > 9) return;
         if (lockedNumber <= 0)
         {
             AssignReceivedNumberInput(numberInput);

@@ -144,18 +144,25 @@ public partial class GameManager : Component
 
     public void ContinueGame() => SetGameValues(GameType.CONTINUE_GAME);
 
+    /// <summary>Raised when a restart or continue found the saved game unreadable; the game stays on
+    /// the menu and is no longer offered, and the scene tells the player.</summary>
+    public static event Action? SavedGameUnreadable;
+
     private void SetGameValues(GameType gameType)
     {
+        var board = Board.instance;
         switch (gameType)
         {
             case GameType.CONTINUE_GAME:
                 LoadGameValues();
-                Board.instance?.ContinueGame();
+                board?.ContinueGame();
+                if (board != null && !board.savedGameLoaded) { GiveUpSavedGame(); return; }
                 break;
             case GameType.RESTART_GAME:
                 ResetCounters();
                 SaveGameValues();
-                Board.instance?.RestartGame();
+                board?.RestartGame();
+                if (board != null && !board.savedGameLoaded) { GiveUpSavedGame(); return; }
                 break;
             default:
                 ResetCounters();
@@ -182,6 +189,16 @@ public partial class GameManager : Component
         if (hub == null || isGamePause || !IsInvoking(updateTime)) StartClock();
         View?.HideRevealBlocks(false);
         Bar?.ShowHideKeydots(true);
+    }
+
+    // A game whose grids or cells cannot be read is not started on a half-loaded board.
+    private void GiveUpSavedGame()
+    {
+        DebugLog.Write("The saved game could not be loaded; it is no longer offered");
+        isGameUnfineshed = false;
+        TaggedFileStore.Save(false, SaveTags.IsGameUnfineshed);
+        AdjastMainMenuButtons();
+        SavedGameUnreadable?.Invoke();
     }
 
     private void ResetCounters()

@@ -131,7 +131,7 @@ public class CellAndBoardTests
     }
 
     [Fact]
-    public void A_continue_with_missing_grids_stops_without_touching_the_board()
+    public void A_continue_with_missing_grids_leaves_the_board_alone_stays_on_the_menu_and_is_not_offered_again()
     {
         using var p = new PlayScene();
         TaggedFileStore.Save(true, SaveTags.IsGameUnfineshed);
@@ -140,10 +140,63 @@ public class CellAndBoardTests
         TaggedFileStore.Save(9, SaveTags.GameTime);
         TaggedFileStore.Save(1, SaveTags.Difficulty);
         p.Reopen();
+        p.GM.InitView();
+        Assert.True(p.ContinueBtn.activeSelf);
         var before = (int[,])p.Board.riddleGrid.Clone();
-        p.Input.ContinueGameInput();
+        int told = 0;
+        Action tell = () => told++;
+        GameManager.SavedGameUnreadable += tell;
+        try { p.Input.ContinueGameInput(); }
+        finally { GameManager.SavedGameUnreadable -= tell; }
+
+        Assert.Equal(1, told);
         Assert.Equal(before, p.Board.riddleGrid);
-        Assert.Equal(2, p.GM.lives);
+        Assert.False(p.Views.gameView.IsActive);
+        Assert.False(p.GM.IsBoardPlayable);
+        Assert.False(p.ContinueBtn.activeSelf);
+        Assert.False(p.Saved<bool>(SaveTags.IsGameUnfineshed));
+    }
+
+    [Fact]
+    public void A_continue_with_a_cell_tag_missing_is_not_started_on_a_half_loaded_board()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "sudoku-play-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string hintedTag;
+            using (var first = new PlayScene(dir: dir))
+            {
+                first.NewGame();
+                int id = first.FirstEmpty();
+                first.Write(id, first.Solution(id));
+                hintedTag = first.CellTag(SaveTags.IsHinted, 30);
+                first.Step();
+            }
+            // Rewrite the board file without one cell's flag: the store keeps the other entries.
+            using var p = new PlayScene(dir: dir);
+            Assert.True(TaggedFileStore.Exists(hintedTag));
+            var bytes = File.ReadAllBytes(Path.Combine(dir, SaveTags.BoardFile));
+            var name = System.Text.Encoding.UTF8.GetBytes(hintedTag[(SaveTags.BoardPrefix.Length)..]);
+            int at = IndexOf(bytes, name);
+            Assert.True(at > 0);
+            bytes[at] = (byte)'X';   // the tag is now another name
+            File.WriteAllBytes(Path.Combine(dir, SaveTags.BoardFile), bytes);
+            p.Reopen();
+            p.Input.ContinueGameInput();
+            Assert.False(p.Views.gameView.IsActive);
+            Assert.False(p.GM.IsBoardPlayable);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static int IndexOf(byte[] haystack, byte[] needle)
+    {
+        for (int i = 0; i + needle.Length <= haystack.Length; i++)
+            if (haystack.AsSpan(i, needle.Length).SequenceEqual(needle)) return i;
+        return -1;
     }
 
     [Fact]
