@@ -28,8 +28,8 @@ public partial class AudioManager : Component
         }
         instance = this;
         // A scene that brings no sounds gets the synthesized sets.
-        if (christmass_sounds == null || christmass_sounds.Length == 0) christmass_sounds = CreateChristmasSet();
-        if (sounds == null || sounds.Length == 0) sounds = CreateNormalSet();
+        if (christmass_sounds == null || christmass_sounds.Length == 0) christmass_sounds = SoundSynth.CreateChristmasSet();
+        if (sounds == null || sounds.Length == 0) sounds = SoundSynth.CreateNormalSet();
     }
 
     protected override void Start()

@@ -92,15 +92,7 @@ public partial class StatisticsManager : Component
     private static string GetTimeString(int t)
     {
         if (t == 0 || t == SaveTags.NoBestTime || t < 0) return NoTimeText;
-        return ClockText(t);
-    }
-
-    /// <summary>The game clock's format: mm : ss, or hh : mm : ss from one hour on.</summary>
-    private static string ClockText(int t)
-    {
-        int hours = t / 3600, minutes = t / 60 % 60, seconds = t % 60;
-        string mmss = minutes.ToString("00", CultureInfo.InvariantCulture) + " : " + seconds.ToString("00", CultureInfo.InvariantCulture);
-        return t < 3600 ? mmss : hours.ToString("00", CultureInfo.InvariantCulture) + " : " + mmss;
+        return GameManager.GetTimeString(t);
     }
 
     public void DeleteAllStatistics()

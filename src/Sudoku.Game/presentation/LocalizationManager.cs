@@ -56,7 +56,7 @@ public partial class LocalizationManager : Component
         AssignLanguageToTextfields(currentLocalization);
         ThemeManager.instace?.SelectLanguage(userSelectedLaguage);
         var gm = GameManager.instance;
-        if (gm != null) AssignDifficultyModeTextToTextfields(gm.difficulty, GameTimeText(gm.gameTime));
+        if (gm != null) AssignDifficultyModeTextToTextfields(gm.difficulty, GameManager.GetTimeString(gm.gameTime));
         RaiseLanguageChanged();
     }
 
@@ -178,13 +178,5 @@ public partial class LocalizationManager : Component
             try { ((Action)h)(); }
             catch (Exception e) { DebugLog.Write("language listener failed: " + e.Message); }
         }
-    }
-
-    /// <summary>The game clock's format: mm : ss, or hh : mm : ss from one hour on.</summary>
-    private static string GameTimeText(int t)
-    {
-        int hours = t / 3600, minutes = t / 60 % 60, seconds = t % 60;
-        string mmss = minutes.ToString("00", CultureInfo.InvariantCulture) + " : " + seconds.ToString("00", CultureInfo.InvariantCulture);
-        return t < 3600 ? mmss : hours.ToString("00", CultureInfo.InvariantCulture) + " : " + mmss;
     }
 }

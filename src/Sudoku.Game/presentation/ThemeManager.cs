@@ -66,7 +66,7 @@ public partial class ThemeManager : Component
         for (int k = 0; k < 3; k++)
         {
             if (themes[k] != null) continue;
-            made ??= CreateThemes();
+            made ??= Themes.CreateAll();
             themes[k] = made[k];
         }
     }

@@ -170,7 +170,8 @@ public sealed class LocalizationTests : IDisposable
         s.Start();
         foreach (var (key, label) in KeyLabels()) Assert.False(string.IsNullOrEmpty(label.text), key);
         s.Localization.OnLanguageChange((int)SupportedLanguage.CYPRIOT);
-        Assert.Same(s.Localization.cyprus, s.Localization.currentLocalization);
-        Assert.NotSame(s.Localization.english, s.Localization.cyprus);
+        Assert.Same(Languages.cyprus, s.Localization.currentLocalization);
+        Assert.Equal(Languages.cyprus.new_game, s.Localization.new_game[0].text);
+        Assert.Same(ExtraTexts.cyprus, s.Localization.CurrentExtraTexts);
     }
 }
