@@ -56,6 +56,9 @@ public sealed class LooksScene : IDisposable
     public Sprite Life { get; } = Pixel("life");
     public Sprite LostLife { get; } = Pixel("lostLife");
 
+    private readonly (IPreferenceStore prefs, ISystemServices system, ILog log, IAudioDevice audio) before =
+        (Platform.Preferences, Platform.System, Platform.Log, Platform.Audio);
+
     public LooksScene()
     {
         TaggedFileStore.Use(DataDir);
@@ -199,8 +202,7 @@ public sealed class LooksScene : IDisposable
     {
         Scene?.Destroy();
         if (GameManager.instance == Game) GameManager.instance = null;
-        Platform.Log = NullLog.Instance;
-        Platform.Audio = NullAudioDevice.Instance;
+        (Platform.Preferences, Platform.System, Platform.Log, Platform.Audio) = before;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
