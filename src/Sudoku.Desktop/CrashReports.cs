@@ -11,6 +11,7 @@ public sealed class CrashReports
     private readonly string? folder;
     private readonly int keep;
     private readonly HashSet<string> reported = new();
+    private readonly Dictionary<string, int> repeats = new();
 
     public CrashReports(string? folder, int keep = 10)
     {
@@ -26,7 +27,11 @@ public sealed class CrashReports
         Count++;
         string key = where + "|" + ex.GetType().FullName + "|" + ex.StackTrace;
         bool first = reported.Add(key);
-        Platform.Log.Write($"error in {where}: {ex.GetType().Name}: {ex.Message}" + (first ? "" : " (again)"));
+        repeats.TryGetValue(key, out int n);
+        repeats[key] = ++n;
+        // An error in every frame would flood the log: repeats are logged at 2, 4, 8, ... times.
+        if (first || (n & (n - 1)) == 0)
+            Platform.Log.Write($"error in {where}: {ex.GetType().Name}: {ex.Message}" + (first ? "" : $" (seen {n} times)"));
         if (!first || folder == null) return null;
         try
         {

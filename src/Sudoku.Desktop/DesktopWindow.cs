@@ -25,6 +25,8 @@ public sealed class DesktopWindow : IDisposable
     private X11Waker? waker;
     private WindowPlacement? savedPlacement;
     private bool open;
+    private volatile bool quitRequested;
+    private static readonly bool TraceLoop = Environment.GetEnvironmentVariable("SUDOKU_TRACE_LOOP") == "1";
 
     public DesktopWindow(string title, string dataDir, CrashReports crashes)
     {
@@ -41,11 +43,20 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Draw every frame at 60 per second whatever the scene says (the bench's baseline).</summary>
     public bool AlwaysDraw { get; set; }
 
+    /// <summary>Asks the loop to end as if the window were closed (SIGTERM, logout). Any thread.</summary>
+    public void RequestClose()
+    {
+        quitRequested = true;
+        waker?.WakeAfter(0);
+    }
+
     /// <summary>Opens the window at the saved placement, or sized from the monitor on the first start.</summary>
     public void Open(bool verbose)
     {
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        // AlwaysRun: without it raylib blocks inside WindowShouldClose while minimized, and the
+        // game would never hear that it went to the background. The loop pauses it instead.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(MinWidth, MinHeight, title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be created (no display or no OpenGL)");
         open = true;
@@ -90,7 +101,7 @@ public sealed class DesktopWindow : IDisposable
         double credit = Scene.MaxFrameStep; // how much elapsed time the next step may take in
         bool redraw = true, paused = false;
 
-        while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < end)
+        while (!quitRequested && !Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < end)
         {
             bool minimized = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
             if (minimized != paused)
@@ -156,6 +167,7 @@ public sealed class DesktopWindow : IDisposable
                 wake = wake == null ? left : Math.Min(wake.Value, left);
             }
             credit = (wake ?? 0) + Scene.MaxFrameStep;
+            if (TraceLoop) Platform.Log.Write($"loop: wait {(wake == null ? "for input" : $"{wake:F3} s")} paused={paused} min={Raylib.IsWindowMinimized()}");
             if (waker != null)
             {
                 waker.WakeAfter(wake);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Sudoku.Engine;
 
 namespace Sudoku.Desktop;
@@ -58,6 +59,10 @@ public static class Program
 
         RaylibAudioDevice? audio = null;
         var window = new DesktopWindow(product, dataDir, crashes);
+        // A terminate signal (logout, kill) closes the window the normal way, even one that
+        // arrives while the window is still opening.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; window.RequestClose(); });
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; window.RequestClose(); });
         try
         {
             window.Open(options.Verbose);
@@ -110,8 +115,9 @@ public static class Program
             proc.Refresh();
             return (window.FramesDrawn - f0, (proc.TotalProcessorTime - c0).TotalSeconds, sw.Elapsed.TotalSeconds);
         }
-        var idle = Measure(false);
+        // The 60-frame loop goes first, so the idle figure carries no start-up work (JIT, caches).
         var busy = Measure(true);
+        var idle = Measure(false);
         Console.WriteLine($"idle loop:     {idle.frames,5} frames, {idle.cpu,6:F2} s CPU in {idle.wall:F1} s = {100 * idle.cpu / idle.wall,5:F1}% of a core" +
             (window.HasWaker ? "" : " (no X wake-up: bounded sleeps)"));
         Console.WriteLine($"60-frame loop: {busy.frames,5} frames, {busy.cpu,6:F2} s CPU in {busy.wall:F1} s = {100 * busy.cpu / busy.wall,5:F1}% of a core");

@@ -40,10 +40,11 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Scene? scene, CanvasFit fit, EColor background)
     {
         ObjectsDrawn = 0;
-        Raylib.ClearBackground(Letterbox);
+        // Clearing to the canvas colour and drawing the bars after saves a window-sized fill,
+        // which a software renderer feels.
+        Raylib.ClearBackground(ToRaylib(background, 1f));
         var cam = new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0f, fit.Scale);
         Raylib.BeginMode2D(cam);
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, fit.CanvasWidth, fit.CanvasHeight), ToRaylib(background, 1f));
         if (scene != null)
             foreach (var root in scene.roots.ToArray()) DrawObject(root, 1f);
         Raylib.EndMode2D();

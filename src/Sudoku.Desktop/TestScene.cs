@@ -86,8 +86,10 @@ public static class TestScene
         bt.fontSize = 64;
         bt.color = Color.White;
         var button = buttonObj.AddComponent<Button>();
+        var tone = Tone(880f, 0.25f);
         button.onTap = () =>
         {
+            Platform.Audio.Play(tone, 0.8f, 1f);
             buttonImage.color = buttonImage.color == ButtonIdle ? ButtonTapped : ButtonIdle;
             bt.text = $"Clicked {button.tapCount}";
         };
@@ -116,8 +118,21 @@ public static class TestScene
             if (key >= Key.D1 && key <= Key.D9) cells[0].text = ((int)(key - Key.D0)).ToString();
             if (key is Key.Backspace or Key.Delete) cells[0].text = "";
             if (key == Key.Space) board.rotationY = board.rotationY == 0 ? 60 : 0;
+            if (key == Key.K) throw new InvalidOperationException("test scene: the fault key was pressed");
         };
         yield return 1f;
+    }
+
+    /// <summary>A sine tone with short fades, made here (no sound files anywhere).</summary>
+    public static AudioClip Tone(float hz, float seconds, int rate = 44100)
+    {
+        var s = new float[(int)(rate * seconds)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float env = Math.Min(1f, Math.Min(i, s.Length - 1 - i) / (rate * 0.01f));
+            s[i] = 0.5f * env * MathF.Sin(2 * MathF.PI * hz * i / rate);
+        }
+        return new AudioClip($"tone{hz}", rate, s);
     }
 
     /// <summary>Shows the seconds since start, as the game clock will: updated by a repeating timer.</summary>
@@ -135,6 +150,6 @@ public static class TestScene
         }
 
         protected override void OnApplicationPause(bool paused) =>
-            DebugLog.Write(paused ? "test scene paused" : "test scene resumed");
+            DebugLog.Write($"test scene {(paused ? "paused" : "resumed")} at {seconds}");
     }
 }

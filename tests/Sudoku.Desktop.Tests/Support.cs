@@ -1,0 +1,296 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Sudoku.Desktop.Tests;
+
+/// <summary>A private Xvfb display for the window tests. The user's DISPLAY is never used.
+/// A machine without Xvfb fails these tests with a clear message instead of skipping them.</summary>
+public sealed class XvfbFixture : IDisposable
+{
+    public const int ScreenW = 1280, ScreenH = 1024;
+    private readonly Process xvfb;
+
+    public string Display { get; }
+
+    public XvfbFixture()
+    {
+        string? exe = Which("Xvfb");
+        if (exe == null)
+            throw new InvalidOperationException("Xvfb is not installed: the window tests need it (Debian: apt-get install xvfb xauth xdotool imagemagick x11-utils)");
+        foreach (var tool in new[] { "xdotool", "import" })
+            if (Which(tool) == null)
+                throw new InvalidOperationException($"{tool} is not installed: the window tests need it (Debian: apt-get install xdotool imagemagick)");
+        var psi = new ProcessStartInfo(exe)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        // -displayfd picks a free display number and writes it to our pipe once the server is ready.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenW}x{ScreenH}x24", "-nolisten", "tcp", "-noreset" })
+            psi.ArgumentList.Add(a);
+        xvfb = Process.Start(psi)!;
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        var line = xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            try { xvfb.Kill(); } catch { }
+            throw new InvalidOperationException("Xvfb did not start within 20 s");
+        }
+        Display = ":" + line.Result.Trim();
+    }
+
+    public static string? Which(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
+        {
+            var p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        try { xvfb.Kill(); xvfb.WaitForExit(5000); } catch { }
+        xvfb.Dispose();
+    }
+}
+
+[CollectionDefinition("X")]
+public sealed class XCollection : ICollectionFixture<XvfbFixture> { }
+
+/// <summary>Waits for a condition with a deadline; never a fixed sleep.</summary>
+public static class Wait
+{
+    public static T Until<T>(Func<T?> probe, TimeSpan timeout, string what) where T : class
+    {
+        var sw = Stopwatch.StartNew();
+        while (true)
+        {
+            var v = probe();
+            if (v != null) return v;
+            if (sw.Elapsed > timeout) throw new TimeoutException($"timed out after {timeout.TotalSeconds:F0} s waiting for {what}");
+            Thread.Sleep(50);
+        }
+    }
+
+    public static void Until(Func<bool> probe, TimeSpan timeout, string what) =>
+        Until(() => probe() ? "" : null, timeout, what);
+}
+
+public sealed record ToolResult(int ExitCode, string Stdout, string Stderr);
+
+public static class Tools
+{
+    public static ToolResult Run(string exe, IEnumerable<string> args, string? display, TimeSpan? timeout = null, byte[]? capture = null)
+    {
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display != null) psi.Environment["DISPLAY"] = display; else psi.Environment.Remove("DISPLAY");
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit((int)(timeout ?? TimeSpan.FromSeconds(20)).TotalMilliseconds))
+        {
+            try { p.Kill(true); } catch { }
+            throw new TimeoutException($"{exe} {string.Join(' ', args)} did not finish");
+        }
+        return new ToolResult(p.ExitCode, output, err.Result);
+    }
+
+    public static string XDo(string display, params string[] args)
+    {
+        var r = Run("xdotool", args, display);
+        return r.ExitCode == 0 ? r.Stdout : throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {r.Stderr}");
+    }
+}
+
+/// <summary>One screenshot of the whole virtual screen as 8-bit RGB.</summary>
+public sealed class Shot
+{
+    public readonly byte[] Rgb;
+    public Shot(byte[] rgb) => Rgb = rgb;
+
+    public static Shot Take(string display)
+    {
+        var psi = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-window", "root", "-depth", "8", "rgb:-" }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var ms = new MemoryStream();
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.BaseStream.CopyTo(ms);
+        p.WaitForExit(20000);
+        var bytes = ms.ToArray();
+        if (bytes.Length != XvfbFixture.ScreenW * XvfbFixture.ScreenH * 3)
+            throw new InvalidOperationException($"screenshot has {bytes.Length} bytes: {err.Result}");
+        return new Shot(bytes);
+    }
+
+    public (int r, int g, int b) At(int x, int y)
+    {
+        int i = (y * XvfbFixture.ScreenW + x) * 3;
+        return (Rgb[i], Rgb[i + 1], Rgb[i + 2]);
+    }
+
+    /// <summary>Saves it for a person to look at (PNG through ImageMagick).</summary>
+    public void SavePng(string path)
+    {
+        string raw = path + ".rgb";
+        File.WriteAllBytes(raw, Rgb);
+        Tools.Run("convert", new[] { "-size", $"{XvfbFixture.ScreenW}x{XvfbFixture.ScreenH}", "-depth", "8", "rgb:" + raw, path }, null);
+        File.Delete(raw);
+    }
+
+    public static bool Near((int r, int g, int b) c, (int r, int g, int b) want, int tol = 12) =>
+        Math.Abs(c.r - want.r) <= tol && Math.Abs(c.g - want.g) <= tol && Math.Abs(c.b - want.b) <= tol;
+}
+
+public sealed record WindowGeometry(string Id, int X, int Y, int Width, int Height)
+{
+    /// <summary>Screen pixel of a canvas point, for a canvas fitted and centred like the game does.</summary>
+    public (int x, int y) Canvas(float cx, float cy)
+    {
+        float s = Math.Min(Width / 1080f, Height / 1920f);
+        float ox = (Width - 1080 * s) / 2, oy = (Height - 1920 * s) / 2;
+        return ((int)(X + ox + cx * s), (int)(Y + oy + cy * s));
+    }
+}
+
+/// <summary>The built game, started like a player would, on the test display.</summary>
+public sealed class Game : IDisposable
+{
+    private readonly Process proc;
+    private readonly StringBuilder stdout = new(), stderr = new();
+    public string DataDir { get; }
+    public string? Display { get; }
+    public int Pid => proc.Id;
+
+    public static string ExePath
+    {
+        get
+        {
+            // The executable as built by its own project: src/Sudoku.Desktop/bin/<config>/net10.0/Sudoku.dll.
+            var here = new DirectoryInfo(AppContext.BaseDirectory);
+            string config = here.Parent?.Name ?? "Debug";
+            for (var d = here; d != null; d = d.Parent)
+            {
+                if (!File.Exists(Path.Combine(d.FullName, "Sudoku.slnx"))) continue;
+                foreach (var c in new[] { config, "Debug", "Release" })
+                {
+                    var p = Path.Combine(d.FullName, "src", "Sudoku.Desktop", "bin", c, "net10.0", "Sudoku.dll");
+                    if (File.Exists(p)) return p;
+                }
+            }
+            var local = Path.Combine(AppContext.BaseDirectory, "Sudoku.dll");
+            return File.Exists(local) ? local : throw new FileNotFoundException("the built Sudoku.dll was not found; build the solution first");
+        }
+    }
+
+    public Game(string? display, string dataDir, params string[] extraArgs)
+    {
+        DataDir = dataDir;
+        Display = display;
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        psi.ArgumentList.Add(ExePath);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        foreach (var a in extraArgs) psi.ArgumentList.Add(a);
+        if (display != null) psi.Environment["DISPLAY"] = display; else psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        // No sound server for these tests: the game must run silently.
+        psi.Environment["PULSE_SERVER"] = "unix:/nonexistent";
+        proc = Process.Start(psi)!;
+        proc.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+        proc.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+        proc.BeginOutputReadLine();
+        proc.BeginErrorReadLine();
+    }
+
+    public string Stdout { get { lock (stdout) return stdout.ToString(); } }
+    public string Stderr { get { lock (stderr) return stderr.ToString(); } }
+    public bool HasExited => proc.HasExited;
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!proc.WaitForExit((int)timeout.TotalMilliseconds)) throw new TimeoutException($"game did not exit; stderr: {Stderr}");
+        proc.WaitForExit();
+        return proc.ExitCode;
+    }
+
+    public string Log => ReadShared(Path.Combine(DataDir, "log.txt"));
+
+    public static string ReadShared(string path)
+    {
+        try
+        {
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(fs).ReadToEnd();
+        }
+        catch (IOException) { return ""; }
+    }
+
+    /// <summary>The window with this exact title that belongs to this process.</summary>
+    public WindowGeometry WaitForWindow(string title = "Sudoku", double seconds = 30)
+    {
+        var id = Wait.Until(() =>
+        {
+            if (proc.HasExited) throw new InvalidOperationException($"game exited with {proc.ExitCode}: {Stderr}");
+            var r = Tools.Run("xdotool", new[] { "search", "--onlyvisible", "--pid", Pid.ToString(), "--name", $"^{title}$" }, Display);
+            var ids = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            return ids.Length == 1 ? ids[0].Trim() : null;
+        }, TimeSpan.FromSeconds(seconds), $"the window '{title}'");
+        return Geometry(id);
+    }
+
+    public WindowGeometry Geometry(string id)
+    {
+        var text = Tools.XDo(Display!, "getwindowgeometry", "--shell", id);
+        var v = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('='))
+            .Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
+        return new WindowGeometry(id, int.Parse(v["X"]), int.Parse(v["Y"]), int.Parse(v["WIDTH"]), int.Parse(v["HEIGHT"]));
+    }
+
+    /// <summary>A press held briefly, as a hand clicks (a press and release in the very same
+    /// instant can fall into one poll of the window system and be seen as no click at all).</summary>
+    public void Click(int x, int y, int button = 1) =>
+        Tools.XDo(Display!, "mousemove", x.ToString(), y.ToString(), "mousedown", button.ToString(), "sleep", "0.1", "mouseup", button.ToString());
+
+    /// <summary>A key press. The pointer goes over the window first: with no window manager
+    /// the keyboard focus follows the pointer.</summary>
+    public void Key(WindowGeometry g, string key)
+    {
+        var (x, y) = g.Canvas(540, 40);
+        Tools.XDo(Display!, "mousemove", x.ToString(), y.ToString(), "key", key);
+    }
+
+    public void Kill()
+    {
+        try { proc.Kill(entireProcessTree: true); } catch { }
+        proc.WaitForExit(10000);
+    }
+
+    public void Terminate() => Tools.Run("kill", new[] { "-TERM", Pid.ToString() }, null);
+
+    public void Dispose()
+    {
+        if (!proc.HasExited) Kill();
+        proc.Dispose();
+    }
+}
+
+/// <summary>A temporary data folder, removed afterwards.</summary>
+public sealed class TempDir : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "sudoku-desktop-" + Guid.NewGuid().ToString("N")[..10]);
+    public TempDir() => Directory.CreateDirectory(Path);
+    public void Dispose() { try { Directory.Delete(Path, true); } catch { } }
+}

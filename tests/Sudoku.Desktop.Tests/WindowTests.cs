@@ -1,0 +1,257 @@
+using System.Runtime.InteropServices;
+using Sudoku.Engine;
+
+namespace Sudoku.Desktop.Tests;
+
+/// <summary>The real executable in a real window on a private Xvfb screen, driven with xdotool
+/// and looked at through screenshots.</summary>
+[Collection("X")]
+public sealed class WindowTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    private readonly XvfbFixture x;
+    public WindowTests(XvfbFixture x) => this.x = x;
+
+    private static (int, int, int) Rgb(Color c) => (c.R8, c.G8, c.B8);
+
+    private Shot WaitForPixel(WindowGeometry g, float cx, float cy, Color want, string what)
+    {
+        var (px, py) = g.Canvas(cx, cy);
+        Shot? last = null;
+        try
+        {
+            return Wait.Until(() =>
+            {
+                last = Shot.Take(x.Display);
+                return Shot.Near(last.At(px, py), Rgb(want)) ? last : null;
+            }, Patience, what);
+        }
+        catch (TimeoutException) when (last != null)
+        {
+            var path = SaveShot(last, "failed-" + what.Replace(' ', '-'));
+            throw new TimeoutException($"{what}: pixel at {px},{py} is {last.At(px, py)}, want {Rgb(want)}; screenshot {path}");
+        }
+    }
+
+    private static string SaveShot(Shot s, string name)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, name + ".png");
+        s.SavePng(path);
+        return path;
+    }
+
+    private static (float x, float y) Centre(Rect r) => (r.x + r.width / 2, r.y + r.height / 2);
+
+    // A point of the button clear of its text.
+    private const float Bx = 200, By = 1480;
+
+    [Fact]
+    public void Window_is_portrait_from_the_monitor_and_a_click_and_a_key_change_what_it_shows()
+    {
+        using var dir = new TempDir();
+        using var game = new Game(x.Display, dir.Path);
+        var g = game.WaitForWindow();
+
+        // About 85% of the 1024-pixel screen's height, portrait at the canvas' shape.
+        Assert.InRange(g.Height, 840, 900);
+        Assert.InRange(g.Width / (double)g.Height, 0.53, 0.60);
+
+        float bx = Bx, by = By;
+        var (lx, ly) = Centre(TestScene.LampRect);
+        var first = WaitForPixel(g, bx, by, TestScene.ButtonIdle, "the button drawn");
+        SaveShot(first, "window-start");
+        // The board's frame and a white cell are where the layout puts them.
+        var frame = g.Canvas(TestScene.BoardX - 4, TestScene.BoardY + 300);
+        Assert.True(Shot.Near(first.At(frame.x, frame.y), (51, 56, 71)), $"board frame pixel is {first.At(frame.x, frame.y)}");
+        var cell = g.Canvas(TestScene.BoardX + 10, TestScene.BoardY + 10);
+        Assert.True(Shot.Near(first.At(cell.x, cell.y), (255, 255, 255)), $"first cell pixel is {first.At(cell.x, cell.y)}");
+        Assert.True(Shot.Near(first.At(g.Canvas(lx, ly).x, g.Canvas(lx, ly).y), Rgb(TestScene.LampOff)));
+
+        var (cx, cy) = g.Canvas(bx, by);
+        game.Click(cx, cy);
+        WaitForPixel(g, bx, by, TestScene.ButtonTapped, "the clicked button's new colour");
+
+        game.Key(g, "n");
+        var after = WaitForPixel(g, lx, ly, TestScene.LampOn, "the lamp lit by the N key");
+        SaveShot(after, "window-after-click-and-key");
+
+        // A right click is the long press.
+        game.Click(cx, cy, button: 3);
+        WaitForPixel(g, bx, by, TestScene.ButtonLong, "the long-press colour after a right click");
+        Assert.False(game.HasExited);
+    }
+
+    [Fact]
+    public void Resized_window_keeps_the_canvas_whole_and_centred_between_bars()
+    {
+        using var dir = new TempDir();
+        using var game = new Game(x.Display, dir.Path);
+        var g = game.WaitForWindow();
+        WaitForPixel(g, Bx, By, TestScene.ButtonIdle, "first frame");
+
+        Tools.XDo(x.Display, "windowsize", g.Id, "900", "800");
+        var wide = Wait.Until(() => { var n = game.Geometry(g.Id); return n.Width == 900 ? n : null; }, Patience, "the resize");
+        // The canvas follows at once: button where the new fit puts it, dark bars at the sides.
+        var shot = WaitForPixel(wide, Bx, By, TestScene.ButtonIdle, "the button after the resize");
+        SaveShot(shot, "window-resized");
+        var bar = shot.At(wide.X + 20, wide.Y + wide.Height / 2);
+        Assert.True(Shot.Near(bar, (24, 24, 27)), $"left bar pixel is {bar}");
+        var rightBar = shot.At(wide.X + wide.Width - 20, wide.Y + wide.Height / 2);
+        Assert.True(Shot.Near(rightBar, (24, 24, 27)), $"right bar pixel is {rightBar}");
+
+        // Clicks land in canvas units under the new scale too.
+        var (cx, cy) = wide.Canvas(Bx, By);
+        game.Click(cx, cy);
+        WaitForPixel(wide, Bx, By, TestScene.ButtonTapped, "a click after the resize");
+    }
+
+    [Fact]
+    public void Later_starts_come_back_at_the_size_and_place_left_and_a_damaged_placement_is_ignored()
+    {
+        using var dir = new TempDir();
+        using (var game = new Game(x.Display, dir.Path))
+        {
+            var g = game.WaitForWindow();
+            Tools.XDo(x.Display, "windowsize", g.Id, "500", "900");
+            Tools.XDo(x.Display, "windowmove", g.Id, "120", "60");
+            string file = Path.Combine(dir.Path, WindowPlacement.FileName);
+            Wait.Until(() => Game.ReadShared(file).Contains("120 60 500 900"), Patience, "the placement file");
+            game.Terminate();
+            int code = game.WaitForExit(Patience);
+            Assert.True(code == 0, $"exit {code}; log: {game.Log}; stderr: {game.Stderr}");
+        }
+        using (var again = new Game(x.Display, dir.Path))
+        {
+            var g = again.WaitForWindow();
+            Assert.Equal((120, 60, 500, 900), (g.X, g.Y, g.Width, g.Height));
+            again.Terminate();
+            Assert.Equal(0, again.WaitForExit(Patience));
+        }
+        File.WriteAllText(Path.Combine(dir.Path, WindowPlacement.FileName), "window 1\n12 x\n");
+        using (var third = new Game(x.Display, dir.Path))
+        {
+            var g = third.WaitForWindow();
+            Assert.InRange(g.Height, 840, 900); // first-start size
+            Wait.Until(() => third.Log.Contains("window placement file ignored"), Patience, "the log line about the damaged file");
+        }
+    }
+
+    [Fact]
+    public void A_second_instance_on_the_same_folder_shows_a_message_window_and_exits_with_3()
+    {
+        using var dir = new TempDir();
+        using var first = new Game(x.Display, dir.Path);
+        first.WaitForWindow();
+
+        using var second = new Game(x.Display, dir.Path);
+        var msg = second.WaitForWindow("Sudoku - message");
+        // The OK button (left part, clear of its label), then the message's own exit code.
+        var okx = msg.X + msg.Width / 2 - 45;
+        var oky = msg.Y + msg.Height - 42;
+        var shot = Wait.Until(() => { var s = Shot.Take(x.Display); return Shot.Near(s.At(okx, oky), (41, 110, 219), 40) ? s : null; },
+            Patience, "the OK button drawn");
+        SaveShot(shot, "second-instance-message");
+        second.Click(okx, oky);
+        Assert.Equal(3, second.WaitForExit(Patience));
+        Assert.Contains("already running", second.Stderr);
+        Assert.Contains(dir.Path, second.Stderr);
+        Assert.False(first.HasExited);
+
+        // Without a display the same refusal goes to standard error only.
+        using var headless = new Game(null, dir.Path);
+        Assert.Equal(3, headless.WaitForExit(Patience));
+        Assert.Contains("already running", headless.Stderr);
+    }
+
+    [Fact]
+    public void A_killed_game_leaves_no_lock_behind()
+    {
+        using var dir = new TempDir();
+        using (var game = new Game(x.Display, dir.Path))
+        {
+            game.WaitForWindow();
+            game.Kill(); // SIGKILL: no clean-up runs
+        }
+        Assert.True(File.Exists(Path.Combine(dir.Path, InstanceLock.FileName)));
+        using var next = new Game(x.Display, dir.Path);
+        next.WaitForWindow();
+        Assert.False(next.HasExited);
+    }
+
+    [Fact]
+    public void An_error_in_game_code_is_reported_and_the_game_goes_on()
+    {
+        using var dir = new TempDir();
+        using var game = new Game(x.Display, dir.Path);
+        var g = game.WaitForWindow();
+        WaitForPixel(g, Bx, By, TestScene.ButtonIdle, "first frame");
+
+        game.Key(g, "k"); // the test scene's key handler throws
+        var report = Wait.Until(() => Directory.GetFiles(dir.Path, CrashReports.Prefix + "*.txt").FirstOrDefault(), Patience, "a crash report");
+        Assert.Contains("fault key", Game.ReadShared(report));
+        Assert.Contains("error in input", game.Log);
+
+        var (cx, cy) = g.Canvas(Bx, By);
+        game.Click(cx, cy);
+        WaitForPixel(g, Bx, By, TestScene.ButtonTapped, "a click after the error");
+    }
+
+    [Fact]
+    public void Minimizing_pauses_the_game_and_restoring_resumes_it_without_the_lost_time()
+    {
+        using var dir = new TempDir();
+        using var game = new Game(x.Display, dir.Path);
+        var g = game.WaitForWindow();
+        WaitForPixel(g, Bx, By, TestScene.ButtonIdle, "first frame");
+
+        X11.SetWmState(x.Display, ulong.Parse(g.Id), X11.IconicState);
+        var paused = Wait.Until(() => Line(game.Log, "test scene paused at "), Patience, "the paused notification: " + game.Log);
+        Assert.Contains("window minimized: game paused", game.Log);
+        // The clock ticks once a second while running; two seconds minimized must add nothing.
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        Wait.Until(() => sw.Elapsed > TimeSpan.FromSeconds(2.2), Patience, "time to pass while minimized");
+        X11.SetWmState(x.Display, ulong.Parse(g.Id), X11.NormalState);
+        var resumed = Wait.Until(() => Line(game.Log, "test scene resumed at "), Patience, "the resumed notification");
+        Assert.Equal(paused, resumed);
+        // And the clock runs again.
+        Wait.Until(() => game.Log.Contains("window restored: game resumed"), Patience, "the restore log line");
+    }
+
+    private static string? Line(string log, string prefix)
+    {
+        int i = log.IndexOf(prefix, StringComparison.Ordinal);
+        if (i < 0) return null;
+        int end = log.IndexOf('\n', i);
+        return end < 0 ? null : log[(i + prefix.Length)..end].Trim();
+    }
+}
+
+/// <summary>What a window manager does on minimize and restore: the WM_STATE property.</summary>
+internal static unsafe class X11
+{
+    public const int NormalState = 1, IconicState = 3;
+
+    public static void SetWmState(string display, ulong window, int state)
+    {
+        IntPtr dpy = XOpenDisplay(display);
+        if (dpy == IntPtr.Zero) throw new InvalidOperationException($"cannot open display {display}");
+        try
+        {
+            nuint atom = XInternAtom(dpy, "WM_STATE", 0);
+            var data = stackalloc long[2];
+            data[0] = state;
+            data[1] = 0;
+            XChangeProperty(dpy, (nuint)window, atom, atom, 32, 0, (byte*)data, 2);
+            XFlush(dpy);
+        }
+        finally { XCloseDisplay(dpy); }
+    }
+
+    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr dpy);
+    [DllImport("libX11.so.6")] private static extern nuint XInternAtom(IntPtr dpy, string name, int onlyIfExists);
+    [DllImport("libX11.so.6")] private static extern int XChangeProperty(IntPtr dpy, nuint w, nuint prop, nuint type, int format, int mode, byte* data, int n);
+    [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr dpy);
+}
