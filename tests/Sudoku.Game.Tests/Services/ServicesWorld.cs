@@ -113,6 +113,7 @@ public sealed class ServicesWorld : IDisposable
     public void Dispose()
     {
         scene?.Destroy();
+        if (GameManager.instance != null && GameManager.instance.destroyed) GameManager.instance = null;
         RegionProbe.Answer = RegionProbe.Undetermined;
         RegionProbe.AnswerLate = false;
         RewardedVideoService.ready = true;
