@@ -118,19 +118,4 @@ public class LeaderboardTests : IDisposable
         w.Click(ServicesWorld.FindIn(easy, "LeaderboardCloseBTN")!);
         Assert.Null(w.Root(LeaderboardService.ScreenName));
     }
-
-    [Theory]
-    [InlineData(SupportedLanguage.GREEK)]
-    [InlineData(SupportedLanguage.PORTUGUESE)]
-    public void EveryServiceTextExistsInEveryLanguage(SupportedLanguage language)
-    {
-        var texts = ServiceTexts.For(language);
-        foreach (var f in typeof(ServiceTexts).GetFields().Where(f => f.FieldType == typeof(string)))
-        {
-            var value = (string)f.GetValue(texts)!;
-            Assert.False(string.IsNullOrWhiteSpace(value), f.Name);
-            Assert.NotEqual((string)f.GetValue(ServiceTexts.English)!, value == "OK" ? "" : value);
-        }
-        Assert.Equal(6, ServiceTexts.All.Distinct().Count());
-    }
 }

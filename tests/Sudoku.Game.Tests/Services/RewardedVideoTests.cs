@@ -53,10 +53,10 @@ public class RewardedVideoTests : IDisposable
         var bar = ServicesWorld.FindIn(panel, "VideoBar")!;
         var count = ServicesWorld.FindIn(panel, "VideoCountdown")!.GetComponent<TextLabel>()!;
         Assert.Equal(0f, bar.scaleX);
-        Assert.Equal("Reward in 5 s", count.text);
+        Assert.Equal("Video ends in 5 s", count.text);
         w.Run(2.5f);
         Assert.InRange(bar.scaleX, 0.45f, 0.55f);
-        Assert.Equal("Reward in 3 s", count.text);
+        Assert.Equal("Video ends in 3 s", count.text);
         Assert.Equal(0f, bar.pivotX);
     }
 

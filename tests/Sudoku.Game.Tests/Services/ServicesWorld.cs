@@ -114,7 +114,7 @@ public sealed class ServicesWorld : IDisposable
     {
         scene?.Destroy();
         if (GameManager.instance != null && GameManager.instance.destroyed) GameManager.instance = null;
-        RegionProbe.Answer = RegionProbe.Undetermined;
+        RegionProbe.UseOptions();
         RegionProbe.AnswerLate = false;
         RewardedVideoService.ready = true;
         NotificationService.UtcNow = () => DateTime.UtcNow;
