@@ -85,6 +85,29 @@ public class LoaderTests : IDisposable
     }
 
     [Fact]
+    public void TheRealMainSceneLoadsBehindTheSplash()
+    {
+        using var g = new RealGameWorld(RegionProbe.Outside, launch: false);
+        g.PreparePlatform();
+        var host = Host(scene =>
+        {
+            scene.frameEnded += TaggedFileStore.Commit;
+            return GameScene.Build(scene);
+        });
+        g.host = host;
+        var frames = RunLoader(host);
+        var before = frames.Take(frames.Count - 1).ToList();
+        Assert.Equal("Game", frames[^1].active);
+        Assert.True(before[^1].faded);
+        // Real progress: several distinct steps below 0.9 that the bar followed from below.
+        Assert.True(before.Select(f => f.progress).Where(p => p < 0.9f).Distinct().Count() >= 3);
+        Assert.All(before.Where(f => f.progress < 0.9f), f => Assert.True(f.bar <= f.progress));
+        g.Run(0.5f);
+        Assert.NotNull(MorvaneManager.instance);
+        Assert.True(g.Shown("MainMenuView"));
+    }
+
+    [Fact]
     public void ThePlainLoaderShowsItsScreenAndLetsTheMainSceneIn()
     {
         var host = Host(GameOf(5), LoaderScene.BuildPlain);
@@ -121,5 +144,15 @@ public class LoaderTests : IDisposable
         Assert.Same(bar, loading.progressBar);
         Assert.Same(scene.FindObject("Loader")!.GetComponent<CanvasGroup>(), loading.group);
         Assert.Equal(1f, loading.group!.alpha);
+        Assert.Equal(ExtraTexts.english.loading, scene.FindObject("LoaderText")!.GetComponent<TextLabel>()!.text);
+    }
+
+    [Fact]
+    public void TheSplashSpeaksTheLanguageChosenLastTime()
+    {
+        TaggedFileStore.Save((int)SupportedLanguage.GREEK, SaveTags.UserSelectedLaguage);
+        var scene = new Scene(LoaderScene.Name, 0);
+        foreach (var _ in LoaderScene.Build(scene)) { }
+        Assert.Equal(ExtraTexts.greek.loading, scene.FindObject("LoaderText")!.GetComponent<TextLabel>()!.text);
     }
 }

@@ -47,6 +47,9 @@ public class NotificationTests : IDisposable
         w.Run(4f);
         Assert.Equal(2, w.log.Count(Scheduled));
         Assert.Single(Pending);
+        // The other services took the second start in their stride.
+        Assert.Equal(2, OutsideServices.Social.activations);
+        Assert.Equal(2, w.log.Count("Cross promo ----> Load Success"));
     }
 
     [Fact]

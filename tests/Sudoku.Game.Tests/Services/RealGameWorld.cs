@@ -22,16 +22,18 @@ public sealed class RealGameWorld : IDisposable
     public MorvaneManager hub => MorvaneManager.instance!;
 
     /// <param name="pastFirstLaunch">Start once before, so the first-launch language choice is not in the way.</param>
-    public RealGameWorld(int region, bool pastFirstLaunch = false)
+    public RealGameWorld(int region, bool pastFirstLaunch = false, bool launch = true)
     {
         this.region = region;
         dir = Path.Combine(Path.GetTempPath(), "sudoku-services-real-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        if (!launch) return;
         Launch();
         if (pastFirstLaunch) Restart();
     }
 
-    public void Launch()
+    /// <summary>Platform services, data folder and stand-ins as a fresh start of the app finds them.</summary>
+    public void PreparePlatform()
     {
         ClearStatics();
         Platform.Preferences = prefs;
@@ -45,6 +47,11 @@ public sealed class RealGameWorld : IDisposable
         RegionProbe.Answer = region;
         RewardedVideoService.ready = true;
         RewardedVideoService.videoSeconds = 5f;
+    }
+
+    public void Launch()
+    {
+        PreparePlatform();
         var scene = new Scene(GameScene.Name, GameScene.BuildIndex);
         scene.frameEnded += TaggedFileStore.Commit;
         foreach (var _ in GameScene.Build(scene)) { }
@@ -93,7 +100,7 @@ public sealed class RealGameWorld : IDisposable
 
     public void Dispose()
     {
-        host.ActiveScene?.Destroy();
+        host?.ActiveScene?.Destroy();
         ClearStatics();
         RegionProbe.UseOptions();
         OutsideServices.Reset();
