@@ -103,13 +103,16 @@ public class RewardedVideoTests : IDisposable
         Assert.True(ServiceUi.IsAnyOpen(w.scene));
     }
 
-    [Fact]
-    public void TheHandlersLeaveWithTheHub()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHandlersLeaveWithTheHub(bool destroy)
     {
         LaunchOutside();
         w.hub.Ads_ShowRewardedVideo(true);
         Assert.Equal(1, Video.CompletedListenerCount);
-        Component.Destroy(w.hub.gameObject);
+        if (destroy) Component.Destroy(w.hub.gameObject);
+        else w.hub.enabled = false;
         Assert.Equal(0, Video.CompletedListenerCount);
         Assert.Equal(0, Video.SkippedListenerCount);
         w.Run(RewardedVideoService.videoSeconds + 0.5f);
