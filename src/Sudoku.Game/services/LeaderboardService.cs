@@ -132,7 +132,7 @@ public sealed class LeaderboardScreen : Component
         {
             string name = LeaderboardService.Names[k];
             ServiceUi.Button(card, "LeaderboardTab_" + name, new Rect(40 + k * 225, 180, 205, 100),
-                ServiceTexts.DifficultyName(k + 1), () => service.ShowLeaderboard(scene, name), filled: name == leaderboardName);
+                ServiceTexts.DifficultyName(k + 1), () => service.ShowLeaderboard(scene, name), filled: name == leaderboardName, fontSize: 42f);
         }
         ServiceUi.Label(card, "LeaderboardHeading", new Rect(40, 290, 880, 70), ServiceTexts.BoardHeading(level), 46f, ServiceUi.Muted);
         var scores = service.Scores(leaderboardName);

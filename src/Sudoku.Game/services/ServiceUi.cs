@@ -96,7 +96,7 @@ public static class ServiceUi
         return label;
     }
 
-    public static Button Button(SceneObject parent, string name, Rect rect, string text, Action onTap, bool filled = true)
+    public static Button Button(SceneObject parent, string name, Rect rect, string text, Action onTap, bool filled = true, float fontSize = 54f)
     {
         var o = parent.scene.CreateObject(name, parent);
         o.rect = rect;
@@ -107,7 +107,7 @@ public static class ServiceUi
         else { img.color = Card; img.borderWidth = 4f; img.borderColor = accent; }
         var button = o.AddComponent<Button>();
         button.onTap = onTap;
-        Label(o, name + "_TXT", new Rect(24, 0, rect.width - 48, rect.height), text, 54f, filled ? Color.White : accent, wrap: false);
+        Label(o, name + "_TXT", new Rect(24, 0, rect.width - 48, rect.height), text, fontSize, filled ? Color.White : accent, wrap: false);
         return button;
     }
 
