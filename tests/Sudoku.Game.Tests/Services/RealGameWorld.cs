@@ -11,6 +11,7 @@ namespace Sudoku.Game.Tests.Services;
 public sealed class RealGameWorld : IDisposable
 {
     public readonly string dir;
+    private readonly PlatformSnapshot found = new();
     public readonly MemoryPreferenceStore prefs = new();
     public readonly HeadlessSystemServices system = new();
     public readonly ListLog log = new();
@@ -104,7 +105,7 @@ public sealed class RealGameWorld : IDisposable
         ClearStatics();
         RegionProbe.UseOptions();
         OutsideServices.Reset();
-        Platform.Log = NullLog.Instance;
+        found.Restore();
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 }

@@ -20,6 +20,7 @@ public sealed class ListLog : ILog
 public sealed class ServicesWorld : IDisposable
 {
     public readonly string dir;
+    private readonly PlatformSnapshot found = new();
     public readonly ListLog log = new();
     public readonly HeadlessSystemServices system = new();
     public readonly MemoryPreferenceStore prefs = new();
@@ -119,7 +120,7 @@ public sealed class ServicesWorld : IDisposable
         RewardedVideoService.ready = true;
         NotificationService.UtcNow = () => DateTime.UtcNow;
         OutsideServices.Reset();
-        Platform.Log = NullLog.Instance;
+        found.Restore();
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 }
