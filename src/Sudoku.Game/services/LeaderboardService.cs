@@ -19,6 +19,8 @@ public sealed class LeaderboardService
     public static readonly IReadOnlyList<string> Names = new[] { "Easy", "Medium", "Hard", "Insane" };
 
     private Dictionary<string, List<LeaderboardEntry>>? tables;
+    /// <summary>The file the tables in memory came from: another data folder means other tables.</summary>
+    private string? tablesPath;
 
     public bool isSignedIn { get; private set; }
     public int signIns { get; private set; }
@@ -55,7 +57,12 @@ public sealed class LeaderboardService
 
     private List<LeaderboardEntry> Table(string name)
     {
-        tables ??= Load();
+        var path = ServiceFiles.PathOf(FileName);
+        if (tables == null || tablesPath != path)
+        {
+            tables = Load();
+            tablesPath = path;
+        }
         if (!tables.TryGetValue(name, out var list)) tables[name] = list = new List<LeaderboardEntry>();
         return list;
     }

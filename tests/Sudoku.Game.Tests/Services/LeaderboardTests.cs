@@ -118,4 +118,16 @@ public class LeaderboardTests : IDisposable
         w.Click(ServicesWorld.FindIn(easy, "LeaderboardCloseBTN")!);
         Assert.Null(w.Root(LeaderboardService.ScreenName));
     }
+
+    [Fact]
+    public void AnotherDataFolderHasItsOwnTables()
+    {
+        LaunchOutside();
+        w.hub.GameServices_ReportScoreToBestTime(1, 50);
+        string other = Path.Combine(w.dir, "other");
+        TaggedFileStore.Use(other);
+        Assert.Empty(Boards.Scores("Easy"));
+        TaggedFileStore.Use(w.dir);
+        Assert.Equal(new[] { 50000L }, Boards.Scores("Easy").Select(e => e.score));
+    }
 }

@@ -180,4 +180,28 @@ public class ServicesInGameTests
             ServicesWorld.FindIn(screen, "LeaderboardTitle")!.GetComponent<TextLabel>()!.text);
         Assert.Equal("Shown_Leaderboard_Hard", g.AnalyticsEvents.Last());
     }
+
+    [Theory]
+    [InlineData("inside", true)]
+    [InlineData("unknown", true)]
+    [InlineData("outside", false)]
+    public void TheGamesRegionOptionAnswersTheProbe(string region, bool asked)
+    {
+        var found = new PlatformSnapshot();
+        RegionProbe.UseOptions();
+        try
+        {
+            using var game = new HeadlessGame(region: region);
+            Assert.Equal(asked, GDPRManager.instance!.mIsInEEARegion);
+            Assert.Equal(asked, game.FindObject("ConsentPanel").activeSelf);
+            Assert.Equal(!asked, OutsideServices.Social.IsInitialized);
+            game.Restart();
+            Assert.Equal(2, MorvaneManager.instance!.appLaunch);
+        }
+        finally
+        {
+            OutsideServices.Reset();
+            found.Restore();
+        }
+    }
 }
