@@ -78,4 +78,17 @@ public class ConfigurationTests : IDisposable
         scene.Destroy();
         Assert.Null(MorvaneManager.instance);
     }
+
+    [Fact]
+    public void TheExampleFileHoldsExactlyTheBuiltInValues()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Sudoku.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        var example = GameConfiguration.LoadFile(Path.Combine(root!.FullName, "src/Sudoku.Game/services/game-config.example.json"), out var why);
+        Assert.True(example != null, why);
+        var options = new System.Text.Json.JsonSerializerOptions { IncludeFields = true };
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(new GameConfiguration(), options),
+            System.Text.Json.JsonSerializer.Serialize(example, options));
+    }
 }
