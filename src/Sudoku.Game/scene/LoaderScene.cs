@@ -52,6 +52,13 @@ public static class LoaderScene
         label.fontSize = 140f;
         label.color = TitleColor;
 
+        var loadingText = scene.CreateObject("LoaderText", loader);
+        loadingText.rect = new Rect(90, 1100, Platform.ScreenWidth - 180, 90);
+        var loadingLabel = loadingText.AddComponent<TextLabel>();
+        loadingLabel.text = ExtraTexts.For(SavedLanguage()).loading;
+        loadingLabel.fontSize = 48f;
+        loadingLabel.color = TitleColor;
+
         var track = scene.CreateObject("LoaderTrack", loader);
         track.rect = new Rect(190, 1040, Platform.ScreenWidth - 380, 32);
         var trackImg = track.AddComponent<Image>();
@@ -69,4 +76,8 @@ public static class LoaderScene
         barImg.raycastTarget = false;
         return loader;
     }
+
+    /// <summary>The language the player chose last time (the main scene has not loaded it yet).</summary>
+    private static int SavedLanguage() =>
+        TaggedFileStore.TryLoad(SaveTags.UserSelectedLaguage, out int language) ? language : (int)SupportedLanguage.ENGLISH;
 }

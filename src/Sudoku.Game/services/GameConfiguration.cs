@@ -6,7 +6,8 @@ namespace Sudoku.Game;
 /// <summary>
 /// Links and texts of the maker: share texts, pages, the contact address, the reminder texts.
 /// The maker fills them in "game-config.json" (in the data folder, or beside the executable);
-/// the built-in values point at reserved example addresses, never at a real stranger.
+/// the built-in values (services/game-config.example.json lists them) point at reserved
+/// example addresses, never at a real stranger.
 /// </summary>
 public sealed class GameConfiguration
 {

@@ -19,6 +19,8 @@ public sealed class LeaderboardService
     public static readonly IReadOnlyList<string> Names = new[] { "Easy", "Medium", "Hard", "Insane" };
 
     private Dictionary<string, List<LeaderboardEntry>>? tables;
+    /// <summary>The file the tables in memory came from: another data folder means other tables.</summary>
+    private string? tablesPath;
 
     public bool isSignedIn { get; private set; }
     public int signIns { get; private set; }
@@ -55,7 +57,12 @@ public sealed class LeaderboardService
 
     private List<LeaderboardEntry> Table(string name)
     {
-        tables ??= Load();
+        var path = ServiceFiles.PathOf(FileName);
+        if (tables == null || tablesPath != path)
+        {
+            tables = Load();
+            tablesPath = path;
+        }
         if (!tables.TryGetValue(name, out var list)) tables[name] = list = new List<LeaderboardEntry>();
         return list;
     }
@@ -119,25 +126,28 @@ public sealed class LeaderboardScreen : Component
     {
         foreach (var r in scene.roots.ToList())
             if (r.name == LeaderboardService.ScreenName) Destroy(r);
-        var texts = ServiceTexts.Current;
-        var root = ServiceUi.Screen(scene, LeaderboardService.ScreenName);
+        var texts = ServiceTexts.Extra;
+        var root = ServiceUi.Screen(scene, LeaderboardService.ScreenName, out var overlay);
+        overlay.onBack = overlay.onConfirm = () => Destroy(root);
         var screen = root.AddComponent<LeaderboardScreen>();
         screen.service = service;
         screen.shown = leaderboardName;
         var card = ServiceUi.Panel(root, "LeaderboardCard", new Rect(60, 200, 960, 1520));
-        ServiceUi.Label(card, "LeaderboardTitle", new Rect(40, 40, 880, 110), texts.leaderboardTitle, 76f, ServiceUi.Ink);
+        int level = LeaderboardService.Names.ToList().IndexOf(leaderboardName) + 1;
+        ServiceUi.Label(card, "LeaderboardTitle", new Rect(40, 30, 880, 100), texts.leaderboard_title, 72f, ServiceUi.Ink);
         for (int k = 0; k < LeaderboardService.Names.Count; k++)
         {
             string name = LeaderboardService.Names[k];
             ServiceUi.Button(card, "LeaderboardTab_" + name, new Rect(40 + k * 225, 180, 205, 100),
-                texts.DifficultyName(k + 1), () => service.ShowLeaderboard(scene, name), filled: name == leaderboardName);
+                ServiceTexts.DifficultyName(k + 1), () => service.ShowLeaderboard(scene, name), filled: name == leaderboardName, fontSize: 42f);
         }
+        ServiceUi.Label(card, "LeaderboardHeading", new Rect(40, 290, 880, 70), ServiceTexts.BoardHeading(level), 46f, ServiceUi.Muted);
         var scores = service.Scores(leaderboardName);
         if (scores.Count == 0)
-            ServiceUi.Label(card, "LeaderboardEmpty", new Rect(80, 420, 800, 300), texts.noTimesYet, 50f, ServiceUi.Muted);
+            ServiceUi.Label(card, "LeaderboardEmpty", new Rect(80, 420, 800, 300), texts.leaderboard_empty, 50f, ServiceUi.Muted);
         for (int i = 0; i < scores.Count; i++)
         {
-            float y = 330 + i * 98;
+            float y = 380 + i * 92;
             var row = scene.CreateObject("LeaderboardRow" + i, card);
             row.rect = new Rect(40, y, 880, 90);
             ServiceUi.Label(row, "Rank", new Rect(0, 0, 120, 90), (i + 1).ToString(CultureInfo.InvariantCulture), 50f, ServiceUi.Muted, wrap: false);
@@ -145,6 +155,8 @@ public sealed class LeaderboardScreen : Component
             ServiceUi.Label(row, "Date", new Rect(500, 0, 380, 90),
                 scores[i].whenUtc.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), 44f, ServiceUi.Muted, TextAlign.Right, wrap: false);
         }
-        ServiceUi.Button(card, "LeaderboardCloseBTN", new Rect(280, 1340, 400, 120), texts.close, () => Destroy(root));
+        if (service.isSignedIn)
+            ServiceUi.Label(card, "LeaderboardSignedIn", new Rect(40, 1320, 880, 60), texts.leaderboard_signed_in, 38f, ServiceUi.Muted);
+        ServiceUi.Button(card, "LeaderboardCloseBTN", new Rect(280, 1390, 400, 110), texts.close, () => Destroy(root));
     }
 }

@@ -17,7 +17,8 @@ public partial class MorvaneManager
             return;
         }
         GameManager.instance?.StopClock();
-        video.ShowRewardedAd(scene);
+        var texts = ServiceTexts.Extra;
+        video.ShowRewardedAd(scene, _isHint ? texts.video_title_hint : texts.video_title_life);
         isHint = _isHint;
         RegisterAdHandlers(video);
     }

@@ -14,13 +14,13 @@ public partial class MorvaneManager
     public void Social_OpenEmailDialogue()
     {
         LogGenericAnalytic("Send_Email");
-        Platform.System.OpenUrl(ContactEmailUrl());
+        OpenLink(ContactEmailUrl());
     }
 
     public void Social_FeedbackEmailDialogue()
     {
         LogGenericAnalytic("Sent_Feedback_Email");
-        Platform.System.OpenUrl(FeedbackEmailUrl());
+        OpenLink(FeedbackEmailUrl());
     }
 
     /// <summary>Product name, platform name and version: the subject of the contact e-mail.</summary>
@@ -103,10 +103,13 @@ public partial class MorvaneManager
     /// <summary>Whether a control for this link should be shown at all.</summary>
     public bool HasLink(string url) => GameConfiguration.HasLink(url);
 
-    private static void OpenLink(string url)
+    /// <summary>Opens a link with the system; when the system cannot, a short note says so.</summary>
+    private void OpenLink(string url)
     {
         if (!GameConfiguration.HasLink(url)) { DebugLog.Write("links: no link configured; nothing opened"); return; }
-        if (!Platform.System.OpenUrl(url)) DebugLog.Write($"links: the system did not open {url}");
+        if (Platform.System.OpenUrl(url)) return;
+        DebugLog.Write($"links: the system did not open {url}");
+        if (gameObject != null && !scene.isDestroyed) Toast.Show(scene, ServiceTexts.Extra.toast_link_not_opened);
     }
 
     // ---- sharing ----

@@ -36,7 +36,8 @@ public partial class MorvaneManager : Component
             return;
         }
         instance = this;
-        if (ReferenceEquals(gameConfiguration, builtInConfiguration)) gameConfiguration = GameConfiguration.Load();
+        if (gameConfiguration == null || ReferenceEquals(gameConfiguration, builtInConfiguration))
+            gameConfiguration = GameConfiguration.Load();
     }
 
     /// <summary>The services start-up: every other manager is registered and the consent key read by now.</summary>

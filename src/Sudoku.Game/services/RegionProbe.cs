@@ -11,8 +11,17 @@ public static class RegionProbe
 {
     public const int Undetermined = 0, Inside = 1, Outside = 2;
 
-    /// <summary>The answer the probe gives; set by the desktop from its options.</summary>
-    public static int Answer = Undetermined;
+    private static int? answer;
+
+    /// <summary>The answer the probe gives: the one set here, else the running game's --region option.</summary>
+    public static int Answer
+    {
+        get => answer ?? GameApp.Options?.RegionCode ?? Undetermined;
+        set => answer = value;
+    }
+
+    /// <summary>Forgets an answer set here, so the game's options count again.</summary>
+    public static void UseOptions() => answer = null;
 
     /// <summary>When true, the answer arrives on the next frame rather than at once (a slow probe).</summary>
     public static bool AnswerLate;

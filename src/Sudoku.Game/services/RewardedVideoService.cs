@@ -33,11 +33,11 @@ public sealed class RewardedVideoService
     public int CompletedListenerCount => RewardedAdCompleted?.GetInvocationList().Length ?? 0;
     public int SkippedListenerCount => RewardedAdSkipped?.GetInvocationList().Length ?? 0;
 
-    /// <summary>Shows the video over the given scene; a video already playing goes on alone.</summary>
-    public void ShowRewardedAd(Scene scene)
+    /// <summary>Shows the video over the given scene under a title; a video already playing goes on alone.</summary>
+    public void ShowRewardedAd(Scene scene, string title)
     {
         if (IsShowing) return;
-        panel = RewardedVideoPanel.Build(scene, this);
+        panel = RewardedVideoPanel.Build(scene, this, title);
     }
 
     /// <summary>Ends the video playing now as if it was watched to the end (true) or skipped.</summary>
@@ -61,14 +61,14 @@ public sealed class RewardedVideoPanel : Component
     public float elapsed;
     private string countdownFormat = "{0}";
 
-    internal static SceneObject Build(Scene scene, RewardedVideoService service)
+    internal static SceneObject Build(Scene scene, RewardedVideoService service, string title)
     {
-        var texts = ServiceTexts.Current;
-        var root = ServiceUi.Screen(scene, RewardedVideoService.PanelName);
+        var texts = ServiceTexts.Extra;
+        var root = ServiceUi.Screen(scene, RewardedVideoService.PanelName, out var overlay);
+        overlay.onBack = () => service.Finish(false);
         root.GetComponent<Image>()!.color = new Color(0.05f, 0.05f, 0.08f, 0.94f);
         var card = ServiceUi.Panel(root, "VideoCard", new Rect(90, 560, 900, 800));
-        ServiceUi.Label(card, "VideoTitle", new Rect(60, 60, 780, 110), texts.videoTitle, 72f, ServiceUi.Ink);
-        ServiceUi.Label(card, "VideoHint", new Rect(60, 190, 780, 140), texts.videoHint, 46f, ServiceUi.Muted);
+        ServiceUi.Label(card, "VideoTitle", new Rect(60, 60, 780, 280), title, 68f, ServiceUi.Ink);
         var track = scene.CreateObject("VideoTrack", card);
         track.rect = new Rect(90, 400, 720, 36);
         var trackImg = track.AddComponent<Image>();
@@ -86,8 +86,8 @@ public sealed class RewardedVideoPanel : Component
         comp.service = service;
         comp.bar = bar;
         comp.countdown = countdown;
-        comp.countdownFormat = texts.videoCountdown;
-        ServiceUi.Button(card, "VideoSkipBTN", new Rect(250, 620, 400, 120), texts.skip, () => service.Finish(false), filled: false);
+        comp.countdownFormat = texts.video_countdown;
+        ServiceUi.Button(card, "VideoSkipBTN", new Rect(250, 620, 400, 120), texts.video_skip, () => service.Finish(false), filled: false);
         comp.Refresh();
         return root;
     }

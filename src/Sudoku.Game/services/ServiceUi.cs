@@ -27,8 +27,29 @@ public static class ServiceUi
         }
     }
 
-    /// <summary>Every root object a service screen is built under carries this marker.</summary>
-    public sealed class Overlay : Component { }
+    /// <summary>Every root object a service screen is built under carries this marker, with its key actions.</summary>
+    public sealed class Overlay : Component
+    {
+        /// <summary>Escape: close, skip or decline.</summary>
+        public Action? onBack;
+        /// <summary>Enter or Space: the screen's main action.</summary>
+        public Action? onConfirm;
+    }
+
+    /// <summary>
+    /// Gives a key to the topmost service screen. True when one is up: it takes every key, so
+    /// nothing reaches the game beneath (the keyboard of the scene asks here first).
+    /// </summary>
+    public static bool HandleKey(Scene scene, Key key)
+    {
+        Overlay? top = null;
+        foreach (var r in scene.roots)
+            if (!r.destroyed && r.activeSelf && r.GetComponent<Overlay>() is { } o) top = o;
+        if (top == null) return false;
+        if (key == Key.Escape) top.onBack?.Invoke();
+        else if (key is Key.Enter or Key.Space) top.onConfirm?.Invoke();
+        return true;
+    }
 
     /// <summary>True while any service screen (video, best times, rating, message) is up in the scene.</summary>
     public static bool IsAnyOpen(Scene scene)
@@ -38,11 +59,13 @@ public static class ServiceUi
         return false;
     }
 
-    public static SceneObject Screen(Scene scene, string name, bool shaded = true)
+    public static SceneObject Screen(Scene scene, string name, bool shaded = true) => Screen(scene, name, out _, shaded);
+
+    public static SceneObject Screen(Scene scene, string name, out Overlay overlay, bool shaded = true)
     {
         var root = scene.CreateObject(name);
         root.rect = new Rect(0, 0, Platform.ScreenWidth, Platform.ScreenHeight);
-        root.AddComponent<Overlay>();
+        overlay = root.AddComponent<Overlay>();
         var back = root.AddComponent<Image>();
         back.color = shaded ? Shade : Color.Clear;
         back.raycastTarget = true;
@@ -73,7 +96,7 @@ public static class ServiceUi
         return label;
     }
 
-    public static Button Button(SceneObject parent, string name, Rect rect, string text, Action onTap, bool filled = true)
+    public static Button Button(SceneObject parent, string name, Rect rect, string text, Action onTap, bool filled = true, float fontSize = 54f)
     {
         var o = parent.scene.CreateObject(name, parent);
         o.rect = rect;
@@ -84,7 +107,7 @@ public static class ServiceUi
         else { img.color = Card; img.borderWidth = 4f; img.borderColor = accent; }
         var button = o.AddComponent<Button>();
         button.onTap = onTap;
-        Label(o, name + "_TXT", new Rect(24, 0, rect.width - 48, rect.height), text, 54f, filled ? Color.White : accent, wrap: false);
+        Label(o, name + "_TXT", new Rect(24, 0, rect.width - 48, rect.height), text, fontSize, filled ? Color.White : accent, wrap: false);
         return button;
     }
 

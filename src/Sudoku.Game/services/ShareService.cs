@@ -12,7 +12,7 @@ public sealed class ShareService
         shares++;
         string text = string.IsNullOrEmpty(subject) ? url : string.IsNullOrEmpty(url) ? subject : subject + " " + url;
         Platform.System.Clipboard = text;
-        Toast.Show(scene, ServiceTexts.Current.shareCopied);
+        Toast.Show(scene, ServiceTexts.Extra.toast_link_copied);
     }
 }
 
@@ -27,17 +27,20 @@ public sealed class StoreRatingPrompt
         requests++;
         if (!GameConfiguration.HasLink(storeUrl)) { DebugLog.Write("store rating: no store link configured; no prompt"); return; }
         foreach (var r in scene.roots.ToList()) if (r.name == DialogName) Component.Destroy(r);
-        var texts = ServiceTexts.Current;
-        var root = ServiceUi.Screen(scene, DialogName);
+        var texts = ServiceTexts.Extra;
+        var root = ServiceUi.Screen(scene, DialogName, out var overlay);
         var card = ServiceUi.Panel(root, "RatingCard", new Rect(90, 620, 900, 680));
-        ServiceUi.Label(card, "RatingTitle", new Rect(50, 50, 800, 110), texts.rateTitle, 70f, ServiceUi.Ink);
-        ServiceUi.Label(card, "RatingBody", new Rect(50, 180, 800, 180), texts.rateBody, 48f, ServiceUi.Muted);
-        ServiceUi.Button(card, "RatingRateBTN", new Rect(70, 430, 370, 130), texts.rateNow, () =>
+        ServiceUi.Label(card, "RatingTitle", new Rect(50, 50, 800, 110), texts.rate_title, 70f, ServiceUi.Ink);
+        ServiceUi.Label(card, "RatingBody", new Rect(50, 180, 800, 180), texts.rate_text, 48f, ServiceUi.Muted);
+        void Rate()
         {
             Component.Destroy(root);
-            Platform.System.OpenUrl(storeUrl);
-        });
-        ServiceUi.Button(card, "RatingLaterBTN", new Rect(460, 430, 370, 130), texts.notNow, () => Component.Destroy(root), filled: false);
+            if (!Platform.System.OpenUrl(storeUrl)) Toast.Show(scene, ServiceTexts.Extra.toast_link_not_opened);
+        }
+        overlay.onConfirm = Rate;
+        overlay.onBack = () => Component.Destroy(root);
+        ServiceUi.Button(card, "RatingRateBTN", new Rect(70, 430, 370, 130), texts.rate_now, Rate);
+        ServiceUi.Button(card, "RatingLaterBTN", new Rect(460, 430, 370, 130), texts.rate_later, () => Component.Destroy(root), filled: false);
     }
 }
 
@@ -76,12 +79,12 @@ public static class InAppMessage
 
     public static SceneObject Show(Scene scene, string title, string body)
     {
-        var texts = ServiceTexts.Current;
-        var root = ServiceUi.Screen(scene, ObjectName);
+        var root = ServiceUi.Screen(scene, ObjectName, out var overlay);
+        overlay.onBack = overlay.onConfirm = () => Component.Destroy(root);
         var card = ServiceUi.Panel(root, "MessageCard", new Rect(90, 620, 900, 680));
         ServiceUi.Label(card, "MessageTitle", new Rect(50, 50, 800, 110), title, 70f, ServiceUi.Ink);
         ServiceUi.Label(card, "MessageBody", new Rect(50, 180, 800, 220), body, 50f, ServiceUi.Muted);
-        ServiceUi.Button(card, "MessageOkBTN", new Rect(250, 450, 400, 130), texts.ok, () => Component.Destroy(root));
+        ServiceUi.Button(card, "MessageOkBTN", new Rect(250, 450, 400, 130), ServiceTexts.Words.ok, () => Component.Destroy(root));
         return root;
     }
 }

@@ -156,4 +156,20 @@ public class ConsentGateTests : IDisposable
         w.hub.GDPR_OpenPrivacyPolicyURL();
         Assert.Equal(new[] { "https://example.org/privacy" }, w.system.OpenedUrls);
     }
+
+    [Fact]
+    public void TheEventsFileRotatesPastItsCap()
+    {
+        w.region = RegionProbe.Outside;
+        w.Launch();
+        string name = new string('x', 200);
+        int lines = (int)(EventsFile.MaxBytes / (name.Length + 10)) + 50;
+        for (int i = 0; i < lines; i++) w.hub.LogGenericAnalytic(name);
+        var current = new FileInfo(Path.Combine(w.dir, EventsFile.FileName));
+        var rotated = new FileInfo(Path.Combine(w.dir, EventsFile.FileName + ".1"));
+        Assert.True(rotated.Exists);
+        Assert.True(rotated.Length <= EventsFile.MaxBytes + 300);
+        Assert.True(current.Length < EventsFile.MaxBytes);
+        Assert.Equal("engine " + name, File.ReadLines(current.FullName).Last());
+    }
 }

@@ -20,6 +20,7 @@ public sealed class ListLog : ILog
 public sealed class ServicesWorld : IDisposable
 {
     public readonly string dir;
+    private readonly PlatformSnapshot found = new();
     public readonly ListLog log = new();
     public readonly HeadlessSystemServices system = new();
     public readonly MemoryPreferenceStore prefs = new();
@@ -113,12 +114,13 @@ public sealed class ServicesWorld : IDisposable
     public void Dispose()
     {
         scene?.Destroy();
-        RegionProbe.Answer = RegionProbe.Undetermined;
+        if (GameManager.instance != null && GameManager.instance.destroyed) GameManager.instance = null;
+        RegionProbe.UseOptions();
         RegionProbe.AnswerLate = false;
         RewardedVideoService.ready = true;
         NotificationService.UtcNow = () => DateTime.UtcNow;
         OutsideServices.Reset();
-        Platform.Log = NullLog.Instance;
+        found.Restore();
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 }

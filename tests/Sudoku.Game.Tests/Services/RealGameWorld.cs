@@ -1,0 +1,111 @@
+using Sudoku.Engine;
+using Sudoku.Game;
+
+namespace Sudoku.Game.Tests.Services;
+
+/// <summary>
+/// The real main scene on a manual clock, started the way the services start it: the scene's
+/// own stand-in for the services start-up, if it still has one, is taken out before the first
+/// activation, so the consent gate alone decides what comes up.
+/// </summary>
+public sealed class RealGameWorld : IDisposable
+{
+    public readonly string dir;
+    private readonly PlatformSnapshot found = new();
+    public readonly MemoryPreferenceStore prefs = new();
+    public readonly HeadlessSystemServices system = new();
+    public readonly ListLog log = new();
+    public EngineHost host = null!;
+    public int region;
+
+    public Scene scene => host.ActiveScene!;
+    public GameManager gm => GameManager.instance!;
+    public MorvaneManager hub => MorvaneManager.instance!;
+
+    /// <param name="pastFirstLaunch">Start once before, so the first-launch language choice is not in the way.</param>
+    public RealGameWorld(int region, bool pastFirstLaunch = false, bool launch = true)
+    {
+        this.region = region;
+        dir = Path.Combine(Path.GetTempPath(), "sudoku-services-real-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        if (!launch) return;
+        Launch();
+        if (pastFirstLaunch) Restart();
+    }
+
+    /// <summary>Platform services, data folder and stand-ins as a fresh start of the app finds them.</summary>
+    public void PreparePlatform()
+    {
+        ClearStatics();
+        Platform.Preferences = prefs;
+        Platform.System = system;
+        Platform.Log = log;
+        Platform.Random = new SystemRandom(11);
+        Platform.Audio = NullAudioDevice.Instance;
+        Platform.TextMeasurer = new ApproximateTextMeasurer();
+        TaggedFileStore.Use(dir);
+        OutsideServices.Reset();
+        RegionProbe.Answer = region;
+        RewardedVideoService.ready = true;
+        RewardedVideoService.videoSeconds = 5f;
+    }
+
+    public void Launch()
+    {
+        PreparePlatform();
+        var scene = new Scene(GameScene.Name, GameScene.BuildIndex);
+        scene.frameEnded += TaggedFileStore.Commit;
+        foreach (var _ in GameScene.Build(scene)) { }
+        foreach (var c in scene.AllComponents().Where(c => c.GetType().Name == "ProvisionalStartup").ToList())
+            Component.Destroy(c);
+        host = new EngineHost();
+        host.SetActiveScene(scene);
+        Run(0.5f);
+    }
+
+    public void Restart()
+    {
+        TaggedFileStore.Commit();
+        scene.Destroy();
+        Launch();
+    }
+
+    public void Run(float seconds) => scene.RunFor(seconds, 1f / 60f);
+
+    public SceneObject Find(string name) => scene.FindObject(name) ?? throw new ArgumentException("no object " + name);
+
+    public bool Shown(string name) => Find(name).activeInHierarchy;
+
+    public void Click(string name) => Click(Find(name));
+
+    public void Click(SceneObject o)
+    {
+        var c = ServiceUi.CentreOf(o);
+        scene.input.Click(c.x, c.y);
+        scene.Step(1f / 60f);
+    }
+
+    public List<string> AnalyticsEvents =>
+        EventsFile.ReadLines().Where(l => l.StartsWith("analytics ")).Select(l => l["analytics ".Length..]).ToList();
+
+    public SceneObject? Root(string name) => scene.roots.FirstOrDefault(r => r.name == name && !r.destroyed);
+
+    private static void ClearStatics()
+    {
+        GameManager.instance = null; LocalizationManager.instance = null; UIUX.instance = null;
+        AudioManager.instance = null; ThemeManager.instace = null; UIScaler.instance = null;
+        GDPRManager.instance = null; Board.instance = null; SudokuViewController.instance = null;
+        InputManager.instance = null; ViewManager.instace = null; StatisticsManager.instance = null;
+        MorvaneManager.instance = null; GameScreens.instance = null; KeyboardController.instance = null;
+    }
+
+    public void Dispose()
+    {
+        host?.ActiveScene?.Destroy();
+        ClearStatics();
+        RegionProbe.UseOptions();
+        OutsideServices.Reset();
+        found.Restore();
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+}
