@@ -308,7 +308,7 @@ public static class GameScene
         /// <summary>Undo, erase, notes and hint: tinted icons on cards.</summary>
         void ControlBar(SceneObject s)
         {
-            const float y = 1320, cw = 220, ch = 170, gap = (W - 2 * M - 4 * cw) / 3;
+            const float y = 1330, cw = 220, ch = 170, gap = (W - 2 * M - 4 * cw) / 3;
             Button Control(string name, int k, Action onTap)
             {
                 float x = M + k * (cw + gap);
@@ -337,7 +337,7 @@ public static class GameScene
         /// <summary>The nine digits: tap enters, long press (or right click) locks; each carries its progress dots.</summary>
         void NumberButtons(SceneObject s)
         {
-            const float y = 1530, bh = 260, gap = 8;
+            const float y = 1550, bh = 290, gap = 8;
             float bw = (W - 2 * M - 8 * gap) / 9;
             var dotGrids = new GridLayout[9];
             var dotBlocks = new SceneObject[9];
@@ -348,9 +348,9 @@ public static class GameScene
                     GameScreens.Gated(() => input.ReceivedNumberInput(digit)), Fill.None, 26);
                 b.onLongPress = GameScreens.Gated(() => input.ReceivedNumberInputLock(digit));
                 uiux.numberButtonsBG[d - 1] = b.gameObject.GetComponent<Image>()!;
-                uiux.numbersButtonsText[d - 1] = kit.Label("Number" + d + "_txt", b.gameObject, new Rect(0, 14, bw, 130), d.ToString(), 96, Ink.None);
+                uiux.numbersButtonsText[d - 1] = kit.Label("Number" + d + "_txt", b.gameObject, new Rect(0, 24, bw, 140), d.ToString(), 100, Ink.None);
 
-                var dots = kit.Obj("KeyDots" + d, b.gameObject, new Rect((bw - 54) / 2, 166, 54, 54));
+                var dots = kit.Obj("KeyDots" + d, b.gameObject, new Rect((bw - 54) / 2, 196, 54, 54));
                 var grid = dots.AddComponent<GridLayout>();
                 grid.columns = 3;
                 grid.cellSize = new Vector2(15, 15);
