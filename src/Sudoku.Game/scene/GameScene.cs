@@ -282,7 +282,7 @@ public static class GameScene
             m.sameBoxBlocksID = boxSet;
             button.onTap = GameScreens.Gated(block.SelectBlock);
 
-            var digit = kit.Obj("Digit", o, new Rect(0, 0, 100, 100));
+            var digit = kit.Obj("CellDigit", o, new Rect(0, 0, 100, 100));
             digit.AddComponent<FitToParent>();
             var value = digit.AddComponent<TextLabel>();
             value.fontSize = 72;
@@ -291,7 +291,7 @@ public static class GameScene
             block.blockView.blockTextLabel = digit;
             block.blockView.cellValue = value;
 
-            var notes = kit.Obj("Notes", o, new Rect(0, 0, 100, 100));
+            var notes = kit.Obj("CellNotes", o, new Rect(0, 0, 100, 100));
             notes.AddComponent<FitToParent>();
             var grid = notes.AddComponent<GridLayout>();
             grid.columns = 3;
@@ -300,7 +300,7 @@ public static class GameScene
             block.blockView.allBoxNotes = notes;
             for (int k = 0; k < 9; k++)
             {
-                var n = kit.Label("Note" + (k + 1), notes, new Rect(0, 0, 33, 33), "", 28, Ink.None);
+                var n = kit.Label("CellNote" + (k + 1), notes, new Rect(0, 0, 33, 33), "", 28, Ink.None);
                 n.minFontSize = 10;
                 kit.ink.Add(t => n.color = ThemeInk.Muted(t.boxNormalColor));
                 block.blockView.notes[k] = n;
