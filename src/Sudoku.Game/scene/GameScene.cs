@@ -152,7 +152,11 @@ public static class GameScene
             theme.mainMenuBackground = kit.Picture("MainMenu_Background", s, new Rect(0, 0, W, H), null);
             theme.themedAppIcon = kit.Picture("MainMenu_AppIcon", s, new Rect((W - 280) / 2, 220, 280, 280), null);
             theme.themedAppIcon.cornerRadius = 64;
-            kit.Label("MainMenu_Title", s, new Rect(M, 530, W - 2 * M, 150), Platform.System.ProductName, 120, Ink.Heading);
+            // The title stands on a plate, so it reads on any background picture.
+            var plate = kit.Panel("MainMenu_TitlePlate", s, new Rect(240, 540, W - 480, 150), Fill.None, 75);
+            kit.ink.Add(t => plate.color = t.themedColorLight2.WithAlpha(0.88f));
+            var title = kit.Label("MainMenu_Title", plate.gameObject, new Rect(20, 5, W - 520, 140), Platform.System.ProductName, 110, Ink.None);
+            kit.ink.Add(t => title.color = ThemeInk.Contrast(t.themedColor, t.themedColorLight2) >= 4.5 ? t.themedColor : ThemeInk.BestTextOn(t.themedColorLight2));
 
             // Continue: shown only while an unfinished game exists; two lines, the second names the game.
             var cont = kit.Button("MainMenu_Continue", s, new Rect(140, 760, W - 280, 200), () => input.ContinueGameInput(), Fill.None, 48);
@@ -607,13 +611,13 @@ public static class GameScene
                     () => input.ShowLeaderboard(level), Fill.Off, Ink.OnOff, 34, 38);
                 kit.texts.Add(lb, x => x.leaderboard_button);
                 kit.Panel("Statistics_" + names[k] + "_Line", card, new Rect(40, 110, cw - 80, 4), Fill.Grey, 2);
-                kit.Panel("Statistics_" + names[k] + "_Well", card, new Rect(30, 170, cw - 60, 90), Fill.Light, 24);
+                kit.Panel("Statistics_" + names[k] + "_Well", card, new Rect(30, 182, cw - 60, 88), Fill.Light, 24);
                 var captions = new[] { loc.games_completed, loc.best_time, loc.average_time };
                 for (int c = 0; c < 3; c++)
                 {
-                    var cap = kit.Label("Statistics_" + names[k] + "_Caption" + c, card, new Rect(40 + c * colW, 120, colW - 10, 50), "", 32, Ink.MutedOnPanel);
+                    var cap = kit.Label("Statistics_" + names[k] + "_Caption" + c, card, new Rect(40 + c * colW, 114, colW - 10, 66), "", 30, Ink.MutedOnPanel, TextAlign.Center, wrap: true);
                     captions[c].Add(cap);
-                    labels[k, c] = kit.Label("Statistics_" + names[k] + "_Value" + c, card, new Rect(40 + c * colW, 175, colW - 10, 80), c == 0 ? "0" : "--:--", 54, Ink.OnBackground);
+                    labels[k, c] = kit.Label("Statistics_" + names[k] + "_Value" + c, card, new Rect(40 + c * colW, 186, colW - 10, 80), c == 0 ? "0" : "--:--", 54, Ink.OnBackground);
                 }
             }
             stats.noOfGames_easy = labels[0, 0]; stats.bestTime_easy = labels[0, 1]; stats.averageTime_easy = labels[0, 2];

@@ -117,4 +117,31 @@ public class GatingTests : IDisposable
         Assert.Equal("Finished", Top);
         Assert.Equal(time, GM.gameTime);
     }
+
+    [Fact]
+    public void The_extra_life_video_covers_the_board_Escape_skips_it_and_watching_it_gives_the_game_back()
+    {
+        game.LoseAllLives();
+        Assert.True(game.Click("OutOfLives_ExtraLife"));
+        Assert.Equal(RewardedVideoService.PanelName, Top);
+        var before = Snapshot();
+        game.Key(Key.D5);
+        game.Key(Key.Backspace);
+        Assert.Equal(before, Snapshot());
+        game.Key(Key.Escape);             // the video's back control is its skip control
+        game.Settle();
+        Assert.Equal("OutOfLives", Top);
+        Assert.Equal(0, GM.lives);
+
+        Assert.True(game.Click("OutOfLives_ExtraLife"));
+        game.RunFor(RewardedVideoService.videoSeconds + 1f);
+        game.Settle();
+        Assert.Equal("Game", Top);
+        Assert.Equal(1, GM.lives);
+        Assert.True(GameScreens.BoardTakesInput);
+        int id = EmptyCells()[0];
+        Assert.True(game.Click(CellName(id)));
+        game.Key(DigitKey(Solution(id)));
+        Assert.Equal(Solution(id), Value(id));
+    }
 }
