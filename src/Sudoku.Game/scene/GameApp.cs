@@ -10,6 +10,8 @@ public sealed record GameOptions(string dataFolder)
     public string region { get; init; } = "unknown";
     /// <summary>Debug log lines also go to standard error (when no log is given).</summary>
     public bool verbose { get; init; }
+    /// <summary>Start with the loader's splash (false: the main scene directly).</summary>
+    public bool showLoader { get; init; } = true;
 
     public IPreferenceStore? preferences { get; init; }
     public IRandom? random { get; init; }
@@ -43,16 +45,20 @@ public static class GameApp
         Platform.Audio = options.audio ?? NullAudioDevice.Instance;
         if (options.textMeasurer != null) Platform.TextMeasurer = options.textMeasurer;
 
+        RegionProbe.Answer = options.RegionCode;
+        RegionProbe.AnswerLate = false;
+
         TaggedFileStore.Use(options.dataFolder);
 
         var host = new EngineHost();
+        host.RegisterScene(LoaderScene.Name, LoaderScene.BuildIndex, LoaderScene.Build);
         host.RegisterScene(GameScene.Name, GameScene.BuildIndex, scene =>
         {
             scene.frameEnded += TaggedFileStore.Commit;
             return GameScene.Build(scene);
         });
-        // Until the loader scene exists the main scene loads directly, over the first frames.
-        host.LoadSceneAsync(GameScene.Name);
+        // The loader brings up the main scene in the background and hands over to it.
+        host.LoadSceneAsync(options.showLoader ? LoaderScene.BuildIndex : GameScene.BuildIndex);
         return host;
     }
 }

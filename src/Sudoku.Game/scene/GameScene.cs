@@ -97,15 +97,19 @@ public static class GameScene
             kit.texts = services.AddComponent<SceneTextLabels>();
             keyboard = services.AddComponent<KeyboardController>();
             keyboard.input = input;
-            services.AddComponent<ProvisionalStartup>();
             kit.themes = theme;
 
             // Configuration records supplied with the scene.
-            theme.themes = ProvisionalContent.Themes();
-            var english = ProvisionalContent.English();
-            loc.english = english; loc.spanish = english; loc.italian = english;
-            loc.greek = english; loc.cyprus = english; loc.portuguese = english;
-            loc.currentLocalization = english;
+            theme.themes = Sudoku.Game.Themes.CreateAll();
+            theme.notesOnBTN = Pictures.NotesOn;
+            theme.notesOffBTN = Pictures.NotesOff;
+            theme.livesSprite = Pictures.Life;
+            theme.lostLiveSprite = Pictures.LostLife;
+            loc.english = Languages.english; loc.spanish = Languages.spanish; loc.italian = Languages.italian;
+            loc.greek = Languages.greek; loc.cyprus = Languages.cyprus; loc.portuguese = Languages.portuguese;
+            loc.currentLocalization = Languages.english;
+            audio.sounds = SoundSynth.CreateNormalSet();
+            audio.christmass_sounds = SoundSynth.CreateChristmasSet();
         }
 
         ScreenEntry BeginScreen(string name, View view, Action? back, Func<bool>? backAvailable = null)
@@ -148,7 +152,11 @@ public static class GameScene
             theme.mainMenuBackground = kit.Picture("MainMenu_Background", s, new Rect(0, 0, W, H), null);
             theme.themedAppIcon = kit.Picture("MainMenu_AppIcon", s, new Rect((W - 280) / 2, 220, 280, 280), null);
             theme.themedAppIcon.cornerRadius = 64;
-            kit.Text("MainMenu_Title", s, new Rect(M, 530, W - 2 * M, 150), "sudoku", 120, Ink.Heading);
+            // The title stands on a plate, so it reads on any background picture.
+            var plate = kit.Panel("MainMenu_TitlePlate", s, new Rect(240, 540, W - 480, 150), Fill.None, 75);
+            kit.ink.Add(t => plate.color = t.themedColorLight2.WithAlpha(0.88f));
+            var title = kit.Label("MainMenu_Title", plate.gameObject, new Rect(20, 5, W - 520, 140), Platform.System.ProductName, 110, Ink.None);
+            kit.ink.Add(t => title.color = ThemeInk.Contrast(t.themedColor, t.themedColorLight2) >= 4.5 ? t.themedColor : ThemeInk.BestTextOn(t.themedColorLight2));
 
             // Continue: shown only while an unfinished game exists; two lines, the second names the game.
             var cont = kit.Button("MainMenu_Continue", s, new Rect(140, 760, W - 280, 200), () => input.ContinueGameInput(), Fill.None, 48);
@@ -206,9 +214,9 @@ public static class GameScene
 
             // Lives, left to right.
             var livesRow = kit.Obj("Game_Lives", s, new Rect((W - 3 * 64 - 2 * 20) / 2, 200, 3 * 64 + 2 * 20, 64));
-            theme.lives1 = kit.Picture("Life1", livesRow, new Rect(0, 0, 64, 64), null);
-            theme.lives2 = kit.Picture("Life2", livesRow, new Rect(84, 0, 64, 64), null);
-            theme.lives3 = kit.Picture("Life3", livesRow, new Rect(168, 0, 64, 64), null);
+            theme.lives1 = kit.Picture("Life1", livesRow, new Rect(0, 0, 64, 64), Pictures.Life);
+            theme.lives2 = kit.Picture("Life2", livesRow, new Rect(84, 0, 64, 64), Pictures.Life);
+            theme.lives3 = kit.Picture("Life3", livesRow, new Rect(168, 0, 64, 64), Pictures.Life);
 
             Board(s);
             ControlBar(s);
@@ -278,7 +286,7 @@ public static class GameScene
             m.sameBoxBlocksID = boxSet;
             button.onTap = GameScreens.Gated(block.SelectBlock);
 
-            var digit = kit.Obj("Digit", o, new Rect(0, 0, 100, 100));
+            var digit = kit.Obj("CellDigit", o, new Rect(0, 0, 100, 100));
             digit.AddComponent<FitToParent>();
             var value = digit.AddComponent<TextLabel>();
             value.fontSize = 72;
@@ -287,7 +295,7 @@ public static class GameScene
             block.blockView.blockTextLabel = digit;
             block.blockView.cellValue = value;
 
-            var notes = kit.Obj("Notes", o, new Rect(0, 0, 100, 100));
+            var notes = kit.Obj("CellNotes", o, new Rect(0, 0, 100, 100));
             notes.AddComponent<FitToParent>();
             var grid = notes.AddComponent<GridLayout>();
             grid.columns = 3;
@@ -296,7 +304,7 @@ public static class GameScene
             block.blockView.allBoxNotes = notes;
             for (int k = 0; k < 9; k++)
             {
-                var n = kit.Label("Note" + (k + 1), notes, new Rect(0, 0, 33, 33), "", 28, Ink.None);
+                var n = kit.Label("CellNote" + (k + 1), notes, new Rect(0, 0, 33, 33), "", 28, Ink.None);
                 n.minFontSize = 10;
                 kit.ink.Add(t => n.color = ThemeInk.Muted(t.boxNormalColor));
                 block.blockView.notes[k] = n;
@@ -305,31 +313,36 @@ public static class GameScene
             return block;
         }
 
-        /// <summary>Undo, erase, notes and hint: tinted icons on cards.</summary>
+        /// <summary>Undo, erase, notes and hint: tinted icons with a caption on cards. The
+        /// button is the icon (its owner tints it); a clear child takes clicks on the whole card.</summary>
         void ControlBar(SceneObject s)
         {
-            const float y = 1320, cw = 220, ch = 170, gap = (W - 2 * M - 4 * cw) / 3;
-            Button Control(string name, int k, Action onTap)
+            const float y = 1330, cw = 220, ch = 180, icon = 104, gap = (W - 2 * M - 4 * cw) / 3;
+            Button Control(string name, int k, Sprite sprite, Func<ExtraTexts, string> caption, Action onTap)
             {
-                float x = M + k * (cw + gap);
+                float x = M + k * (cw + gap), ix = (cw - icon) / 2, iy = 16;
                 kit.Panel(name + "_card", s, new Rect(x, y, cw, ch), Fill.Panel, 36);
-                var b = kit.Button(name, s, new Rect(x + (cw - 140) / 2, y + (ch - 140) / 2, 140, 140), GameScreens.Gated(onTap), Fill.None, 0);
+                var b = kit.Button(name, s, new Rect(x + ix, y + iy, icon, icon), GameScreens.Gated(onTap), Fill.None, 0);
+                var img = b.gameObject.GetComponent<Image>()!;
+                img.sprite = sprite;
+                var hit = kit.Panel(name + "_area", b.gameObject, new Rect(-ix, -iy, cw, ch), Fill.None, 36, blocksClicks: true);
+                hit.color = Color.Clear;
+                kit.texts.Add(kit.Label(name + "_caption", b.gameObject, new Rect(-ix + 8, icon + 6, cw - 16, ch - icon - iy - 12), "", 34, Ink.MutedOnPanel), caption);
                 return b;
             }
 
-            uiux.undoBTN = Control("Undo", 0, () => input.ReceivedUndoInput());
-            uiux.eraceBTN = Control("Erase", 1, () => input.ReceivedEraceInput());
-            theme.notesBTN = Control("Notes", 2, () => input.EnableDesableNotes());
-            var hint = Control("Hint", 3, () => input.ReceivedHintInput());
+            uiux.undoBTN = Control("Undo", 0, Pictures.Undo, x => x.undo, () => input.ReceivedUndoInput());
+            uiux.eraceBTN = Control("Erase", 1, Pictures.Erase, x => x.erase, () => input.ReceivedEraceInput());
+            theme.notesBTN = Control("Notes", 2, Pictures.NotesOff, x => x.notes, () => input.EnableDesableNotes());
+            var hint = Control("Hint", 3, Pictures.Hint, x => x.hint, () => input.ReceivedHintInput());
             var hintImage = hint.gameObject.GetComponent<Image>()!;
             kit.ink.Add(t => hintImage.color = t.actioIconActiveColor);
 
-            var badge = kit.Panel("HintBadge", hint.gameObject, new Rect(96, -4, 52, 52), Fill.Accent, 26);
+            var badge = kit.Panel("HintBadge", hint.gameObject, new Rect(icon - 34, -10, 52, 52), Fill.Accent, 26);
             var count = kit.Label("HintsLeft", badge.gameObject, new Rect(0, 0, 52, 52), "1", 34, Ink.OnAccent);
             badge.gameObject.AddComponent<HideWhenEmpty>().label = count;
             theme.hintsLeftLabel = count;
-            var none = kit.Picture("NoHintsLeft", hint.gameObject, new Rect(96, -4, 52, 52), null, Fill.Deactive);
-            none.cornerRadius = 26;
+            var none = kit.Picture("NoHintsLeft", hint.gameObject, new Rect(icon - 34, -10, 52, 52), Pictures.NoHintsLeft, Fill.Deactive);
             none.gameObject.SetActive(false);
             theme.noHintsLeftIcon = none.gameObject;
         }
@@ -337,7 +350,7 @@ public static class GameScene
         /// <summary>The nine digits: tap enters, long press (or right click) locks; each carries its progress dots.</summary>
         void NumberButtons(SceneObject s)
         {
-            const float y = 1530, bh = 260, gap = 8;
+            const float y = 1550, bh = 290, gap = 8;
             float bw = (W - 2 * M - 8 * gap) / 9;
             var dotGrids = new GridLayout[9];
             var dotBlocks = new SceneObject[9];
@@ -348,9 +361,9 @@ public static class GameScene
                     GameScreens.Gated(() => input.ReceivedNumberInput(digit)), Fill.None, 26);
                 b.onLongPress = GameScreens.Gated(() => input.ReceivedNumberInputLock(digit));
                 uiux.numberButtonsBG[d - 1] = b.gameObject.GetComponent<Image>()!;
-                uiux.numbersButtonsText[d - 1] = kit.Label("Number" + d + "_txt", b.gameObject, new Rect(0, 14, bw, 130), d.ToString(), 96, Ink.None);
+                uiux.numbersButtonsText[d - 1] = kit.Label("Number" + d + "_txt", b.gameObject, new Rect(0, 24, bw, 140), d.ToString(), 100, Ink.None);
 
-                var dots = kit.Obj("KeyDots" + d, b.gameObject, new Rect((bw - 54) / 2, 166, 54, 54));
+                var dots = kit.Obj("KeyDots" + d, b.gameObject, new Rect((bw - 54) / 2, 196, 54, 54));
                 var grid = dots.AddComponent<GridLayout>();
                 grid.columns = 3;
                 grid.cellSize = new Vector2(15, 15);
@@ -389,15 +402,15 @@ public static class GameScene
             var card = Overlay("Pause", view, 520, 860);
             float cw = W - 200;
             var well = kit.Panel("Pause_TitleWell", card, new Rect(40, 40, cw - 80, 130), Fill.Light, 32).gameObject;
-            kit.Text("Pause_Title", well, new Rect(20, 10, cw - 120, 110), "paused", 72, Ink.OnBackground);
+            kit.Text("Pause_Title", well, new Rect(20, 10, cw - 120, 110), x => x.pause_title, 72, Ink.OnBackground);
             var (_, resume) = kit.TextButton("Pause_Resume", card, new Rect(60, 220, cw - 120, 130), "", () => input.PauseUnpauseTimer(), Fill.Accent, Ink.OnAccent);
-            kit.texts.Add(resume, "resume");
+            kit.texts.Add(resume, x => x.resume);
             var (_, restart) = kit.TextButton("Pause_Restart", card, new Rect(60, 380, cw - 120, 130), "", FromPause(() => input.RestartGameIput()), Fill.Off, Ink.OnOff);
             loc.restart.Add(restart);
             var (_, ng) = kit.TextButton("Pause_NewGame", card, new Rect(60, 540, cw - 120, 130), "", FromPause(() => input.ShowNewGameOptionsPanel(false)), Fill.Off, Ink.OnOff);
             loc.new_game.Add(ng);
             var (_, menu) = kit.TextButton("Pause_MainMenu", card, new Rect(60, 700, cw - 120, 130), "", FromPause(() => input.ShowMainMenu(false)), Fill.Off, Ink.OnOff);
-            kit.texts.Add(menu, "main_menu");
+            kit.texts.Add(menu, x => x.main_menu);
         }
 
         void OutOfLives()
@@ -407,9 +420,10 @@ public static class GameScene
             BeginScreen("OutOfLives", view, null);
             var card = Overlay("OutOfLives", view, 440, 1040);
             float cw = W - 200;
-            var heart = kit.Picture("OutOfLives_Heart", card, new Rect((cw - 160) / 2, 50, 160, 160), null);
+            var heart = kit.Picture("OutOfLives_Heart", card, new Rect((cw - 160) / 2, 50, 160, 160), Pictures.LostLife);
             kit.ink.Add(t => heart.color = t.livesColour);
-            loc.no_more_lives = kit.Label("OutOfLives_Title", card, new Rect(40, 230, cw - 80, 110), "", 68, Ink.OnPanel);
+            loc.no_more_lives = kit.Label("OutOfLives_Title", card, new Rect(40, 220, cw - 80, 90), "", 68, Ink.OnPanel);
+            kit.texts.Add(kit.Label("OutOfLives_Text", card, new Rect(50, 305, cw - 100, 70), "", 36, Ink.MutedOnPanel, TextAlign.Center, wrap: true), x => x.game_over_text);
             var (life, lifeText) = kit.TextButton("OutOfLives_ExtraLife", card, new Rect(60, 380, cw - 120, 150), "",
                 () => morvane.Ads_ShowRewardedVideo(false), Fill.None, Ink.OnLives, 52);
             theme.getExtraLifesBTN = life.gameObject.GetComponent<Image>();
@@ -419,7 +433,7 @@ public static class GameScene
             var (_, ng) = kit.TextButton("OutOfLives_NewGame", card, new Rect(60, 720, cw - 120, 130), "", () => input.ShowNewGameOptionsPanel(false), Fill.Off, Ink.OnOff);
             loc.new_game.Add(ng);
             var (_, menu) = kit.TextButton("OutOfLives_MainMenu", card, new Rect(60, 880, cw - 120, 130), "", () => input.ShowMainMenu(false), Fill.Off, Ink.OnOff);
-            kit.texts.Add(menu, "main_menu");
+            kit.texts.Add(menu, x => x.main_menu);
         }
 
         void Finished()
@@ -429,7 +443,8 @@ public static class GameScene
             var s = view.gameObject;
             BeginScreen("Finished", view, () => input.ShowMainMenu(true));
 
-            theme.endGameScoreScreen = kit.Picture("Finished_Picture", s, new Rect((W - 340) / 2, 120, 340, 340), null);
+            kit.texts.Add(kit.Label("Finished_Title", s, new Rect(M, 50, W - 2 * M, 100), "", 72, Ink.Heading), x => x.game_won_title);
+            theme.endGameScoreScreen = kit.Picture("Finished_Picture", s, new Rect((W - 300) / 2, 150, 300, 300), null);
             var ribbon = kit.Panel("Finished_NewBest", s, new Rect((W - 600) / 2, 410, 600, 80), Fill.Accent, 40);
             loc.new_best_time = kit.Label("Finished_NewBest_txt", ribbon.gameObject, new Rect(20, 5, 560, 70), "", 44, Ink.OnAccent);
             ribbon.gameObject.AddComponent<ShowWhen>().condition = () =>
@@ -446,11 +461,11 @@ public static class GameScene
             theme.newGameEGS_TXT = ngText;
             loc.new_game.Add(ngText);
             var (_, lb) = kit.TextButton("Finished_Leaderboard", s, new Rect(140, 1210, W - 280, 130), "", () => input.ShowLeaderboard(), Fill.Panel, Ink.OnPanel, 48, 40);
-            kit.texts.Add(lb, "leaderboard");
+            kit.texts.Add(lb, x => x.leaderboard_button);
             var (_, share) = kit.TextButton("Finished_Share", s, new Rect(140, 1370, W - 280, 130), "", () => input.ShareGameOnEndGame(), Fill.Panel, Ink.OnPanel, 48, 40);
-            kit.texts.Add(share, "share");
+            kit.texts.Add(share, x => x.share_button);
             var (_, menu) = kit.TextButton("Finished_MainMenu", s, new Rect(140, 1530, W - 280, 130), "", () => input.ShowMainMenu(true), Fill.Off, Ink.OnOff, 48, 40);
-            kit.texts.Add(menu, "main_menu");
+            kit.texts.Add(menu, x => x.main_menu);
         }
 
         void NewGameMenu()
@@ -495,8 +510,12 @@ public static class GameScene
             theme.toggleBackground = toggle;
             var on = kit.Panel("Settings_SoundOn", toggle.gameObject, new Rect(86, 6, 58, 58), Fill.None, 29);
             on.color = Color.White;
+            var onIcon = kit.Picture("Settings_SoundOn_icon", on.gameObject, new Rect(11, 11, 36, 36), Pictures.SoundOn);
+            kit.ink.Add(t => onIcon.color = t.themedColor);
             var off = kit.Panel("Settings_SoundOff", toggle.gameObject, new Rect(6, 6, 58, 58), Fill.None, 29);
             off.color = Color.White;
+            var offIcon = kit.Picture("Settings_SoundOff_icon", off.gameObject, new Rect(11, 11, 36, 36), Pictures.SoundOff);
+            kit.ink.Add(t => offIcon.color = t.actioIconDeactiveColor);
             off.gameObject.SetActive(false);
             theme.soundToogleOn = on.gameObject;
             theme.soundToogleOff = off.gameObject;
@@ -508,9 +527,9 @@ public static class GameScene
             loc.terms_of_use = Row("Settings_Terms", s, y += step, () => input.ShowTermsOfUse()).text;
             loc.conduct_us = Row("Settings_Contact", s, y += step, () => morvane.Social_OpenEmailDialogue()).text;
             loc.share_with_friends = Row("Settings_Share", s, y += step, () => input.ShareGame()).text;
-            kit.texts.Add(Row("Settings_Rate", s, y += step, () => input.OpenStore()).text, "rate");
+            kit.texts.Add(Row("Settings_Rate", s, y += step, () => input.OpenStore()).text, x => x.rate_now);
             var (withdraw, withdrawText) = Row("Settings_WithdrawConsent", s, y += step, () => morvane.GDPR_UserAction_WithrawConsent());
-            kit.texts.Add(withdrawText, "withdraw_consent");
+            kit.texts.Add(withdrawText, x => x.consent_withdraw);
             morvane.withdrawConsentBTN = withdraw.gameObject;
 
             morvane.versionAndBuild_txt = kit.Label("Settings_Version", s, new Rect(M, H - 120, W - 2 * M, 60), "", 32, Ink.MutedOnBackground);
@@ -550,7 +569,7 @@ public static class GameScene
         {
             var bar = kit.Panel("Theme" + k + "_Accent", card, new Rect(40, 40, 300, 90), Fill.None, 24);
             bar.color = t.themedColor;
-            var name = kit.Text("Theme" + k + "_Name", card, new Rect(380, 40, W - 2 * M - 420, 90), "theme_" + k, 52, Ink.None, TextAlign.Left);
+            var name = kit.Text("Theme" + k + "_Name", card, new Rect(380, 40, W - 2 * M - 420, 90), new Func<ExtraTexts, string>[] { x => x.theme_festive, x => x.theme_light, x => x.theme_dark }[k], 52, Ink.None, TextAlign.Left);
             name.color = ThemeInk.BestTextOn(t.themedColorLight1);
             var cells = new[] { t.boxNormalColor, t.boxHighlight, t.boxSelectedColor, t.boxSameValueColor, t.boxHintColor, t.boxWithWorngNum };
             var inks = new[] { t.riddleNumColor, t.rightNumColor, t.riddleNumColor, t.rightNumColor, t.hintNumColor, t.wrongNumColor };
@@ -590,15 +609,15 @@ public static class GameScene
                 words[k].Add(title);
                 var (_, lb) = kit.TextButton("Statistics_" + names[k] + "_Leaderboard", card, new Rect(cw - 360, 24, 320, 76), "",
                     () => input.ShowLeaderboard(level), Fill.Off, Ink.OnOff, 34, 38);
-                kit.texts.Add(lb, "leaderboard");
+                kit.texts.Add(lb, x => x.leaderboard_button);
                 kit.Panel("Statistics_" + names[k] + "_Line", card, new Rect(40, 110, cw - 80, 4), Fill.Grey, 2);
-                kit.Panel("Statistics_" + names[k] + "_Well", card, new Rect(30, 170, cw - 60, 90), Fill.Light, 24);
+                kit.Panel("Statistics_" + names[k] + "_Well", card, new Rect(30, 182, cw - 60, 88), Fill.Light, 24);
                 var captions = new[] { loc.games_completed, loc.best_time, loc.average_time };
                 for (int c = 0; c < 3; c++)
                 {
-                    var cap = kit.Label("Statistics_" + names[k] + "_Caption" + c, card, new Rect(40 + c * colW, 120, colW - 10, 50), "", 32, Ink.MutedOnPanel);
+                    var cap = kit.Label("Statistics_" + names[k] + "_Caption" + c, card, new Rect(40 + c * colW, 114, colW - 10, 66), "", 30, Ink.MutedOnPanel, TextAlign.Center, wrap: true);
                     captions[c].Add(cap);
-                    labels[k, c] = kit.Label("Statistics_" + names[k] + "_Value" + c, card, new Rect(40 + c * colW, 175, colW - 10, 80), c == 0 ? "0" : "--:--", 54, Ink.OnBackground);
+                    labels[k, c] = kit.Label("Statistics_" + names[k] + "_Value" + c, card, new Rect(40 + c * colW, 186, colW - 10, 80), c == 0 ? "0" : "--:--", 54, Ink.OnBackground);
                 }
             }
             stats.noOfGames_easy = labels[0, 0]; stats.bestTime_easy = labels[0, 1]; stats.averageTime_easy = labels[0, 2];
@@ -609,20 +628,20 @@ public static class GameScene
             // Deleting asks first, on a dialog of its own.
             var confirm = kit.Screen("DeleteStatisticsView", Fill.Shade);
             var (_, del) = kit.TextButton("Statistics_Delete", s, new Rect(140, 1540, W - 280, 130), "", () => confirm.Show(), Fill.Off, Ink.OnOff, 44, 40);
-            kit.texts.Add(del, "delete_all_statistics");
+            loc.delete = del;
 
             BeginScreen("DeleteStatistics", confirm, () => confirm.Hide());
             var card2 = Overlay("DeleteStatistics", confirm, 640, 600);
             float w2 = W - 200;
-            kit.Text("DeleteStatistics_Question", card2, new Rect(50, 50, w2 - 100, 220), "delete_question", 48, Ink.OnPanel, TextAlign.Center, wrap: true);
+            kit.Text("DeleteStatistics_Question", card2, new Rect(50, 50, w2 - 100, 220), x => x.delete_stats_question, 48, Ink.OnPanel, TextAlign.Center, wrap: true);
             var (_, yes) = kit.TextButton("DeleteStatistics_Delete", card2, new Rect(60, 300, w2 - 120, 120), "", () =>
             {
                 input.DeleteAllStatistics();
                 confirm.Hide();
             }, Fill.Accent, Ink.OnAccent);
-            loc.delete = yes;
+            kit.texts.Add(yes, x => x.yes);
             var (_, no) = kit.TextButton("DeleteStatistics_Cancel", card2, new Rect(60, 440, w2 - 120, 120), "", () => confirm.Hide(), Fill.Off, Ink.OnOff);
-            loc.cancel.Add(no);
+            kit.texts.Add(no, x => x.no);
         }
 
         /// <summary>A screen of one long text under a title.</summary>
@@ -651,7 +670,7 @@ public static class GameScene
             views.termsOfUseView = view;
             var text = TextScreen("TermsOfUse", view, () => input.HideTermsOfUse(), out var title);
             text.verticalAlignment = TextVerticalAlign.Top;
-            kit.texts.Add(text, "terms_text");
+            kit.texts.Add(text, x => x.terms_of_use_text);
             MirrorText.Copy(loc.terms_of_use!, title);
         }
 
@@ -667,7 +686,7 @@ public static class GameScene
             entry.backAvailable = () => views.ShowSelectLanguageView_back.activeInHierarchy;
 
             // Each language named in its own words.
-            var names = new[] { "English", "Español", "Italiano", "Ελληνικά", "Κυπριακά", "Português" };
+            var names = ExtraTexts.LanguageNames;
             var rings = new IGraphic[6];
             var marks = new SceneObject[6];
             for (int k = 0; k < 6; k++)
@@ -704,10 +723,10 @@ public static class GameScene
             var panel = kit.Panel("ConsentPanel", s, new Rect(80, 300, W - 160, 1300), Fill.Panel, 48);
             morvane.GDPR_Panel = panel.gameObject;
             float pw = W - 160;
-            kit.Text("Consent_Title", panel.gameObject, new Rect(50, 50, pw - 100, 110), "consent_title", 68, Ink.OnPanel);
-            kit.Text("Consent_Text", panel.gameObject, new Rect(60, 190, pw - 120, 640), "consent_text", 42, Ink.OnPanel, TextAlign.Left, wrap: true);
+            kit.Text("Consent_Title", panel.gameObject, new Rect(50, 50, pw - 100, 110), x => x.consent_title, 68, Ink.OnPanel);
+            kit.Text("Consent_Text", panel.gameObject, new Rect(60, 190, pw - 120, 640), x => x.consent_text, 42, Ink.OnPanel, TextAlign.Left, wrap: true);
             var (_, privacy) = kit.TextButton("Consent_Privacy", panel.gameObject, new Rect(60, 880, pw - 120, 130), "", () => morvane.GDPR_OpenPrivacyPolicyURL(), Fill.Off, Ink.OnOff, 46);
-            kit.texts.Add(privacy, "privacy_policy");
+            kit.texts.Add(privacy, x => x.consent_privacy_policy);
             var (_, accept) = kit.TextButton("Consent_Accept", panel.gameObject, new Rect(60, 1060, pw - 120, 150), "", () => morvane.GDPR_UserAction_AcceptedGDPR(), Fill.Accent, Ink.OnAccent, 56);
             loc.accept.Add(accept);
             panel.gameObject.SetActive(false);

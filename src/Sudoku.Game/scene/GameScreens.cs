@@ -36,15 +36,46 @@ public sealed class GameScreens : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>The topmost shown screen, or null when none is.</summary>
+    /// <summary>The topmost shown screen, or null when none is. The services' own screens
+    /// (video, best times, rating, messages) are roots made on demand and lie over all of ours.</summary>
     public ScreenEntry? Top
     {
         get
         {
+            var overlay = TopServiceScreen();
+            if (overlay != null) return overlay;
             for (int k = screens.Count - 1; k >= 0; k--)
-                if (screens[k].view.IsActive) return screens[k];
+                if (screens[k].view != null && screens[k].view.IsActive) return screens[k];
             return null;
         }
+    }
+
+    /// <summary>Names that end the services' close-like controls: Escape presses the first found.</summary>
+    private static readonly string[] backNames = { "CloseBTN", "LaterBTN", "OkBTN", "SkipBTN" };
+    private readonly Dictionary<SceneObject, ScreenEntry> serviceScreens = new();
+
+    private ScreenEntry? TopServiceScreen()
+    {
+        SceneObject? root = null;
+        foreach (var r in scene.roots)
+            if (!r.destroyed && r.activeSelf && r.GetComponent<ServiceUi.Overlay>() != null) root = r;
+        foreach (var gone in serviceScreens.Keys.Where(k => k.destroyed).ToList()) serviceScreens.Remove(gone);
+        if (root == null) return null;
+        if (!serviceScreens.TryGetValue(root, out var entry))
+        {
+            entry = new ScreenEntry { name = root.name, view = null! };
+            var owner = root;
+            entry.back = () =>
+            {
+                var close = owner.GetComponentsInChildren<Button>(includeInactive: false)
+                    .FirstOrDefault(b => backNames.Any(n => b.gameObject.name.EndsWith(n, StringComparison.Ordinal)));
+                close?.FireTap();
+            };
+            serviceScreens[root] = entry;
+        }
+        entry.controls.Clear();
+        entry.controls.AddRange(root.GetComponentsInChildren<Button>(includeInactive: false));
+        return entry;
     }
 
     /// <summary>The running game accepts moves: started, not won, lives left, not paused.</summary>

@@ -67,8 +67,8 @@ public sealed class HeadlessGame : IDisposable
     {
         ClearStatics();
         Host = GameApp.CreateHost(Options with { random = new SystemRandom(seed) });
-        for (int n = 0; n < 100 && Host.ActiveScene == null; n++) Host.Step(FrameSeconds);
-        if (Host.ActiveScene == null) throw new InvalidOperationException("the main scene did not load");
+        for (int n = 0; n < 1200 && Host.ActiveScene?.name != GameScene.Name; n++) Host.Step(FrameSeconds);
+        if (Host.ActiveScene?.name != GameScene.Name) throw new InvalidOperationException("the main scene did not load");
         Step();
     }
 

@@ -125,12 +125,12 @@ internal sealed class SceneKit
         return v;
     }
 
-    /// <summary>A label showing a text of <see cref="SceneTexts"/>, kept in the chosen language.</summary>
-    public TextLabel Text(string name, SceneObject parent, Rect rect, string key, float size, Ink ink,
+    /// <summary>A label showing a text that has no language-record key, kept in the chosen language.</summary>
+    public TextLabel Text(string name, SceneObject parent, Rect rect, Func<ExtraTexts, string> text, float size, Ink ink,
         TextAlign align = TextAlign.Center, bool wrap = false)
     {
         var l = Label(name, parent, rect, "", size, ink, align, wrap);
-        texts.Add(l, key);
+        texts.Add(l, text);
         return l;
     }
 

@@ -140,6 +140,11 @@ public class SceneStructureTests : IDisposable
         var buttons = game.Scene.AllComponents().OfType<Button>().ToList();
         Assert.True(buttons.Count > 81 + 9 + 20);
         foreach (var b in buttons) Assert.True(b.onTap != null, b.gameObject.name + " has no action");
+        // Controls are found by name (tests, scripted input): every name is unique in the scene.
+        var names = game.Scene.roots.SelectMany(r => r.GetComponentsInChildren<Component>()).Select(c => c.gameObject).Distinct()
+            .GroupBy(o => o.name).Where(grp => grp.Count() > 1).Select(grp => grp.Key).ToHashSet();
+        var clashing = buttons.Select(b => b.gameObject.name).Where(names.Contains).ToList();
+        Assert.True(clashing.Count == 0, "names used twice: " + string.Join(", ", clashing));
         foreach (var b in buttons)
         {
             b.FireTap();
