@@ -73,6 +73,11 @@ public static class LabelCheck
             output.WriteLine(problems == 0 ? "labels: all fit" : $"labels: {problems} problem(s)");
             return problems == 0 ? Program.ExitOk : Program.ExitError;
         }
+        catch (Exception ex)
+        {
+            output.WriteLine($"label check failed: {ex.GetType().Name}: {ex.Message}");
+            return Program.ExitError;
+        }
         finally
         {
             Raylib.CloseWindow();

@@ -49,8 +49,10 @@ public static class LabelAudit
         });
         try
         {
-            for (int n = 0; n < 200 && host.ActiveScene == null; n++) host.Step(1f / 60f);
-            var scene = host.ActiveScene ?? throw new InvalidOperationException("the main scene did not load");
+            // A loading screen may come first: step on (in long frames) until the main scene is up.
+            for (int n = 0; n < 2000 && host.ActiveScene?.name != GameScene.Name; n++) host.Step(0.1f);
+            var scene = host.ActiveScene;
+            if (scene?.name != GameScene.Name) throw new InvalidOperationException("the main scene did not load");
             Frames(host, 5);
             var loc = LocalizationManager.instance ?? throw new InvalidOperationException("the scene has no localization manager");
 
@@ -103,14 +105,32 @@ public static class LabelAudit
         var o = label.gameObject;
         string? problem = null;
         var r = o.rect;
-        // A label sits on its control (a button or a card): it must not leave it.
-        if (o.parent?.GetComponent<Image>() is not null)
+        // A label sits on its control (a button or a card) and must not leave it, unless a
+        // surface drawn just behind that control holds it (a caption under an icon, on its card).
+        var control = o.parent;
+        while (control != null && control.GetComponent<Image>() == null) control = control.parent;
+        if (control != null && !Inside(o.worldRect, control.worldRect) && !HeldBehind(o.worldRect, control))
         {
-            var p = o.parent.rect;
-            if (r.x < -0.5f || r.y < -0.5f || r.x + r.width > p.width + 0.5f || r.y + r.height > p.height + 0.5f)
-                problem = $"its box {r.x:F0},{r.y:F0} {r.width:F0}x{r.height:F0} leaves its control {o.parent.name} ({p.width:F0}x{p.height:F0})";
+            var b = o.rect;
+            problem = $"its box {b.x:F0},{b.y:F0} {b.width:F0}x{b.height:F0} leaves its control {control.name} ({control.rect.width:F0}x{control.rect.height:F0})";
         }
         return new Entry(lang, PathOf(o), label.text, label.fontSize, fit.fontSize, fit.lines.Count, fit.fits, problem);
+    }
+
+    private static bool Inside(Rect a, Rect b) =>
+        a.x >= b.x - 0.5f && a.y >= b.y - 0.5f && a.xMax <= b.xMax + 0.5f && a.yMax <= b.yMax + 0.5f;
+
+    /// <summary>An earlier sibling of the control with a filled image that holds the rectangle.</summary>
+    private static bool HeldBehind(Rect r, SceneObject control)
+    {
+        var siblings = control.parent?.children ?? control.scene.roots;
+        foreach (var s in siblings)
+        {
+            if (ReferenceEquals(s, control)) break;
+            var img = s.GetComponent<Image>();
+            if (img != null && img.fillCenter && img.color.a > 0.5f && Inside(r, s.worldRect)) return true;
+        }
+        return false;
     }
 
     public static string PathOf(SceneObject o)
