@@ -16,6 +16,8 @@ public sealed class CommandLine
     public double? BenchIdleSeconds { get; private set; }
     /// <summary>Hidden: shows the player-message window with this text (for trying it out and for tests).</summary>
     public string? ShowMessage { get; private set; }
+    /// <summary>Hidden: fits every label in every language with the real font, lists what spills, exits.</summary>
+    public bool CheckLabels { get; private set; }
     public string? Error { get; private set; }
 
     public const string HelpText =
@@ -83,6 +85,7 @@ public sealed class CommandLine
                     c.BenchIdleSeconds = seconds;
                     break;
                 }
+                case "--check-labels": c.CheckLabels = true; break;
                 case "--show-message":
                     c.ShowMessage = Value();
                     break;

@@ -35,6 +35,7 @@ public static class Program
         if (options.Help) { Console.Out.Write(CommandLine.HelpText); return ExitOk; }
         if (options.Version) { Console.Out.WriteLine($"{product} {system.Version}"); return ExitOk; }
         if (options.ShowMessage != null) { MessageWindow.Show(product, options.ShowMessage); return ExitOk; }
+        if (options.CheckLabels) return LabelCheck.Run(Console.Out, options.Verbose);
 
         string dataDir = DataFolder.Resolve(options.DataDir, product);
         using var instance = InstanceLock.Acquire(dataDir);
@@ -70,6 +71,7 @@ public static class Program
             audio = new RaylibAudioDevice();
             Platform.Audio = audio;
             if (options.BenchIdleSeconds is double seconds) return BenchIdle(window, seconds);
+            using var icon = WindowIcon.Follow();
             var host = CreateHost(dataDir, options);
             window.Run(host);
             log.Write($"{product} closing after {window.FramesDrawn} frames");

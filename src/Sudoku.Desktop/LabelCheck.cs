@@ -1,0 +1,136 @@
+using System.Text;
+using Raylib_cs;
+using Sudoku.Engine;
+using Sudoku.Game;
+
+namespace Sudoku.Desktop;
+
+/// <summary>
+/// Hidden option --check-labels: fits every label of the game, in all six languages, with the
+/// font the window draws with, and checks that the font has a real glyph for every character
+/// shown. Prints one line per label that would spill and per missing character; exit 0 when
+/// there is none, 1 otherwise. With --verbose it also lists the labels that had to shrink.
+/// </summary>
+public static class LabelCheck
+{
+    /// <summary>A label shrunk below this share of its design size is listed with --verbose.</summary>
+    public const float NoticeableShrink = 0.75f;
+
+    public static int Run(TextWriter output, bool verbose)
+    {
+        // The atlas that measuring needs lives on the GPU: a hidden window gives the context.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(320, 240, "Sudoku label check");
+        if (!Raylib.IsWindowReady())
+        {
+            output.WriteLine("label check: no window could be opened (no display or no OpenGL)");
+            return Program.ExitError;
+        }
+        try
+        {
+            using var fonts = new FontManager(FontFinder.Find());
+            int problems = 0;
+            if (!fonts.IsSystemFont)
+            {
+                output.WriteLine("font: no system font with Greek glyphs; the built-in font is used and Greek shows as boxes");
+                problems++;
+            }
+            else output.WriteLine($"font: {fonts.Path}");
+            var measurer = new RaylibTextMeasurer(fonts);
+
+            var entries = LabelAudit.Run(measurer);
+            // Measure with every character in the atlas, as the window does once it has drawn them.
+            foreach (var e in entries) FontGlyphs.Add(e.text);
+            if (fonts.IsStale)
+            {
+                fonts.Rebuild();
+                entries = LabelAudit.Run(measurer);
+            }
+
+            foreach (var e in entries.Where(e => e.Spills))
+            {
+                output.WriteLine("SPILL " + e);
+                problems++;
+            }
+            if (fonts.Path != null)
+                foreach (var (ch, where) in MissingGlyphs(fonts.Path, entries))
+                {
+                    output.WriteLine($"GLYPH U+{ch:X4} '{char.ConvertFromUtf32(ch)}' is not in {Path.GetFileName(fonts.Path)} (first in {where})");
+                    problems++;
+                }
+
+            if (verbose)
+                foreach (var e in entries.Where(e => !e.Spills && e.Scale < NoticeableShrink).OrderBy(e => e.Scale))
+                    output.WriteLine($"shrunk to {100 * e.Scale:F0}%: {e}");
+            foreach (var lang in LabelAudit.Languages)
+            {
+                var mine = entries.Where(e => e.language == lang).ToList();
+                var least = mine.Where(e => !e.Spills).OrderBy(e => e.Scale).FirstOrDefault();
+                output.WriteLine($"{lang}: {mine.Count} labels, {mine.Count(e => e.Spills)} spill" +
+                    (least == null ? "" : $", most shrunk {100 * least.Scale:F0}% ({least.path})"));
+            }
+            output.WriteLine(problems == 0 ? "labels: all fit" : $"labels: {problems} problem(s)");
+            return problems == 0 ? Program.ExitOk : Program.ExitError;
+        }
+        catch (Exception ex)
+        {
+            output.WriteLine($"label check failed: {ex.GetType().Name}: {ex.Message}");
+            return Program.ExitError;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Characters the font file draws only as its missing-glyph box (or not at all).</summary>
+    public static List<(int codepoint, string where)> MissingGlyphs(string fontPath, IEnumerable<LabelAudit.Entry> entries)
+    {
+        var firstUse = new Dictionary<int, string>();
+        foreach (var e in entries)
+            foreach (var rune in e.text.EnumerateRunes())
+                if (!Rune.IsWhiteSpace(rune) && !Rune.IsControl(rune))
+                    firstUse.TryAdd(rune.Value, $"{e.language} {e.path}");
+        var codepoints = firstUse.Keys.OrderBy(c => c).ToList();
+        const int Sentinel = 0x10FFFD; // a private-use character no text font has
+        codepoints.Add(Sentinel);
+
+        var missing = new List<(int, string)>();
+        var data = File.ReadAllBytes(fontPath);
+        var cps = codepoints.ToArray();
+        unsafe
+        {
+            fixed (byte* file = data)
+            fixed (int* cp = cps)
+            {
+                var glyphs = Raylib.LoadFontData(file, data.Length, 32, cp, cps.Length, FontType.Default);
+                if (glyphs == null)
+                {
+                    missing.Add((0, $"the font file {fontPath} could not be read"));
+                    return missing;
+                }
+                try
+                {
+                    var box = glyphs[cps.Length - 1].Image;
+                    for (int k = 0; k < cps.Length - 1; k++)
+                        if (SameImage(glyphs[k].Image, box)) missing.Add((cps[k], firstUse[cps[k]]));
+                }
+                finally
+                {
+                    Raylib.UnloadFontData(glyphs, cps.Length);
+                }
+            }
+        }
+        return missing;
+    }
+
+    private static unsafe bool SameImage(Raylib_cs.Image a, Raylib_cs.Image b)
+    {
+        if (a.Width != b.Width || a.Height != b.Height) return false;
+        int n = a.Width * a.Height; // glyph images are one byte a pixel (grayscale)
+        if (n == 0) return true;
+        if (a.Data == null || b.Data == null) return a.Data == b.Data;
+        return new ReadOnlySpan<byte>(a.Data, n).SequenceEqual(new ReadOnlySpan<byte>(b.Data, n));
+    }
+}

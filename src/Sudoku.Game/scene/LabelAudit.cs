@@ -1,0 +1,149 @@
+using Sudoku.Engine;
+
+namespace Sudoku.Game;
+
+/// <summary>
+/// Builds the main scene without a window and, in each of the six languages, fits every label
+/// that shows a text with the given measurer (the desktop passes its real font): a label whose
+/// text does not fit its rectangle even at its smallest size, or whose rectangle leaves the
+/// control it sits on, would spill on screen. Every screen is checked, shown or not.
+/// </summary>
+public static class LabelAudit
+{
+    /// <summary>One label in one language: how its text fits.</summary>
+    public sealed record Entry(SupportedLanguage language, string path, string text, float designSize,
+        float fittedSize, int lines, bool fits, string? problem)
+    {
+        public float Scale => designSize > 0 ? fittedSize / designSize : 1f;
+        public bool Spills => !fits || problem != null;
+
+        public override string ToString() =>
+            $"{language} {path}: \"{Flat(text)}\" " + (problem ?? (fits
+                ? $"fits at {fittedSize:F0} of {designSize:F0} on {lines} line(s)"
+                : $"does not fit even at {fittedSize:F0} (design {designSize:F0}, {lines} line(s))"));
+    }
+
+    /// <summary>The longest clock text the difficulty labels carry (over an hour of play).</summary>
+    public const string LongestTime = "10 : 59 : 59";
+
+    public static readonly SupportedLanguage[] Languages =
+    {
+        SupportedLanguage.ENGLISH, SupportedLanguage.SPANISH, SupportedLanguage.ITALIAN,
+        SupportedLanguage.GREEK, SupportedLanguage.CYPRIOT, SupportedLanguage.PORTUGUESE,
+    };
+
+    /// <summary>Every label with a text, in every language (and, for the labels naming the game
+    /// in progress, with every difficulty). Uses a temporary data folder, removed afterwards.</summary>
+    public static List<Entry> Run(ITextMeasurer measurer)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sudoku-labels-" + Guid.NewGuid().ToString("N")[..10]);
+        var host = GameApp.CreateHost(new GameOptions(folder)
+        {
+            region = "outside",
+            preferences = new MemoryPreferenceStore(),
+            random = new SystemRandom(1),
+            system = new HeadlessSystemServices(),
+            audio = NullAudioDevice.Instance,
+            log = NullLog.Instance,
+            textMeasurer = measurer,
+        });
+        try
+        {
+            // A loading screen may come first: step on (in long frames) until the main scene is up.
+            for (int n = 0; n < 2000 && host.ActiveScene?.name != GameScene.Name; n++) host.Step(0.1f);
+            var scene = host.ActiveScene;
+            if (scene?.name != GameScene.Name) throw new InvalidOperationException("the main scene did not load");
+            Frames(host, 5);
+            var loc = LocalizationManager.instance ?? throw new InvalidOperationException("the scene has no localization manager");
+
+            var entries = new List<Entry>();
+            foreach (var lang in Languages)
+            {
+                loc.OnLanguageChange((int)lang);
+                Frames(host, 3); // mirrored and scene-owned texts follow on the next frames
+                var seen = new HashSet<(TextLabel, string)>();
+                foreach (var d in Enum.GetValues<Difficulty>())
+                {
+                    loc.AssignDifficultyModeTextToTextfields(d, LongestTime);
+                    Frames(host, 1);
+                    foreach (var label in Labels(scene))
+                        if (seen.Add((label, label.text))) entries.Add(Measure(lang, label, measurer));
+                }
+            }
+            return entries;
+        }
+        finally
+        {
+            var scene = host.ActiveScene;
+            if (scene != null) { TaggedFileStore.Commit(); scene.Destroy(); }
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static void Frames(EngineHost host, int n)
+    {
+        for (int k = 0; k < n; k++) host.Step(1f / 60f);
+    }
+
+    /// <summary>Every label of the scene that shows a text, active or not.</summary>
+    public static IEnumerable<TextLabel> Labels(Scene scene)
+    {
+        var stack = new Stack<SceneObject>(scene.roots.Reverse());
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (o.destroyed) continue;
+            var l = o.GetComponent<TextLabel>();
+            if (l != null && l.enabled && !string.IsNullOrWhiteSpace(l.text)) yield return l;
+            for (int k = o.children.Count - 1; k >= 0; k--) stack.Push(o.children[k]);
+        }
+    }
+
+    public static Entry Measure(SupportedLanguage lang, TextLabel label, ITextMeasurer measurer)
+    {
+        var fit = label.Fit(measurer);
+        var o = label.gameObject;
+        string? problem = null;
+        var r = o.rect;
+        // A label sits on its control (a button or a card) and must not leave it, unless a
+        // surface drawn just behind that control holds it (a caption under an icon, on its card).
+        var control = o.parent;
+        while (control != null && control.GetComponent<Image>() == null) control = control.parent;
+        if (control != null && !Inside(o.worldRect, control.worldRect) && !HeldBehind(o.worldRect, control))
+        {
+            var b = o.rect;
+            problem = $"its box {b.x:F0},{b.y:F0} {b.width:F0}x{b.height:F0} leaves its control {control.name} ({control.rect.width:F0}x{control.rect.height:F0})";
+        }
+        return new Entry(lang, PathOf(o), label.text, label.fontSize, fit.fontSize, fit.lines.Count, fit.fits, problem);
+    }
+
+    private static bool Inside(Rect a, Rect b) =>
+        a.x >= b.x - 0.5f && a.y >= b.y - 0.5f && a.xMax <= b.xMax + 0.5f && a.yMax <= b.yMax + 0.5f;
+
+    /// <summary>An earlier sibling of the control with a filled image that holds the rectangle.</summary>
+    private static bool HeldBehind(Rect r, SceneObject control)
+    {
+        var siblings = control.parent?.children ?? control.scene.roots;
+        foreach (var s in siblings)
+        {
+            if (ReferenceEquals(s, control)) break;
+            var img = s.GetComponent<Image>();
+            if (img != null && img.fillCenter && img.color.a > 0.5f && Inside(r, s.worldRect)) return true;
+        }
+        return false;
+    }
+
+    public static string PathOf(SceneObject o)
+    {
+        var parts = new List<string>();
+        for (var x = o; x != null; x = x.parent) parts.Add(x.name);
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
+
+    private static string Flat(string s)
+    {
+        s = s.Replace('\n', ' ');
+        return s.Length > 60 ? s[..57] + "..." : s;
+    }
+}
