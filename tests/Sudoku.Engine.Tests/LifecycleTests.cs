@@ -277,3 +277,26 @@ public class TweenTests
         Assert.Equal(0f, g.alpha, 4);
     }
 }
+
+[Collection("static engine state")]
+public class ActivationTests
+{
+    [Fact]
+    public void Deactivating_an_object_disables_its_components_and_active_children_only()
+    {
+        Probe.log = new();
+        var s = new Scene("t");
+        var parent = s.CreateObject("p");
+        var p = parent.AddComponent<Probe>(); p.tag = "p";
+        var child = s.CreateObject("c", parent);
+        var c = child.AddComponent<Probe>(); c.tag = "c";
+        var off = s.CreateObject("off", parent);
+        var o = off.AddComponent<Probe>(); o.tag = "off";
+        off.SetActive(false);
+        s.Start();
+        parent.SetActive(false);
+        Assert.Contains("disable p", Probe.log);
+        Assert.Contains("disable c", Probe.log);
+        Assert.DoesNotContain("disable off", Probe.log);
+    }
+}

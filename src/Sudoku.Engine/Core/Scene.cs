@@ -213,11 +213,20 @@ public sealed class Scene
     internal void OnHierarchyActiveChanged(SceneObject obj, bool nowActive)
     {
         if (!started) return;
-        foreach (var c in obj.GetComponentsInChildren<Component>(includeInactive: false).ToList())
+        // The object's own flag has already changed: walk it and the children that follow it.
+        var affected = new List<Component>();
+        CollectFollowing(obj, affected);
+        foreach (var c in affected)
         {
             if (!c.awoken || c.destroyed || !c.enabled) continue;
             if (nowActive) { c.OnEnable(); QueueStart(c); } else c.OnDisable();
         }
+    }
+
+    private static void CollectFollowing(SceneObject o, List<Component> into)
+    {
+        foreach (var c in o.components) into.Add(c);
+        foreach (var ch in o.children) if (ch.activeSelf && !ch.destroyed) CollectFollowing(ch, into);
     }
 
     private void RunPendingStarts()
