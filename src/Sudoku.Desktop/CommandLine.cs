@@ -16,6 +16,8 @@ public sealed class CommandLine
     public double? BenchIdleSeconds { get; private set; }
     /// <summary>Hidden: shows the player-message window with this text (for trying it out and for tests).</summary>
     public string? ShowMessage { get; private set; }
+    /// <summary>Hidden: runs the desktop's own test scene instead of the game (window tests).</summary>
+    public bool TestScene { get; private set; }
     public string? Error { get; private set; }
 
     public const string HelpText =
@@ -83,6 +85,7 @@ public sealed class CommandLine
                     c.BenchIdleSeconds = seconds;
                     break;
                 }
+                case "--test-scene": c.TestScene = true; break;
                 case "--show-message":
                     c.ShowMessage = Value();
                     break;

@@ -189,8 +189,14 @@ public sealed class Game : IDisposable
         }
     }
 
-    public Game(string? display, string dataDir, params string[] extraArgs)
+    /// <summary>Runs the desktop's own test scene, whose layout and colours these tests know.</summary>
+    public bool TestScene { get; }
+
+    public Game(string? display, string dataDir, params string[] extraArgs) : this(display, dataDir, true, extraArgs) { }
+
+    public Game(string? display, string dataDir, bool testScene, params string[] extraArgs)
     {
+        TestScene = testScene;
         DataDir = dataDir;
         Display = display;
         var psi = new ProcessStartInfo("dotnet")
@@ -204,6 +210,7 @@ public sealed class Game : IDisposable
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
+        if (TestScene) psi.ArgumentList.Add("--test-scene");
         if (display != null) psi.Environment["DISPLAY"] = display; else psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
         // No sound server for these tests: the game must run silently.
