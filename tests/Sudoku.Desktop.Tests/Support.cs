@@ -251,7 +251,7 @@ public sealed class Game : IDisposable
         var id = Wait.Until(() =>
         {
             if (proc.HasExited) throw new InvalidOperationException($"game exited with {proc.ExitCode}: {Stderr}");
-            var r = Tools.Run("xdotool", new[] { "search", "--onlyvisible", "--pid", Pid.ToString(), "--name", $"^{title}$" }, Display);
+            var r = Tools.Run("xdotool", new[] { "search", "--all", "--onlyvisible", "--pid", Pid.ToString(), "--name", $"^{title}$" }, Display);
             var ids = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             return ids.Length == 1 ? ids[0].Trim() : null;
         }, TimeSpan.FromSeconds(seconds), $"the window '{title}'");
@@ -285,7 +285,10 @@ public sealed class Game : IDisposable
         proc.WaitForExit(10000);
     }
 
-    public void Terminate() => Tools.Run("kill", new[] { "-TERM", Pid.ToString() }, null);
+    public void Terminate() => kill(Pid, 15);
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     public void Dispose()
     {
