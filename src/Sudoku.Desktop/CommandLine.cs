@@ -18,6 +18,8 @@ public sealed class CommandLine
     public string? ShowMessage { get; private set; }
     /// <summary>Hidden: fits every label in every language with the real font, lists what spills, exits.</summary>
     public bool CheckLabels { get; private set; }
+    /// <summary>Hidden: runs the desktop's own test scene instead of the game (window tests).</summary>
+    public bool TestScene { get; private set; }
     public string? Error { get; private set; }
 
     public const string HelpText =
@@ -86,6 +88,7 @@ public sealed class CommandLine
                     break;
                 }
                 case "--check-labels": c.CheckLabels = true; break;
+                case "--test-scene": c.TestScene = true; break;
                 case "--show-message":
                     c.ShowMessage = Value();
                     break;

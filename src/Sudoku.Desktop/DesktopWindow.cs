@@ -135,21 +135,31 @@ public sealed class DesktopWindow : IDisposable
                 } while (elapsed > 1e-9);
             }
 
+            // Exposed or resized: the screen needs the canvas again, though the scene may not have changed.
             if (Raylib.IsWindowResized()) redraw = true;
             if (waker != null && waker.TakeDamage()) redraw = true;
-            if (fonts!.IsStale) { fonts.Rebuild(); redraw = true; }
+            if (fonts!.IsStale) { fonts.Rebuild(); renderer!.InvalidateAll(); redraw = true; }
 
             if (!paused && (redraw || host.IsDirty || AlwaysDraw))
             {
-                redraw = false;
                 host.ClearDirty();
-                Raylib.BeginDrawing();
-                Guard("draw", () => renderer!.Draw(host.ActiveScene, fit, Background));
-                Raylib.EndDrawing(); // swaps and polls input without waiting
-                FramesDrawn++;
-                credit = Scene.MaxFrameStep;
-                if (fonts.IsStale) redraw = true; // a new character appeared while drawing
-                continue;
+                if (AlwaysDraw) renderer!.InvalidateAll(); // the bench's baseline draws everything every frame
+                bool changed = false;
+                long t0 = Stopwatch.GetTimestamp();
+                Guard("draw", () => changed = renderer!.Render(host.ActiveScene, fit, Background));
+                if (changed || redraw)
+                {
+                    redraw = false;
+                    long t1 = Stopwatch.GetTimestamp();
+                    Raylib.BeginDrawing();
+                    renderer!.Present();
+                    Raylib.EndDrawing(); // swaps and polls input without waiting
+                    if (TraceLoop) Platform.Log.Write($"loop: render {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F1} ms, present {Stopwatch.GetElapsedTime(t1).TotalMilliseconds:F1} ms, damage {(renderer.LastDamage == null ? "all" : string.Join(" ", renderer.LastDamage))}");
+                    FramesDrawn++;
+                    credit = Scene.MaxFrameStep;
+                    if (fonts.IsStale) redraw = true; // a new character appeared while drawing
+                    continue;
+                }
             }
 
             if (!paused && (continuous || host.NeedsFrames))

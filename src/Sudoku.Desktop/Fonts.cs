@@ -45,6 +45,35 @@ public static class FontGlyphs
         return added;
     }
 
+    /// <summary>Adds every text reachable from the static fields of a type: strings, string
+    /// arrays, and records of strings (the language tables).</summary>
+    public static void AddTextsOf(Type holder)
+    {
+        const System.Reflection.BindingFlags Static = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static;
+        foreach (var f in holder.GetFields(Static)) AddValue(f.GetValue(null), depth: 0);
+    }
+
+    private static void AddValue(object? v, int depth)
+    {
+        switch (v)
+        {
+            case null: return;
+            case string s: Add(s); return;
+            case System.Collections.IEnumerable list when depth < 3:
+                foreach (var item in list) AddValue(item, depth + 1);
+                return;
+        }
+        if (depth >= 3 || v.GetType().IsPrimitive || v.GetType().IsEnum) return;
+        const System.Reflection.BindingFlags Inst = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
+        foreach (var f in v.GetType().GetFields(Inst))
+            if (f.FieldType == typeof(string) || f.FieldType == typeof(string[])) AddValue(f.GetValue(v), depth + 1);
+        foreach (var p in v.GetType().GetProperties(Inst))
+            if ((p.PropertyType == typeof(string) || p.PropertyType == typeof(string[])) && p.GetIndexParameters().Length == 0)
+            {
+                try { AddValue(p.GetValue(v), depth + 1); } catch { }
+            }
+    }
+
     public static void AddRange(int first, int last)
     {
         lock (set)

@@ -9,7 +9,7 @@ public static class Program
     public const int ExitOk = 0, ExitError = 1, ExitUsage = 2, ExitAlreadyRunning = 3, ExitDataFolder = 4;
 
     /// <summary>The game to run: the one line to switch when the game's scenes land.</summary>
-    private static EngineHost CreateHost(string dataDir, CommandLine options) =>
+    private static EngineHost CreateHost(string dataDir, CommandLine options) => options.TestScene ? TestScene.CreateHost() :
         Sudoku.Game.GameApp.CreateHost(new Sudoku.Game.GameOptions(dataDir)
         {
             region = options.Region.ToString().ToLowerInvariant(),
@@ -57,6 +57,10 @@ public static class Program
         Platform.Preferences = new FilePreferenceStore(Path.Combine(dataDir, "preferences.txt"));
         var crashes = new CrashReports(dataDir);
         log.Write($"{product} {system.Version} starting on {system.OperatingSystem}; data folder {dataDir}; region {options.Region}");
+
+        // Every text the game can show goes into the font atlas up front, all six languages.
+        FontGlyphs.AddTextsOf(typeof(Sudoku.Game.Languages));
+        FontGlyphs.AddTextsOf(typeof(Sudoku.Game.ExtraTexts));
 
         RaylibAudioDevice? audio = null;
         var window = new DesktopWindow(product, dataDir, crashes);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Sudoku.Engine;
 using RColor = Raylib_cs.Color;
@@ -21,54 +20,152 @@ public readonly record struct CanvasFit(float Scale, float OffsetX, float Offset
     public (float x, float y) ToWindow(float canvasX, float canvasY) => (canvasX * Scale + OffsetX, canvasY * Scale + OffsetY);
 }
 
-/// <summary>Draws a scene: active objects in tree order, each one's image, then its text,
-/// then its children. Group alpha multiplies down the tree; a turn about the vertical axis is
-/// a horizontal squeeze by |cos| about the object's centre, and a scale works about the
-/// pivot; both carry over to the children.</summary>
+/// <summary>
+/// Draws a scene: active objects in tree order, each one's image, then its text, then its
+/// children. Group alpha multiplies down the tree; a turn about the vertical axis is a
+/// horizontal squeeze by |cos| about the object's centre and a scale works about the pivot;
+/// both carry over to the children.
+/// The canvas is kept in a texture. Each frame the look of every drawn object is compared
+/// with the last frame's, and only the areas that changed are drawn again (under a scissor);
+/// a software renderer pays for every pixel, so a clock tick redraws the clock, not the board.
+/// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     public static readonly RColor Letterbox = new(24, 24, 27, 255);
+    private const int MaxDamagePasses = 4;
 
     private readonly FontManager fonts;
     private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    private List<Item> items = new(), previous = new();
+    private RenderTexture2D target;
+    private bool hasTarget;
+    private int targetW, targetH;
+    private CanvasFit lastFit;
+    private EColor lastBackground;
+    private bool fullNext = true;
 
     public SceneRenderer(FontManager fonts) => this.fonts = fonts;
 
     public int ObjectsDrawn { get; private set; }
+    /// <summary>Canvas-unit areas redrawn by the last Render (null: the whole canvas).</summary>
+    public IReadOnlyList<Rect>? LastDamage { get; private set; }
 
-    /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Scene? scene, CanvasFit fit, EColor background)
+    /// <summary>The next Render draws everything (new font atlas, lost texture).</summary>
+    public void InvalidateAll() => fullNext = true;
+
+    /// <summary>One drawn object: what it looks like this frame and where that lands.</summary>
+    private struct Item
     {
-        ObjectsDrawn = 0;
-        // Clearing to the canvas colour and drawing the bars after saves a window-sized fill,
-        // which a software renderer feels.
-        Raylib.ClearBackground(ToRaylib(background, 1f));
-        var cam = new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0f, fit.Scale);
-        Raylib.BeginMode2D(cam);
+        public SceneObject obj;
+        public Look look;
+        public Rect bounds;
+        public TextFit.Result? fit;
+    }
+
+    /// <summary>Everything about an object that reaches the screen; equal looks draw the same pixels.</summary>
+    private readonly record struct Look(
+        Rect rect, float ax, float bx, float ay, float by, float alpha,
+        bool hasImage, EColor imgColor, Sprite? sprite, bool preserveAspect, float corner, float border, EColor borderColor, bool fill,
+        string? text, EColor textColor, float fontSize, TextAlign align, TextVerticalAlign valign, bool wrap, bool shrink,
+        float minFont, float lineSpacing);
+
+    /// <summary>Brings the canvas texture up to date. Returns false when nothing visible changed.</summary>
+    public bool Render(Scene? scene, CanvasFit fit, EColor background)
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        if (!hasTarget || w != targetW || h != targetH)
+        {
+            if (hasTarget) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+            hasTarget = true;
+            targetW = w; targetH = h;
+            fullNext = true;
+        }
+        if (fit != lastFit || background != lastBackground) fullNext = true;
+        lastFit = fit;
+        lastBackground = background;
+
+        (previous, items) = (items, previous);
+        items.Clear();
         if (scene != null)
-            foreach (var root in scene.roots.ToArray()) DrawObject(root, 1f);
-        Raylib.EndMode2D();
-        // Anything drawn outside the canvas (a text too wide, a squeeze) is covered by the bars.
-        DrawBars(fit);
+            foreach (var root in scene.roots.ToArray()) Collect(root, 1f, 1f, 0f, 1f, 0f);
+        ObjectsDrawn = items.Count;
+
+        List<Rect>? damage = fullNext ? null : Damage();
+        if (damage != null && damage.Count == 0) { LastDamage = damage; return false; }
+        LastDamage = damage;
+        fullNext = false;
+
+        Raylib.BeginTextureMode(target);
+        try
+        {
+            if (damage == null) Pass(fit, background, null);
+            else foreach (var r in damage) Pass(fit, background, r);
+        }
+        catch
+        {
+            fullNext = true; // half a pass is on the texture: draw all of it next time
+            throw;
+        }
+        finally { Raylib.EndTextureMode(); }
+        return true;
     }
 
-    private static void DrawBars(CanvasFit fit)
+    /// <summary>Puts the canvas texture on the screen (between BeginDrawing and EndDrawing).</summary>
+    public void Present()
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        float cw = fit.CanvasWidth * fit.Scale, ch = fit.CanvasHeight * fit.Scale;
-        if (fit.OffsetX > 0)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, fit.OffsetX, h), Letterbox);
-            Raylib.DrawRectangleRec(new Rectangle(fit.OffsetX + cw, 0, w - fit.OffsetX - cw + 1, h), Letterbox);
-        }
-        if (fit.OffsetY > 0)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, w, fit.OffsetY), Letterbox);
-            Raylib.DrawRectangleRec(new Rectangle(0, fit.OffsetY + ch, w, h - fit.OffsetY - ch + 1), Letterbox);
-        }
+        if (!hasTarget) { Raylib.ClearBackground(Letterbox); return; }
+        // Render textures are stored bottom-up.
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, targetW, -targetH), Vector2.Zero, RColor.White);
     }
 
-    private void DrawObject(SceneObject o, float parentAlpha)
+    private List<Rect>? Damage()
+    {
+        if (items.Count != previous.Count) return null;
+        var rects = new List<Rect>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (!ReferenceEquals(items[i].obj, previous[i].obj)) return null; // order changed: overlaps change
+            if (items[i].look != previous[i].look)
+            {
+                rects.Add(previous[i].bounds);
+                rects.Add(items[i].bounds);
+            }
+        }
+        var merged = Merge(rects);
+        if (merged.Count > MaxDamagePasses)
+            merged = new List<Rect> { merged.Aggregate(Union) };
+        return merged;
+    }
+
+    private static List<Rect> Merge(List<Rect> rects)
+    {
+        var result = new List<Rect>();
+        foreach (var r0 in rects)
+        {
+            if (r0.width <= 0 || r0.height <= 0) continue;
+            var r = r0;
+            bool again = true;
+            while (again)
+            {
+                again = false;
+                for (int i = 0; i < result.Count; i++)
+                    if (Overlaps(result[i], r)) { r = Union(result[i], r); result.RemoveAt(i); again = true; break; }
+            }
+            result.Add(r);
+        }
+        return result;
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.x <= b.xMax && b.x <= a.xMax && a.y <= b.yMax && b.y <= a.yMax;
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        float x = Math.Min(a.x, b.x), y = Math.Min(a.y, b.y);
+        return new Rect(x, y, Math.Max(a.xMax, b.xMax) - x, Math.Max(a.yMax, b.yMax) - y);
+    }
+
+    private void Collect(SceneObject o, float parentAlpha, float ax, float bx, float ay, float by)
     {
         if (!o.activeSelf || o.destroyed) return;
         float alpha = parentAlpha;
@@ -78,70 +175,142 @@ public sealed class SceneRenderer : IDisposable
 
         var r = o.worldRect;
         float squeeze = MathF.Abs(MathF.Cos(o.rotationY * MathF.PI / 180f));
-        float sx = o.scaleX, sy = o.scaleY;
         bool turned = o.rotationY % 360f != 0f;
-        bool scaled = sx != 1f || sy != 1f;
-        if ((turned && squeeze < 0.002f) || sx == 0f || sy == 0f) return; // edge-on: nothing to see
-        if (turned || scaled)
-        {
-            Rlgl.PushMatrix();
-            float cy = r.y + r.height / 2f;
-            if (scaled)
-            {
-                float px = r.x + o.pivotX * r.width;
-                Rlgl.Translatef(px, cy, 0);
-                Rlgl.Scalef(sx, sy, 1);
-                Rlgl.Translatef(-px, -cy, 0);
-            }
-            if (turned)
-            {
-                float cx = r.x + r.width / 2f;
-                Rlgl.Translatef(cx, 0, 0);
-                Rlgl.Scalef(squeeze, 1, 1);
-                Rlgl.Translatef(-cx, 0, 0);
-            }
-        }
+        if ((turned && squeeze < 0.002f) || o.scaleX == 0f || o.scaleY == 0f) return; // edge-on: nothing to see
+        // Local horizontal map: squeeze about the centre, then scale about the pivot.
+        float cx = r.x + r.width / 2f, px = r.x + o.pivotX * r.width, cy = r.y + r.height / 2f;
+        float k = turned ? squeeze : 1f;
+        float lax = o.scaleX * k, lbx = o.scaleX * (cx - k * cx - px) + px;
+        float lay = o.scaleY, lby = cy - o.scaleY * cy;
+        // Compose with the parents' map: parent(local(x)).
+        float nax = ax * lax, nbx = ax * lbx + bx, nay = ay * lay, nby = ay * lby + by;
 
-        ObjectsDrawn++;
         var img = o.GetComponent<Image>();
-        if (img != null && img.enabled) DrawImage(img, r, alpha);
         var label = o.GetComponent<TextLabel>();
-        if (label != null && label.enabled) DrawLabel(label, r, alpha);
-        foreach (var child in o.children.ToArray()) DrawObject(child, alpha);
-
-        if (turned || scaled) Rlgl.PopMatrix();
+        bool hasImage = img != null && img.enabled;
+        bool hasText = label != null && label.enabled && !string.IsNullOrEmpty(label.text);
+        if (hasImage || hasText)
+        {
+            TextFit.Result? fit = null;
+            var local = r;
+            if (hasText)
+            {
+                FontGlyphs.Add(label!.text); // a new character rebuilds the atlas before the next frame
+                fit = label.Fit(Platform.TextMeasurer);
+                // Text that does not fit may spill past its rectangle: the damage must cover it.
+                float widest = 0;
+                foreach (var line in fit.Value.lines) widest = Math.Max(widest, Platform.TextMeasurer.Measure(line, fit.Value.fontSize).x);
+                float total = fit.Value.lines.Count * fit.Value.fontSize * label.lineSpacing;
+                if (widest > r.width || total > r.height)
+                {
+                    float ex = Math.Max(0, widest - r.width), ey = Math.Max(0, total - r.height);
+                    local = Union(local, new Rect(r.x - ex, r.y - ey, r.width + 2 * ex, r.height + 2 * ey));
+                }
+            }
+            var look = new Look(r, nax, nbx, nay, nby, alpha,
+                hasImage, hasImage ? img!.color : default, hasImage ? img!.sprite : null, hasImage && img!.preserveAspect,
+                hasImage ? img!.cornerRadius : 0, hasImage ? img!.borderWidth : 0, hasImage ? img!.borderColor : default,
+                hasImage && img!.fillCenter,
+                hasText ? label!.text : null, hasText ? label!.color : default, hasText ? label!.fontSize : 0,
+                hasText ? label!.alignment : default, hasText ? label!.verticalAlignment : default,
+                hasText && label!.wrap, hasText && label!.autoShrink, hasText ? label!.minFontSize : 0, hasText ? label!.lineSpacing : 0);
+            float x0 = nax * local.x + nbx, x1 = nax * local.xMax + nbx, y0 = nay * local.y + nby, y1 = nay * local.yMax + nby;
+            var bounds = new Rect(Math.Min(x0, x1) - 2, Math.Min(y0, y1) - 2, Math.Abs(x1 - x0) + 4, Math.Abs(y1 - y0) + 4);
+            items.Add(new Item { obj = o, look = look, bounds = bounds, fit = fit });
+        }
+        foreach (var child in o.children.ToArray()) Collect(child, alpha, nax, nbx, nay, nby);
     }
 
-    private void DrawImage(Image img, Rect r, float alpha)
+    /// <summary>Draws the canvas, or the part of it under one damaged area, into the texture.</summary>
+    private void Pass(CanvasFit fit, EColor background, Rect? area)
     {
-        var tint = ToRaylib(img.color, alpha);
+        if (area is Rect a)
+        {
+            var (wx0, wy0) = fit.ToWindow(a.x, a.y);
+            var (wx1, wy1) = fit.ToWindow(a.xMax, a.yMax);
+            int x0 = Math.Clamp((int)MathF.Floor(wx0) - 1, 0, targetW), y0 = Math.Clamp((int)MathF.Floor(wy0) - 1, 0, targetH);
+            int x1 = Math.Clamp((int)MathF.Ceiling(wx1) + 1, 0, targetW), y1 = Math.Clamp((int)MathF.Ceiling(wy1) + 1, 0, targetH);
+            if (x1 <= x0 || y1 <= y0) return;
+            Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+            Raylib.DrawRectangle(x0, y0, x1 - x0, y1 - y0, ToRaylib(background, 1f));
+        }
+        else Raylib.ClearBackground(ToRaylib(background, 1f));
+
+        var cam = new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0f, fit.Scale);
+        Raylib.BeginMode2D(cam);
+        try
+        {
+        foreach (var it in items)
+        {
+            if (area is Rect d && !Overlaps(d, it.bounds)) continue;
+            var l = it.look;
+            bool moved = l.ax != 1f || l.bx != 0f || l.ay != 1f || l.by != 0f;
+            if (moved)
+            {
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(l.bx, l.by, 0);
+                Rlgl.Scalef(l.ax, l.ay, 1);
+            }
+            if (l.hasImage) DrawImage(it.obj.GetComponent<Image>()!, l);
+            if (l.text != null && it.fit != null) DrawLabel(it.obj.GetComponent<TextLabel>()!, l, it.fit.Value);
+            if (moved) Rlgl.PopMatrix();
+        }
+        }
+        finally
+        {
+            Raylib.EndMode2D();
+            // Anything drawn past the canvas (a spilling text, a squeeze) is covered by the bars.
+            DrawBars(fit);
+            if (area != null) Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawBars(CanvasFit fit)
+    {
+        float cw = fit.CanvasWidth * fit.Scale, ch = fit.CanvasHeight * fit.Scale;
+        if (fit.OffsetX > 0)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, fit.OffsetX, targetH), Letterbox);
+            Raylib.DrawRectangleRec(new Rectangle(fit.OffsetX + cw, 0, targetW - fit.OffsetX - cw + 1, targetH), Letterbox);
+        }
+        if (fit.OffsetY > 0)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, targetW, fit.OffsetY), Letterbox);
+            Raylib.DrawRectangleRec(new Rectangle(0, fit.OffsetY + ch, targetW, targetH - fit.OffsetY - ch + 1), Letterbox);
+        }
+    }
+
+    private void DrawImage(Image img, Look l)
+    {
+        var r = l.rect;
+        var tint = ToRaylib(l.imgColor, l.alpha);
         var rect = new Rectangle(r.x, r.y, r.width, r.height);
-        if (img.sprite != null)
+        if (l.sprite != null)
         {
             if (tint.A == 0) return;
-            var tex = TextureFor(img.sprite);
+            var tex = TextureFor(l.sprite);
             var dst = rect;
-            if (img.preserveAspect)
+            if (l.preserveAspect)
             {
-                float k = Math.Min(r.width / img.sprite.width, r.height / img.sprite.height);
-                float w = img.sprite.width * k, h = img.sprite.height * k;
+                float k = Math.Min(r.width / l.sprite.width, r.height / l.sprite.height);
+                float w = l.sprite.width * k, h = l.sprite.height * k;
                 dst = new Rectangle(r.x + (r.width - w) / 2f, r.y + (r.height - h) / 2f, w, h);
             }
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, img.sprite.width, img.sprite.height), dst, Vector2.Zero, 0f, tint);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, l.sprite.width, l.sprite.height), dst, Vector2.Zero, 0f, tint);
             return;
         }
-        float radius = Math.Min(img.cornerRadius, Math.Min(r.width, r.height) / 2f);
+        float radius = Math.Min(l.corner, Math.Min(r.width, r.height) / 2f);
         float roundness = radius > 0 ? radius / (Math.Min(r.width, r.height) / 2f) : 0f;
-        if (img.fillCenter && tint.A > 0)
+        if (l.fill && tint.A > 0)
         {
             if (roundness > 0) Raylib.DrawRectangleRounded(rect, roundness, 12, tint);
             else Raylib.DrawRectangleRec(rect, tint);
         }
-        if (img.borderWidth > 0)
+        if (l.border > 0)
         {
-            var bc = ToRaylib(img.borderColor, alpha);
+            var bc = ToRaylib(l.borderColor, l.alpha);
             if (bc.A == 0) return;
-            float bw = Math.Min(img.borderWidth, Math.Min(r.width, r.height) / 2f);
+            float bw = Math.Min(l.border, Math.Min(r.width, r.height) / 2f);
             if (roundness > 0)
             {
                 var inner = new Rectangle(r.x + bw / 2f, r.y + bw / 2f, r.width - bw, r.height - bw);
@@ -152,17 +321,15 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawLabel(TextLabel label, Rect r, float alpha)
+    private void DrawLabel(TextLabel label, Look l, TextFit.Result fit)
     {
-        if (string.IsNullOrEmpty(label.text)) return;
-        var color = ToRaylib(label.color, alpha);
+        var color = ToRaylib(l.textColor, l.alpha);
         if (color.A == 0) return;
-        FontGlyphs.Add(label.text); // a new character rebuilds the atlas before the next frame
-        var fit = label.Fit(Platform.TextMeasurer);
+        var r = l.rect;
         float size = fit.fontSize;
-        float lineH = size * label.lineSpacing;
-        float total = fit.lines.Count * lineH - (label.lineSpacing - 1f) * size;
-        float y = label.verticalAlignment switch
+        float lineH = size * l.lineSpacing;
+        float total = fit.lines.Count * lineH - (l.lineSpacing - 1f) * size;
+        float y = l.valign switch
         {
             TextVerticalAlign.Top => r.y,
             TextVerticalAlign.Bottom => r.yMax - total,
@@ -175,7 +342,7 @@ public sealed class SceneRenderer : IDisposable
             if (line.Length > 0)
             {
                 float w = Platform.TextMeasurer.Measure(line, size).x;
-                float x = label.alignment switch
+                float x = l.align switch
                 {
                     TextAlign.Left => r.x,
                     TextAlign.Right => r.xMax - w,
@@ -217,5 +384,7 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
     }
 }

@@ -189,8 +189,14 @@ public sealed class Game : IDisposable
         }
     }
 
-    public Game(string? display, string dataDir, params string[] extraArgs)
+    /// <summary>Runs the desktop's own test scene, whose layout and colours these tests know.</summary>
+    public bool TestScene { get; }
+
+    public Game(string? display, string dataDir, params string[] extraArgs) : this(display, dataDir, true, extraArgs) { }
+
+    public Game(string? display, string dataDir, bool testScene, params string[] extraArgs)
     {
+        TestScene = testScene;
         DataDir = dataDir;
         Display = display;
         var psi = new ProcessStartInfo("dotnet")
@@ -204,6 +210,7 @@ public sealed class Game : IDisposable
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
+        if (TestScene) psi.ArgumentList.Add("--test-scene");
         if (display != null) psi.Environment["DISPLAY"] = display; else psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
         // No sound server for these tests: the game must run silently.
@@ -244,7 +251,7 @@ public sealed class Game : IDisposable
         var id = Wait.Until(() =>
         {
             if (proc.HasExited) throw new InvalidOperationException($"game exited with {proc.ExitCode}: {Stderr}");
-            var r = Tools.Run("xdotool", new[] { "search", "--onlyvisible", "--pid", Pid.ToString(), "--name", $"^{title}$" }, Display);
+            var r = Tools.Run("xdotool", new[] { "search", "--all", "--onlyvisible", "--pid", Pid.ToString(), "--name", $"^{title}$" }, Display);
             var ids = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             return ids.Length == 1 ? ids[0].Trim() : null;
         }, TimeSpan.FromSeconds(seconds), $"the window '{title}'");
@@ -278,7 +285,10 @@ public sealed class Game : IDisposable
         proc.WaitForExit(10000);
     }
 
-    public void Terminate() => Tools.Run("kill", new[] { "-TERM", Pid.ToString() }, null);
+    public void Terminate() => kill(Pid, 15);
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     public void Dispose()
     {

@@ -80,7 +80,55 @@ public sealed class WindowTests
         // A right click is the long press.
         game.Click(cx, cy, button: 3);
         WaitForPixel(g, bx, by, TestScene.ButtonLong, "the long-press colour after a right click");
+
+        // Space turns the board 60 degrees: drawn squeezed to half its width about its centre,
+        // so its left edge shows the background; turned back, the cells are whole again.
+        var background = new Color(0.96f, 0.96f, 0.97f);
+        game.Key(g, "space");
+        SaveShot(WaitForPixel(g, TestScene.BoardX + 10, TestScene.BoardY + 10, background, "the squeezed board"), "window-board-turned");
+        var centreCell = g.Canvas(544, TestScene.BoardY + 4 * (TestScene.CellSize + TestScene.CellGap) + 60);
+        Assert.False(Shot.Near(Shot.Take(x.Display).At(centreCell.x, centreCell.y), Rgb(background)), "the board's middle is still drawn");
+        game.Key(g, "space");
+        WaitForPixel(g, TestScene.BoardX + 10, TestScene.BoardY + 10, Color.White, "the board turned back");
         Assert.False(game.HasExited);
+    }
+
+    [Fact]
+    public void Two_games_side_by_side_each_wake_for_their_own_clock()
+    {
+        using var dirA = new TempDir();
+        using var dirB = new TempDir();
+        using var a = new Game(x.Display, dirA.Path);
+        var ga = a.WaitForWindow();
+        Tools.XDo(x.Display, "windowmove", ga.Id, "0", "0");
+        using var b = new Game(x.Display, dirB.Path);
+        var gb = b.WaitForWindow();
+        Tools.XDo(x.Display, "windowmove", gb.Id, "700", "0");
+        Assert.NotEqual(ga.Id, gb.Id);
+        ga = Wait.Until(() => { var n = a.Geometry(ga.Id); return n.X == 0 ? n : null; }, Patience, "window A moved");
+        gb = Wait.Until(() => { var n = b.Geometry(gb.Id); return n.X == 700 ? n : null; }, Patience, "window B moved");
+        WaitForPixel(ga, Bx, By, TestScene.ButtonIdle, "game A drawn");
+        WaitForPixel(gb, Bx, By, TestScene.ButtonIdle, "game B drawn");
+
+        // Both sit idle; their clocks change once a second only if each one's own wake-up
+        // reaches its own window.
+        var first = Shot.Take(x.Display);
+        Wait.Until(() =>
+        {
+            var now = Shot.Take(x.Display);
+            return ClockDiffers(first, now, ga) && ClockDiffers(first, now, gb);
+        }, Patience, "both clocks to tick");
+        Assert.DoesNotContain("could not tell", a.Log + b.Log);
+    }
+
+    private static bool ClockDiffers(Shot before, Shot after, WindowGeometry g)
+    {
+        var (x0, y0) = g.Canvas(300, 190);
+        var (x1, y1) = g.Canvas(780, 260);
+        for (int yy = y0; yy < y1; yy++)
+            for (int xx = x0; xx < x1; xx++)
+                if (before.At(xx, yy) != after.At(xx, yy)) return true;
+        return false;
     }
 
     [Fact]

@@ -1,0 +1,261 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Sudoku.Engine;
+
+namespace Sudoku.Desktop.Tests;
+
+/// <summary>Collects log lines; the tests that swap the shared log run one at a time.</summary>
+internal sealed class ListLog : ILog
+{
+    public readonly List<string> Lines = new();
+    public void Write(string line) { lock (Lines) Lines.Add(line); }
+}
+
+[CollectionDefinition("Platform", DisableParallelization = true)]
+public sealed class PlatformCollection { }
+
+public sealed class OpenUrlTests
+{
+    [Theory]
+    [InlineData("https://example.com/path?q=1&r=2")]
+    [InlineData("http://example.org")]
+    [InlineData("mailto:team@example.com?subject=Sudoku%20feedback&body=Hi%21")]
+    [InlineData("https://example.com/$(touch%20x);`id`|&>")]
+    public void Allowed_urls_go_to_the_os_opener_as_one_argument_without_a_shell(string url)
+    {
+        var psi = DesktopSystemServices.OpenerFor(url);
+        Assert.NotNull(psi);
+        Assert.False(psi!.UseShellExecute);
+        Assert.Equal("xdg-open", psi.FileName);
+        Assert.Equal(new[] { url }, psi.ArgumentList);
+        Assert.Equal("", psi.Arguments);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://example.com/x")]
+    [InlineData("-https://example.com")]
+    [InlineData("https://")]
+    [InlineData("")]
+    [InlineData("https://example.com/a b")]
+    [InlineData("https://example.com/\n--help")]
+    [InlineData("/usr/bin/xterm")]
+    [InlineData(null)]
+    public void Other_urls_are_refused_and_nothing_is_started(string? url)
+    {
+        Assert.Null(DesktopSystemServices.OpenerFor(url));
+        var sys = new DesktopSystemServices();
+        int started = 0;
+        sys.Launcher = _ => { started++; return true; };
+        Assert.False(sys.OpenUrl(url!));
+        Assert.Equal(0, started);
+    }
+
+    [Fact]
+    public void A_failing_opener_is_a_false_answer_not_an_error()
+    {
+        var sys = new DesktopSystemServices { Launcher = _ => throw new System.ComponentModel.Win32Exception("no xdg-open") };
+        Assert.False(sys.OpenUrl("https://example.com"));
+        sys.Launcher = psi => psi.ArgumentList.Single() == "https://example.com";
+        Assert.True(sys.OpenUrl("https://example.com"));
+    }
+}
+
+public sealed class InstanceLockTests
+{
+    [Fact]
+    public void The_lock_is_exclusive_and_released_on_dispose()
+    {
+        using var dir = new TempDir();
+        var first = InstanceLock.Acquire(dir.Path);
+        Assert.Equal(InstanceLock.Outcome.Acquired, first.Result);
+        using (var second = InstanceLock.Acquire(dir.Path))
+            Assert.Equal(InstanceLock.Outcome.HeldByAnother, second.Result);
+        first.Dispose();
+        using var third = InstanceLock.Acquire(dir.Path);
+        Assert.Equal(InstanceLock.Outcome.Acquired, third.Result);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_exist_is_unusable_not_locked()
+    {
+        using var dir = new TempDir();
+        var file = Path.Combine(dir.Path, "plain-file");
+        File.WriteAllText(file, "x");
+        using var l = InstanceLock.Acquire(Path.Combine(file, "data"));
+        Assert.Equal(InstanceLock.Outcome.FolderUnusable, l.Result);
+        Assert.Contains("cannot be created", l.Problem);
+    }
+
+    [Fact]
+    public void A_lock_file_in_the_way_as_a_folder_is_unusable_not_another_instance()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(Path.Combine(dir.Path, InstanceLock.FileName));
+        using var l = InstanceLock.Acquire(dir.Path);
+        Assert.Equal(InstanceLock.Outcome.FolderUnusable, l.Result);
+    }
+}
+
+public sealed class FileLogTests
+{
+    [Fact]
+    public void The_log_rotates_at_its_size_and_keeps_two_old_files()
+    {
+        using var dir = new TempDir();
+        using (var log = new FileLog(dir.Path, echo: null, maxBytes: 2000, keep: 2))
+            for (int i = 0; i < 200; i++) log.Write($"line {i:D3} " + new string('x', 40));
+        var names = Directory.GetFiles(dir.Path).Select(Path.GetFileName).OrderBy(n => n).ToArray();
+        Assert.Equal(new[] { "log.1.txt", "log.2.txt", "log.txt" }, names);
+        foreach (var f in Directory.GetFiles(dir.Path)) Assert.InRange(new FileInfo(f).Length, 1, 2000);
+        Assert.Contains("line 199", File.ReadAllText(Path.Combine(dir.Path, "log.txt")));
+        Assert.DoesNotContain("line 000", string.Concat(Directory.GetFiles(dir.Path).Select(File.ReadAllText)));
+    }
+
+    [Fact]
+    public void An_unwritable_log_never_fails_the_caller_and_still_echoes()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(Path.Combine(dir.Path, FileLog.FileName)); // a folder where the file goes
+        var echo = new StringWriter();
+        using var log = new FileLog(dir.Path, echo);
+        log.Write("first");
+        log.Write("second");
+        Assert.Contains("first", echo.ToString());
+        Assert.Contains("second", echo.ToString());
+        Assert.Contains("cannot write", echo.ToString());
+    }
+}
+
+[Collection("Platform")]
+public sealed class PlacementAndCrashTests : IDisposable
+{
+    private readonly ILog saved = Platform.Log;
+    private readonly ListLog log = new();
+    public PlacementAndCrashTests() => Platform.Log = log;
+    public void Dispose() => Platform.Log = saved;
+
+    [Fact]
+    public void A_placement_comes_back_as_saved()
+    {
+        using var dir = new TempDir();
+        new WindowPlacement(-20, 40, 600, 1000).Save(dir.Path);
+        Assert.Equal(new WindowPlacement(-20, 40, 600, 1000), WindowPlacement.Load(dir.Path));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("window 1\n")]
+    [InlineData("window 1\n1 2 3\n")]
+    [InlineData("window 1\n1 2 -5 800\n")]
+    [InlineData("window 9\n1 2 500 800\n")]
+    [InlineData("window 1\n1 2 500 99999999999\n")]
+    [InlineData("\0\0\0\u00ff")]
+    public void A_damaged_placement_is_ignored_with_one_log_line(string content)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, WindowPlacement.FileName), content);
+        Assert.Null(WindowPlacement.Load(dir.Path));
+        Assert.Single(log.Lines, l => l.StartsWith("window placement file ignored"));
+    }
+
+    [Fact]
+    public void The_first_window_fits_a_small_laptop_and_a_saved_one_is_brought_back_on_screen()
+    {
+        var first = WindowPlacement.FirstStart(0, 0, 1366, 768, DesktopWindow.MinWidth, DesktopWindow.MinHeight, 1080f / 1920f);
+        Assert.Equal(652, first.Height); // 85% of 768
+        Assert.InRange(first.Width, 360, 370);
+        Assert.True(first.Y >= 0 && first.Y + first.Height <= 768);
+
+        // Left on a second monitor that is gone, and larger than this one.
+        var lost = new WindowPlacement(3000, 2000, 2000, 3000).FitTo(0, 0, 1366, 768, DesktopWindow.MinWidth, DesktopWindow.MinHeight);
+        Assert.True(lost.Width <= 1366 && lost.Height <= 768);
+        Assert.InRange(lost.X, -lost.Width + 100, 1366 - 100);
+        Assert.InRange(lost.Y, 0, 768 - 100);
+        var tiny = new WindowPlacement(10, 10, 50, 50).FitTo(0, 0, 1366, 768, DesktopWindow.MinWidth, DesktopWindow.MinHeight);
+        Assert.Equal((DesktopWindow.MinWidth, DesktopWindow.MinHeight), (tiny.Width, tiny.Height));
+    }
+
+    [Fact]
+    public void Crash_reports_are_bounded_and_a_repeating_error_is_written_once()
+    {
+        using var dir = new TempDir();
+        var reports = new CrashReports(dir.Path, keep: 3);
+        for (int i = 0; i < 6; i++)
+        {
+            try { throw new InvalidOperationException($"fault {i}"); }
+            catch (Exception ex) { Assert.NotNull(reports.Report(ex, $"place {i}")); }
+        }
+        var files = Directory.GetFiles(dir.Path, CrashReports.Prefix + "*.txt");
+        Assert.Equal(3, files.Length);
+        Assert.Contains(files, f => File.ReadAllText(f).Contains("fault 5"));
+
+        Exception? same = null;
+        for (int i = 0; i < 10; i++)
+        {
+            try { throw new ArgumentException("every frame"); }
+            catch (Exception ex) { same ??= ex; Assert.Equal(i == 0, reports.Report(ex, "frame") != null); }
+        }
+        Assert.True(log.Lines.Count(l => l.Contains("every frame")) < 10, "a repeating error must not log every time");
+    }
+}
+
+public sealed class CanvasAndKeyTests
+{
+    [Theory]
+    [InlineData(489, 870)]
+    [InlineData(900, 800)]
+    [InlineData(320, 1200)]
+    public void The_canvas_is_fitted_whole_and_centred_and_pointer_positions_map_back(int w, int h)
+    {
+        var fit = CanvasFit.For(w, h, 1080, 1920);
+        Assert.Equal(Math.Min(w / 1080f, h / 1920f), fit.Scale, 5);
+        Assert.True(fit.OffsetX >= 0 && fit.OffsetY >= 0);
+        Assert.Equal(w, fit.OffsetX * 2 + 1080 * fit.Scale, 2);
+        Assert.Equal(h, fit.OffsetY * 2 + 1920 * fit.Scale, 2);
+        var (wx, wy) = fit.ToWindow(1000, 1500);
+        var (cx, cy) = fit.ToCanvas(wx, wy);
+        Assert.Equal(1000, cx, 2);
+        Assert.Equal(1500, cy, 2);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Five, Key.D5)]
+    [InlineData(KeyboardKey.Kp5, Key.D5)]
+    [InlineData(KeyboardKey.Kp9, Key.D9)]
+    [InlineData(KeyboardKey.Enter, Key.Enter)]
+    [InlineData(KeyboardKey.KpEnter, Key.Enter)]
+    [InlineData(KeyboardKey.Escape, Key.Escape)]
+    [InlineData(KeyboardKey.Backspace, Key.Backspace)]
+    [InlineData(KeyboardKey.Delete, Key.Delete)]
+    [InlineData(KeyboardKey.Tab, Key.Tab)]
+    [InlineData(KeyboardKey.Space, Key.Space)]
+    [InlineData(KeyboardKey.Left, Key.Left)]
+    [InlineData(KeyboardKey.N, Key.N)]
+    [InlineData(KeyboardKey.Z, Key.Z)]
+    [InlineData(KeyboardKey.F1, Key.None)]
+    [InlineData(KeyboardKey.LeftShift, Key.None)]
+    public void Keys_map_to_the_engine_keys(KeyboardKey k, Key want) => Assert.Equal(want, InputForwarder.ToKey(k));
+}
+
+public sealed class FontTests
+{
+    [Fact]
+    public void Every_text_of_the_six_languages_gets_its_glyphs_and_a_system_font_is_found()
+    {
+        FontGlyphs.AddTextsOf(typeof(Sudoku.Game.Languages));
+        FontGlyphs.AddTextsOf(typeof(Sudoku.Game.ExtraTexts));
+        foreach (var lang in Sudoku.Game.Languages.all)
+            foreach (var f in lang.GetType().GetFields().Where(f => f.FieldType == typeof(string)))
+                foreach (var r in ((string?)f.GetValue(lang) ?? "").EnumerateRunes())
+                    if (r.Value >= 0x20) Assert.True(FontGlyphs.Contains(r.Value), $"U+{r.Value:X4} of {f.Name} is missing");
+        Assert.True(FontGlyphs.Contains('Ω') && FontGlyphs.Contains('ά') && FontGlyphs.Contains('ñ'));
+
+        // fonts-dejavu-core is among the packages the test script installs.
+        var font = FontFinder.Find();
+        Assert.NotNull(font);
+        Assert.True(File.Exists(font));
+    }
+}
