@@ -97,6 +97,7 @@ public static class GameScene
             kit.texts = services.AddComponent<SceneTextLabels>();
             keyboard = services.AddComponent<KeyboardController>();
             keyboard.input = input;
+            services.AddComponent<SceneNotices>();
             kit.themes = theme;
 
             // Configuration records supplied with the scene.

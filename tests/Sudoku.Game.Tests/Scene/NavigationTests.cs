@@ -156,4 +156,30 @@ public class NavigationTests
         Assert.Equal(grid, Riddle);
         Assert.Equal(Solution(id).ToString(), SudokuViewController.instance!.blocks[id].blockView.cellValue.text);
     }
+
+    [Fact]
+    public void A_saved_game_that_cannot_be_read_is_told_to_the_player_and_not_offered_again()
+    {
+        using var g = new HeadlessGame();
+        g.StartEasyGame();
+        g.Restart();
+        // The grids are gone, the counters say a game is waiting.
+        File.WriteAllBytes(Path.Combine(g.DataFolder, SaveTags.BoardFile), Array.Empty<byte>());
+        TaggedFileStore.Use(g.DataFolder);
+        TaggedFileStore.Save(true, SaveTags.IsGameUnfineshed);
+        TaggedFileStore.Save(3, SaveTags.Lives);
+        TaggedFileStore.Save(1, SaveTags.Difficulty);
+        TaggedFileStore.Save(0, SaveTags.GameTime);
+        TaggedFileStore.Commit();
+        g.Restart();
+        Assert.True(g.Click("MainMenu_Continue"));
+        g.Settle();
+        Assert.Equal(InAppMessage.ObjectName, Top);
+        Assert.Contains(ExtraTexts.english.save_damaged, g.Scene.FindObject(InAppMessage.ObjectName)!
+            .GetComponentsInChildren<TextLabel>().Select(l => l.text));
+        g.Key(Key.Escape);
+        g.Settle();
+        Assert.Equal("MainMenu", Top);
+        Assert.False(g.FindObject("MainMenu_Continue").activeSelf);
+    }
 }
