@@ -42,9 +42,10 @@ public sealed class ScreenLookTests
         using var folder = new PreparedFolder(themeIndex, SupportedLanguage.ENGLISH);
         using var game = new WindowedGame(display.Name, folder.Path, "--region", "outside");
 
-        var menu = game.WaitFor($"the main menu's new-game button in theme {themeIndex}",
-            s => PixelIs(game, s, Edge(Map["MainMenu_NewGame"]), t.newGameMenuBTN_Color));
-        Assert.True(menu.Count(game.Box(Map["MainMenu_NewGame_txt"]), t.newGameMenuTXT_Color) > 30, "the new-game caption in its text colour");
+        // The button in its colour and its caption in the caption colour (once the menu's fade-in is over).
+        var menu = game.WaitFor($"the main menu's new-game button and caption in theme {themeIndex}",
+            s => PixelIs(game, s, Edge(Map["MainMenu_NewGame"]), t.newGameMenuBTN_Color)
+                && s.Count(game.Box(Map["MainMenu_NewGame_txt"]), t.newGameMenuTXT_Color) > 30);
         menu.SavePng($"theme{themeIndex}-main-menu", game.WholeWindow);
 
         game.Click(Map["MainMenu_NewGame"]);
