@@ -1,0 +1,65 @@
+using Sudoku.Game;
+
+namespace Sudoku.Desktop.Tests.Looks;
+
+/// <summary>Every label in every language, fitted with the font the window really draws with.</summary>
+[Collection("Looks")]
+public sealed class LabelFitTests
+{
+    private readonly LooksDisplay display;
+    public LabelFitTests(LooksDisplay display) => this.display = display;
+
+    [Fact]
+    public void No_label_spills_and_no_character_is_a_box_in_any_language()
+    {
+        var (code, stdout, stderr) = Poll.Run("dotnet", new[] { Poll.GameDll, "--check-labels" }, display.Name, 120);
+        var lines = stdout.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        var problems = lines.Where(l => l.StartsWith("SPILL ") || l.StartsWith("GLYPH ") || l.StartsWith("font: no")).ToList();
+        Assert.True(problems.Count == 0, "labels that spill or characters without a glyph:\n" + string.Join('\n', problems));
+        Assert.Equal(0, code);
+        // One summary per language, each with labels measured.
+        foreach (var lang in LabelAudit.Languages)
+            Assert.Contains(lines, l => l.StartsWith(lang + ": ") && !l.StartsWith(lang + ": 0 labels"));
+        Assert.Contains("labels: all fit", stdout + stderr);
+    }
+
+    [Fact]
+    public void A_character_the_font_lacks_is_found_and_Greek_is_not()
+    {
+        var font = FontFinder.Find();
+        Assert.True(font != null, "a system font with Greek glyphs (Debian: fonts-dejavu-core)");
+        var entries = new[]
+        {
+            new LabelAudit.Entry(SupportedLanguage.GREEK, "A/Greek", "Νέο παιχνίδι ΑΩ ά ΐ", 40, 40, 1, true, null),
+            new LabelAudit.Entry(SupportedLanguage.PORTUGUESE, "A/Latin", "Português ção «ok»", 40, 40, 1, true, null),
+            new LabelAudit.Entry(SupportedLanguage.ENGLISH, "A/Other", "数 ok", 40, 40, 1, true, null),
+        };
+        var missing = LabelCheck.MissingGlyphs(font!, entries);
+        Assert.Equal(new[] { ('数', "ENGLISH A/Other") }, missing.Select(m => ((char)m.codepoint, m.where)).ToArray());
+    }
+
+    [Fact]
+    public void A_label_too_long_for_its_box_is_reported_as_a_spill()
+    {
+        // The audit's own measure, on a label that cannot shrink enough (no wrap, a long word).
+        var scene = new Sudoku.Engine.Scene("t");
+        var card = scene.CreateObject("Card");
+        card.rect = new Sudoku.Engine.Rect(0, 0, 300, 100);
+        card.AddComponent<Sudoku.Engine.Image>();
+        var o = scene.CreateObject("Caption", card);
+        o.rect = new Sudoku.Engine.Rect(10, 10, 280, 80);
+        var label = o.AddComponent<Sudoku.Engine.TextLabel>();
+        label.fontSize = 48;
+        label.minFontSize = 40;
+        label.text = "Ανάκληση συγκατάθεσης";
+        var m = new Sudoku.Engine.ApproximateTextMeasurer();
+        var spill = LabelAudit.Measure(SupportedLanguage.GREEK, label, m);
+        Assert.True(spill.Spills);
+        Assert.Contains("does not fit", spill.ToString());
+
+        label.text = "Ναι";
+        Assert.False(LabelAudit.Measure(SupportedLanguage.GREEK, label, m).Spills);
+        o.rect = new Sudoku.Engine.Rect(10, 60, 280, 80); // hangs below its card
+        Assert.Contains("leaves its control Card", LabelAudit.Measure(SupportedLanguage.GREEK, label, m).problem);
+    }
+}
