@@ -120,7 +120,6 @@ public sealed class DesktopWindow : IDisposable
             var fit = Fit;
             if (!paused)
             {
-                Guard("input", () => input.Forward(host.ActiveScene?.input, fit));
                 double now = clock.Elapsed.TotalSeconds;
                 double elapsed = Math.Min(now - lastStep, credit);
                 lastStep = now;
@@ -133,6 +132,10 @@ public sealed class DesktopWindow : IDisposable
                     Steps++;
                     elapsed -= dt;
                 } while (elapsed > 1e-9);
+                // Input goes in after the clock has caught up: what arrived during a wait happened
+                // at its end, and a press must not age by the time spent waiting for it (a click
+                // would turn into a long press).
+                Guard("input", () => input.Forward(host.ActiveScene?.input, fit));
             }
 
             // Exposed or resized: the screen needs the canvas again, though the scene may not have changed.

@@ -69,8 +69,16 @@ public sealed class WindowTests
         Assert.True(Shot.Near(first.At(cell.x, cell.y), (255, 255, 255)), $"first cell pixel is {first.At(cell.x, cell.y)}");
         Assert.True(Shot.Near(first.At(g.Canvas(lx, ly).x, g.Canvas(lx, ly).y), Rgb(TestScene.LampOff)));
 
+        // A click that ends a long idle wait is a tap, not a long press: right after a clock
+        // tick the window sleeps for most of a second, and the click comes 0.6 s into it.
+        // The pointer is put there first, so the press alone ends the wait.
         var (cx, cy) = g.Canvas(bx, by);
-        game.Click(cx, cy);
+        Tools.XDo(x.Display, "mousemove", cx.ToString(), cy.ToString());
+        var tick = Shot.Take(x.Display);
+        Wait.Until(() => ClockDiffers(tick, Shot.Take(x.Display), g), Patience, "a clock tick");
+        var sinceTick = System.Diagnostics.Stopwatch.StartNew();
+        Wait.Until(() => sinceTick.Elapsed > TimeSpan.FromSeconds(0.6), Patience, "0.6 s of idle");
+        Tools.XDo(x.Display, "mousedown", "1", "sleep", "0.1", "mouseup", "1");
         WaitForPixel(g, bx, by, TestScene.ButtonTapped, "the clicked button's new colour");
 
         game.Key(g, "n");
