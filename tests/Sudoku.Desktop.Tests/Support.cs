@@ -192,9 +192,12 @@ public sealed class Game : IDisposable
     /// <summary>Runs the desktop's own test scene, whose layout and colours these tests know.</summary>
     public bool TestScene { get; }
 
-    public Game(string? display, string dataDir, params string[] extraArgs) : this(display, dataDir, true, extraArgs) { }
+    public Game(string? display, string dataDir, params string[] extraArgs) : this(display, dataDir, true, null, extraArgs) { }
 
-    public Game(string? display, string dataDir, bool testScene, params string[] extraArgs)
+    public Game(string? display, string dataDir, bool testScene, params string[] extraArgs) : this(display, dataDir, testScene, null, extraArgs) { }
+
+    /// <summary>pulseServer: the sound server to play to; null means none (the game runs silent).</summary>
+    public Game(string? display, string dataDir, bool testScene, string? pulseServer, params string[] extraArgs)
     {
         TestScene = testScene;
         DataDir = dataDir;
@@ -213,8 +216,8 @@ public sealed class Game : IDisposable
         if (TestScene) psi.ArgumentList.Add("--test-scene");
         if (display != null) psi.Environment["DISPLAY"] = display; else psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
-        // No sound server for these tests: the game must run silently.
-        psi.Environment["PULSE_SERVER"] = "unix:/nonexistent";
+        // No sound server unless the test brings one: the game must then run silent.
+        psi.Environment["PULSE_SERVER"] = pulseServer ?? "unix:/nonexistent";
         proc = Process.Start(psi)!;
         proc.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
         proc.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
@@ -303,4 +306,96 @@ public sealed class TempDir : IDisposable
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "sudoku-desktop-" + Guid.NewGuid().ToString("N")[..10]);
     public TempDir() => Directory.CreateDirectory(Path);
     public void Dispose() { try { Directory.Delete(Path, true); } catch { } }
+}
+
+/// <summary>A private PulseAudio daemon whose only sink is a null sink: a real audio device on a
+/// machine without a sound card, and its monitor hears what the game played.</summary>
+public sealed class PulseSink : IDisposable
+{
+    public const string SinkName = "sudoku_test";
+    private readonly Process daemon;
+    private readonly TempDir dir = new();
+    private readonly StringBuilder daemonLog = new();
+    public string Server { get; }
+    public string DaemonLog { get { lock (daemonLog) return daemonLog.ToString(); } }
+
+    public PulseSink()
+    {
+        if (XvfbFixture.Which("pulseaudio") == null || XvfbFixture.Which("parec") == null)
+            throw new InvalidOperationException("pulseaudio and parec are not installed: the sound test needs them (Debian: apt-get install pulseaudio pulseaudio-utils)");
+        string socket = System.IO.Path.Combine(dir.Path, "native");
+        Server = "unix:" + socket;
+        var psi = new ProcessStartInfo("pulseaudio") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--log-target=stderr",
+                     "-L", $"module-native-protocol-unix socket={socket} auth-anonymous=1",
+                     "-L", $"module-null-sink sink_name={SinkName}" })
+            psi.ArgumentList.Add(a);
+        psi.Environment["HOME"] = dir.Path;
+        psi.Environment["XDG_RUNTIME_DIR"] = dir.Path;
+        psi.Environment.Remove("PULSE_SERVER");
+        daemon = Process.Start(psi)!;
+        daemon.OutputDataReceived += (_, _) => { };
+        daemon.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (daemonLog) daemonLog.AppendLine(e.Data); };
+        daemon.BeginOutputReadLine();
+        daemon.BeginErrorReadLine();
+        Wait.Until(() => daemon.HasExited
+                ? throw new InvalidOperationException("pulseaudio exited at start")
+                : Tools.Run("pactl", new[] { "-s", Server, "list", "short", "sinks" }, null).Stdout.Contains(SinkName),
+            TimeSpan.FromSeconds(20), "the PulseAudio null sink");
+    }
+
+    /// <summary>Records the sink's monitor as mono 16-bit samples at 44.1 kHz until stopped.</summary>
+    public Recording Record() => new(Server);
+
+    public sealed class Recording : IDisposable
+    {
+        private readonly Process parec;
+        private readonly MemoryStream data = new();
+        private readonly Task pump;
+
+        internal Recording(string server)
+        {
+            var psi = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { "-s", server, "-d", SinkName + ".monitor", "--format=s16le", "--rate=44100", "--channels=1", "--raw", "--latency-msec=20" })
+                psi.ArgumentList.Add(a);
+            parec = Process.Start(psi)!;
+            parec.ErrorDataReceived += (_, _) => { };
+            parec.BeginErrorReadLine();
+            pump = parec.StandardOutput.BaseStream.CopyToAsync(data);
+        }
+
+        public short[] Samples
+        {
+            get
+            {
+                byte[] b;
+                lock (data) b = data.ToArray();
+                var s = new short[b.Length / 2];
+                Buffer.BlockCopy(b, 0, s, 0, s.Length * 2);
+                return s;
+            }
+        }
+
+        public void Dispose()
+        {
+            try { parec.Kill(); parec.WaitForExit(5000); } catch { }
+            try { pump.Wait(5000); } catch { }
+            parec.Dispose();
+        }
+    }
+
+    /// <summary>Power of one frequency in the samples (Goertzel).</summary>
+    public static double Power(short[] s, double hz, int rate = 44100)
+    {
+        double k = 2 * Math.Cos(2 * Math.PI * hz / rate), a = 0, b = 0;
+        foreach (var x in s) { var n = x + k * a - b; b = a; a = n; }
+        return (a * a + b * b - k * a * b) / Math.Max(1, s.Length);
+    }
+
+    public void Dispose()
+    {
+        try { daemon.Kill(); daemon.WaitForExit(5000); } catch { }
+        daemon.Dispose();
+        dir.Dispose();
+    }
 }

@@ -140,6 +140,41 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void A_click_plays_its_tone_through_a_real_audio_device_and_no_device_is_silence()
+    {
+        using var pulse = new PulseSink();
+        using var dir = new TempDir();
+        using var game = new Game(x.Display, dir.Path, true, pulse.Server);
+        var g = game.WaitForWindow();
+        WaitForPixel(g, Bx, By, TestScene.ButtonIdle, "first frame");
+        Assert.True(game.Log.Contains("audio: device ready"), game.Log + pulse.DaemonLog);
+
+        using var rec = pulse.Record();
+        var (cx, cy) = g.Canvas(Bx, By);
+        game.Click(cx, cy);
+        // The test scene's tone: 880 Hz, a quarter of a second.
+        Wait.Until(() =>
+        {
+            var s = rec.Samples;
+            return s.Length > 0 && s.Max(v => Math.Abs((int)v)) > 3000;
+        }, Patience, "the tone at the sink's monitor");
+        var heard = Wait.Until(() => { var s = rec.Samples; return s.Length > 44100 / 2 ? s : null; }, Patience, "half a second recorded");
+        Assert.True(PulseSink.Power(heard, 880) > 100 * PulseSink.Power(heard, 440), "the recording is not the 880 Hz tone");
+
+        // The other tests run with no sound server: one log line, then silence without errors.
+        using var silentDir = new TempDir();
+        using var silent = new Game(x.Display, silentDir.Path);
+        var sg = silent.WaitForWindow();
+        WaitForPixel(sg, Bx, By, TestScene.ButtonIdle, "the silent game's first frame");
+        var (sx, sy) = sg.Canvas(Bx, By);
+        silent.Click(sx, sy);
+        WaitForPixel(sg, Bx, By, TestScene.ButtonTapped, "a click in the silent game");
+        Assert.Single(silent.Log.Split('\n'), l => l.Contains("audio: "));
+        Assert.Contains("audio: no audio device; sound is off", silent.Log);
+        Assert.Empty(Directory.GetFiles(silentDir.Path, CrashReports.Prefix + "*"));
+    }
+
+    [Fact]
     public void Resized_window_keeps_the_canvas_whole_and_centred_between_bars()
     {
         using var dir = new TempDir();
