@@ -175,6 +175,28 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void The_real_game_opens_draws_its_first_screen_and_closes_cleanly()
+    {
+        using var dir = new TempDir();
+        using var game = new Game(x.Display, dir.Path, testScene: false);
+        var g = game.WaitForWindow();
+        // Something of the game's own is drawn on the canvas: not the black of an undrawn
+        // window, not the letterbox colour.
+        var (px, py) = g.Canvas(540, 1900);
+        var shot = Wait.Until(() =>
+        {
+            var s = Shot.Take(x.Display);
+            var c = s.At(px, py);
+            return c != (0, 0, 0) && !Shot.Near(c, (24, 24, 27), 4) ? s : null;
+        }, Patience, "the game's first screen");
+        SaveShot(shot, "real-game-start");
+        X11.Close(x.Display, ulong.Parse(g.Id));
+        Assert.Equal(0, game.WaitForExit(Patience));
+        Assert.Empty(Directory.GetFiles(dir.Path, CrashReports.Prefix + "*"));
+        Assert.DoesNotContain("error in ", game.Log);
+    }
+
+    [Fact]
     public void Resized_window_keeps_the_canvas_whole_and_centred_between_bars()
     {
         using var dir = new TempDir();
@@ -209,9 +231,10 @@ public sealed class WindowTests
             Tools.XDo(x.Display, "windowmove", g.Id, "120", "60");
             string file = Path.Combine(dir.Path, WindowPlacement.FileName);
             Wait.Until(() => Game.ReadShared(file).Contains("120 60 500 900"), Patience, "the placement file");
-            game.Terminate();
-            int code = game.WaitForExit(Patience);
-            Assert.True(code == 0, $"exit {code}; log: {game.Log}; stderr: {game.Stderr}");
+            // Closed the way a window manager closes it.
+            X11.Close(x.Display, ulong.Parse(g.Id));
+            Assert.Equal(0, game.WaitForExit(Patience));
+            Assert.Contains("closing after", game.Log);
         }
         using (var again = new Game(x.Display, dir.Path))
         {
@@ -340,6 +363,27 @@ internal static unsafe class X11
         finally { XCloseDisplay(dpy); }
     }
 
+    /// <summary>The close button: WM_DELETE_WINDOW through WM_PROTOCOLS.</summary>
+    public static void Close(string display, ulong window)
+    {
+        IntPtr dpy = XOpenDisplay(display);
+        if (dpy == IntPtr.Zero) throw new InvalidOperationException($"cannot open display {display}");
+        try
+        {
+            var ev = stackalloc long[24];
+            for (int i = 0; i < 24; i++) ev[i] = 0;
+            *(int*)ev = 33; // ClientMessage
+            ev[4] = (long)window;
+            ev[5] = (long)XInternAtom(dpy, "WM_PROTOCOLS", 0);
+            *(int*)(ev + 6) = 32;
+            ev[7] = (long)XInternAtom(dpy, "WM_DELETE_WINDOW", 0);
+            XSendEvent(dpy, (nuint)window, 0, 0, ev);
+            XFlush(dpy);
+        }
+        finally { XCloseDisplay(dpy); }
+    }
+
+    [DllImport("libX11.so.6")] private static extern int XSendEvent(IntPtr dpy, nuint w, int propagate, nint mask, long* ev);
     [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr dpy);
     [DllImport("libX11.so.6")] private static extern nuint XInternAtom(IntPtr dpy, string name, int onlyIfExists);
