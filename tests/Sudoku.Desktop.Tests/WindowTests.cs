@@ -181,13 +181,14 @@ public sealed class WindowTests
         using var game = new Game(x.Display, dir.Path, testScene: false);
         var g = game.WaitForWindow();
         // Something of the game's own is drawn on the canvas: not the black of an undrawn
-        // window, not the letterbox colour.
+        // window, not the letterbox colour, not the window's own clear colour of the frames
+        // before the game's scene is active.
         var (px, py) = g.Canvas(540, 1900);
         var shot = Wait.Until(() =>
         {
             var s = Shot.Take(x.Display);
             var c = s.At(px, py);
-            return c != (0, 0, 0) && !Shot.Near(c, (24, 24, 27), 4) ? s : null;
+            return c != (0, 0, 0) && !Shot.Near(c, (24, 24, 27), 4) && !Shot.Near(c, (245, 245, 247), 2) ? s : null;
         }, Patience, "the game's first screen");
         SaveShot(shot, "real-game-start");
         X11.Close(x.Display, ulong.Parse(g.Id));
