@@ -53,6 +53,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window at the saved placement, or sized from the monitor on the first start.</summary>
     public void Open(bool verbose)
     {
+        if (!X11Waker.DisplayAvailable(out var why)) throw new WindowUnavailableException(why);
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // AlwaysRun: without it raylib blocks inside WindowShouldClose while minimized, and the
         // game would never hear that it went to the background. The loop pauses it instead.

@@ -19,6 +19,11 @@ public static class LabelCheck
     public static int Run(TextWriter output, bool verbose)
     {
         // The atlas that measuring needs lives on the GPU: a hidden window gives the context.
+        if (!X11Waker.DisplayAvailable(out var why))
+        {
+            output.WriteLine($"label check: no window could be opened ({why})");
+            return Program.ExitError;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(320, 240, "Sudoku label check");

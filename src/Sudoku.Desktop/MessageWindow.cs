@@ -13,16 +13,13 @@ public static class MessageWindow
 
     public static void Show(string product, string message)
     {
-        try { Console.Error.WriteLine($"{product}: {message}"); } catch { }
+        try { Console.Error.WriteLine(message); } catch { }
         if (!HasDisplay()) return;
         try { ShowWindow(product, message); }
         catch (Exception ex) { Platform.Log.Write($"message window failed: {ex.Message}"); }
     }
 
-    private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    private static bool HasDisplay() => X11Waker.DisplayAvailable(out _);
 
     private static void ShowWindow(string product, string message)
     {

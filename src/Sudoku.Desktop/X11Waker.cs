@@ -91,6 +91,28 @@ public sealed unsafe class X11Waker : IDisposable
         }
     }
 
+    /// <summary>Whether a window can be opened here. Raylib crashes inside InitWindow when its
+    /// window system cannot start, so on Linux the X display is tried first with Xlib itself.</summary>
+    public static bool DisplayAvailable(out string why)
+    {
+        why = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) { why = "no display (DISPLAY is not set)"; return false; }
+        try
+        {
+            IntPtr dpy = XOpenDisplay(name);
+            if (dpy == IntPtr.Zero) { why = $"the display {name} cannot be reached"; return false; }
+            XCloseDisplay(dpy);
+            return true;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            why = $"no X library to reach the display ({ex.Message})";
+            return false;
+        }
+    }
+
     /// <summary>Wake the window's event wait after this many seconds (null: no timed wake).</summary>
     public void WakeAfter(double? seconds)
     {

@@ -29,6 +29,32 @@ public sealed class CommandLineTests
         Assert.Equal((verbose, region, dir), (c.Verbose, c.Region, c.DataDir));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_default_data_folder_follows_xdg_or_home_and_no_display_is_a_clear_message(bool withXdg)
+    {
+        using var home = new TempDir();
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(Game.ExePath);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        psi.Environment["HOME"] = home.Path;
+        psi.Environment["PULSE_SERVER"] = "unix:/nonexistent";
+        string xdg = Path.Combine(home.Path, "xdg-data");
+        if (withXdg) psi.Environment["XDG_DATA_HOME"] = xdg; else psi.Environment.Remove("XDG_DATA_HOME");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        string err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(30000));
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("cannot open its window", err);
+        string folder = withXdg ? Path.Combine(xdg, "Sudoku") : Path.Combine(home.Path, ".local", "share", "Sudoku");
+        Assert.Contains("starting", File.ReadAllText(Path.Combine(folder, FileLog.FileName)));
+        Assert.True(File.Exists(Path.Combine(folder, InstanceLock.FileName)));
+    }
+
     [Fact]
     public void A_data_folder_that_cannot_be_used_is_not_taken_for_another_instance()
     {
