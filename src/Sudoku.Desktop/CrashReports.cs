@@ -24,6 +24,11 @@ public sealed class CrashReports
     /// <summary>Writes the report and returns its path (null when written nowhere).</summary>
     public string? Report(Exception ex, string where)
     {
+        lock (reported) return ReportCore(ex, where);
+    }
+
+    private string? ReportCore(Exception ex, string where)
+    {
         Count++;
         string key = where + "|" + ex.GetType().FullName + "|" + ex.StackTrace;
         bool first = reported.Add(key);

@@ -181,6 +181,7 @@ public sealed class DesktopWindow : IDisposable
                 wake = wake == null ? left : Math.Min(wake.Value, left);
             }
             credit = (wake ?? 0) + Scene.MaxFrameStep;
+            if (waker != null && !waker.IsAlive) { waker.Dispose(); waker = null; } // short sleeps from here on
             if (TraceLoop) Platform.Log.Write($"loop: wait {(wake == null ? "for input" : $"{wake:F3} s")} paused={paused} min={Raylib.IsWindowMinimized()}");
             if (waker != null)
             {

@@ -56,6 +56,11 @@ public static class Program
         Platform.System = system;
         Platform.Preferences = new FilePreferenceStore(Path.Combine(dataDir, "preferences.txt"));
         var crashes = new CrashReports(dataDir);
+        // An error that escapes everything (another thread) still leaves a report behind.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) crashes.Report(ex, "unhandled");
+        };
         log.Write($"{product} {system.Version} starting on {system.OperatingSystem}; data folder {dataDir}; region {options.Region}");
 
         // Every text the game can show goes into the font atlas up front, all six languages.

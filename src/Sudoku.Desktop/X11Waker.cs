@@ -135,7 +135,21 @@ public sealed unsafe class X11Waker : IDisposable
         write(pipeFds[1], &b, 1);
     }
 
+    /// <summary>False once the thread has stopped on an error; the loop must not rely on it then.</summary>
+    public bool IsAlive => !failed;
+    private volatile bool failed;
+
     private void Run()
+    {
+        try { Loop(); }
+        catch (Exception ex)
+        {
+            failed = true;
+            Platform.Log.Write($"window: idle wake-up stopped ({ex.GetType().Name}: {ex.Message})");
+        }
+    }
+
+    private void Loop()
     {
         int xfd = XConnectionNumber(display);
         var fds = stackalloc PollFd[2];
