@@ -20,6 +20,8 @@ public sealed class CommandLine
     public bool CheckLabels { get; private set; }
     /// <summary>Hidden: runs the desktop's own test scene instead of the game (window tests).</summary>
     public bool TestScene { get; private set; }
+    /// <summary>Hidden: no X wake-up; idle waits are the short sleeps other systems get.</summary>
+    public bool NoIdleWake { get; private set; }
     public string? Error { get; private set; }
 
     public const string HelpText =
@@ -89,6 +91,7 @@ public sealed class CommandLine
                 }
                 case "--check-labels": c.CheckLabels = true; break;
                 case "--test-scene": c.TestScene = true; break;
+                case "--no-idle-wake": c.NoIdleWake = true; break;
                 case "--show-message":
                     c.ShowMessage = Value();
                     break;

@@ -51,7 +51,7 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Opens the window at the saved placement, or sized from the monitor on the first start.</summary>
-    public void Open(bool verbose)
+    public void Open(bool verbose, bool idleWake = true)
     {
         if (!X11Waker.DisplayAvailable(out var why)) throw new WindowUnavailableException(why);
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -87,7 +87,7 @@ public sealed class DesktopWindow : IDisposable
         Platform.TextMeasurer = new RaylibTextMeasurer(fonts);
         renderer = new SceneRenderer(fonts);
 
-        waker = X11Waker.TryStart(title, t => Raylib.SetWindowTitle(t));
+        waker = idleWake ? X11Waker.TryStart(title, t => Raylib.SetWindowTitle(t)) : null;
         if (waker == null && OperatingSystem.IsLinux())
             Platform.Log.Write("window: no idle wake-up; idle waits are short sleeps");
     }

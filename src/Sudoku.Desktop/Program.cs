@@ -75,7 +75,7 @@ public static class Program
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; window.RequestClose(); });
         try
         {
-            window.Open(options.Verbose);
+            window.Open(options.Verbose, idleWake: !options.NoIdleWake);
             system.WindowReady = true;
             audio = new RaylibAudioDevice();
             Platform.Audio = audio;

@@ -129,6 +129,21 @@ public sealed class WindowTests
         Assert.DoesNotContain("could not tell", a.Log + b.Log);
     }
 
+    [Fact]
+    public void Without_the_x_wake_up_the_short_sleeps_still_tick_the_clock_and_take_clicks()
+    {
+        using var dir = new TempDir();
+        using var game = new Game(x.Display, dir.Path, "--no-idle-wake");
+        var g = game.WaitForWindow();
+        WaitForPixel(g, Bx, By, TestScene.ButtonIdle, "first frame");
+        Assert.Contains("no idle wake-up", game.Log);
+        var first = Shot.Take(x.Display);
+        Wait.Until(() => ClockDiffers(first, Shot.Take(x.Display), g), Patience, "a clock tick");
+        var (cx, cy) = g.Canvas(Bx, By);
+        game.Click(cx, cy);
+        WaitForPixel(g, Bx, By, TestScene.ButtonTapped, "a click");
+    }
+
     private static bool ClockDiffers(Shot before, Shot after, WindowGeometry g)
     {
         var (x0, y0) = g.Canvas(300, 190);
