@@ -446,12 +446,14 @@ public static class GameScene
 
             kit.texts.Add(kit.Label("Finished_Title", s, new Rect(M, 50, W - 2 * M, 100), "", 72, Ink.Heading), x => x.game_won_title);
             theme.endGameScoreScreen = kit.Picture("Finished_Picture", s, new Rect((W - 300) / 2, 150, 300, 300), null);
-            var ribbon = kit.Panel("Finished_NewBest", s, new Rect((W - 600) / 2, 410, 600, 80), Fill.Accent, 40);
-            loc.new_best_time = kit.Label("Finished_NewBest_txt", ribbon.gameObject, new Rect(20, 5, 560, 70), "", 44, Ink.OnAccent);
-            ribbon.gameObject.AddComponent<ShowWhen>().condition = () =>
-                theme.endGameScoreScreen!.sprite != null && theme.CurrentTheme != null
+            // After a new best time a ribbon takes the place of the plain caption above the time.
+            bool NewBest() => theme.endGameScoreScreen!.sprite != null && theme.CurrentTheme != null
                 && ReferenceEquals(theme.endGameScoreScreen.sprite, theme.CurrentTheme.endGameScreen_bestScore);
             stats.currentTimeTextTitle = kit.Label("Finished_TimeTitle", s, new Rect(M, 500, W - 2 * M, 100), "", 64, Ink.Heading);
+            stats.currentTimeTextTitle.gameObject.AddComponent<ShowWhen>().condition = () => !NewBest();
+            var ribbon = kit.Panel("Finished_NewBest", s, new Rect((W - 640) / 2, 505, 640, 90), Fill.Accent, 45);
+            loc.new_best_time = kit.Label("Finished_NewBest_txt", ribbon.gameObject, new Rect(24, 5, 592, 80), "", 50, Ink.OnAccent);
+            ribbon.gameObject.AddComponent<ShowWhen>().condition = NewBest;
             stats.currentTimeTextInMin = kit.Label("Finished_Time", s, new Rect(M, 600, W - 2 * M, 150), "", 120, Ink.OnBackground);
             loc.previous_best_time = kit.Label("Finished_PreviousBestTitle", s, new Rect(M, 790, W - 2 * M, 60), "", 40, Ink.MutedOnBackground);
             stats.previousBestTimeText = kit.Label("Finished_PreviousBest", s, new Rect(M, 850, W - 2 * M, 80), "", 60, Ink.OnBackground);
