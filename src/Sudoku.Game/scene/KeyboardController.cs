@@ -210,6 +210,8 @@ public sealed class KeyboardController : Component
             focusFrame.cornerRadius = (f.gameObject.GetComponent<Image>()?.cornerRadius ?? 0f) + 10f;
         }
         if (focusFrame.gameObject.activeSelf != (f != null)) focusFrame.gameObject.SetActive(f != null);
+        // Screens made later (the services' own) are drawn after it: the frame stays on top.
+        if (f != null && !ReferenceEquals(scene.roots[^1], focusFrame.gameObject)) focusFrame.gameObject.SetAsLastSibling();
 
         // Cell cursor: while a digit is locked, or once the arrows were used.
         var gm = GameManager.instance;
