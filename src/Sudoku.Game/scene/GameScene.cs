@@ -176,16 +176,15 @@ public static class GameScene
             theme.newGameMenu_TXT = ngText;
             loc.new_game.Add(ngText);
 
-            var (st, stText) = kit.TextButton("MainMenu_Statistics", s, new Rect(140, 1200, W - 280, 130), "",
+            var (_, stText) = kit.TextButton("MainMenu_Statistics", s, new Rect(140, 1200, W - 280, 130), "",
                 () => input.ShowStatistics(), Fill.Panel, Ink.OnPanel, 48, 40);
             loc.statistics.Add(stText);
-            var (se, seText) = kit.TextButton("MainMenu_Settings", s, new Rect(140, 1360, W - 280, 130), "",
+            var (_, seText) = kit.TextButton("MainMenu_Settings", s, new Rect(140, 1360, W - 280, 130), "",
                 () => input.ShowSettings(), Fill.Panel, Ink.OnPanel, 48, 40);
             settingsWord = seText;
-            var (inf, infText) = kit.TextButton("MainMenu_Info", s, new Rect(140, 1520, W - 280, 130), "",
+            var (_, infText) = kit.TextButton("MainMenu_Info", s, new Rect(140, 1520, W - 280, 130), "",
                 () => input.ShowSudokuInfo(), Fill.Panel, Ink.OnPanel, 48, 40);
             loc.sudoku_info_title.Add(infText);
-            _ = st; _ = se; _ = inf;
         }
 
         // ------------------------------------------------------------------ game
@@ -305,7 +304,7 @@ public static class GameScene
             block.blockView.allBoxNotes = notes;
             for (int k = 0; k < 9; k++)
             {
-                var n = kit.Label("CellNote" + (k + 1), notes, new Rect(0, 0, 33, 33), "", 28, Ink.None);
+                var n = kit.Label("CellNote" + (k + 1), notes, new Rect(0, 0, 33, 33), "", 30, Ink.None);
                 n.minFontSize = 10;
                 kit.ink.Add(t => n.color = ThemeInk.Muted(t.boxNormalColor));
                 block.blockView.notes[k] = n;
@@ -419,21 +418,21 @@ public static class GameScene
             var view = kit.Screen("OutOfLivesView", Fill.Shade);
             views.outOfLivesView = view;
             BeginScreen("OutOfLives", view, null);
-            var card = Overlay("OutOfLives", view, 440, 1040);
+            var card = Overlay("OutOfLives", view, 380, 1160);
             float cw = W - 200;
-            var heart = kit.Picture("OutOfLives_Heart", card, new Rect((cw - 160) / 2, 50, 160, 160), Pictures.LostLife);
+            var heart = kit.Picture("OutOfLives_Heart", card, new Rect((cw - 140) / 2, 40, 140, 140), Pictures.LostLife);
             kit.ink.Add(t => heart.color = t.livesColour);
-            loc.no_more_lives = kit.Label("OutOfLives_Title", card, new Rect(40, 220, cw - 80, 90), "", 68, Ink.OnPanel);
-            kit.texts.Add(kit.Label("OutOfLives_Text", card, new Rect(50, 305, cw - 100, 70), "", 36, Ink.MutedOnPanel, TextAlign.Center, wrap: true), x => x.game_over_text);
-            var (life, lifeText) = kit.TextButton("OutOfLives_ExtraLife", card, new Rect(60, 380, cw - 120, 150), "",
+            loc.no_more_lives = kit.Label("OutOfLives_Title", card, new Rect(40, 190, cw - 80, 90), "", 68, Ink.OnPanel);
+            kit.texts.Add(kit.Label("OutOfLives_Text", card, new Rect(50, 285, cw - 100, 140), "", 40, Ink.MutedOnPanel, TextAlign.Center, wrap: true), x => x.game_over_text);
+            var (life, lifeText) = kit.TextButton("OutOfLives_ExtraLife", card, new Rect(60, 450, cw - 120, 150), "",
                 () => morvane.Ads_ShowRewardedVideo(false), Fill.None, Ink.OnLives, 52);
             theme.getExtraLifesBTN = life.gameObject.GetComponent<Image>();
             loc.get_an_extra_life = lifeText;
-            var (_, restart) = kit.TextButton("OutOfLives_Restart", card, new Rect(60, 560, cw - 120, 130), "", () => input.RestartGameIput(), Fill.Off, Ink.OnOff);
+            var (_, restart) = kit.TextButton("OutOfLives_Restart", card, new Rect(60, 640, cw - 120, 130), "", () => input.RestartGameIput(), Fill.Off, Ink.OnOff);
             loc.restart.Add(restart);
-            var (_, ng) = kit.TextButton("OutOfLives_NewGame", card, new Rect(60, 720, cw - 120, 130), "", () => input.ShowNewGameOptionsPanel(false), Fill.Off, Ink.OnOff);
+            var (_, ng) = kit.TextButton("OutOfLives_NewGame", card, new Rect(60, 800, cw - 120, 130), "", () => input.ShowNewGameOptionsPanel(false), Fill.Off, Ink.OnOff);
             loc.new_game.Add(ng);
-            var (_, menu) = kit.TextButton("OutOfLives_MainMenu", card, new Rect(60, 880, cw - 120, 130), "", () => input.ShowMainMenu(false), Fill.Off, Ink.OnOff);
+            var (_, menu) = kit.TextButton("OutOfLives_MainMenu", card, new Rect(60, 960, cw - 120, 130), "", () => input.ShowMainMenu(false), Fill.Off, Ink.OnOff);
             kit.texts.Add(menu, x => x.main_menu);
         }
 
