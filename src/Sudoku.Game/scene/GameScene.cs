@@ -176,16 +176,15 @@ public static class GameScene
             theme.newGameMenu_TXT = ngText;
             loc.new_game.Add(ngText);
 
-            var (st, stText) = kit.TextButton("MainMenu_Statistics", s, new Rect(140, 1200, W - 280, 130), "",
+            var (_, stText) = kit.TextButton("MainMenu_Statistics", s, new Rect(140, 1200, W - 280, 130), "",
                 () => input.ShowStatistics(), Fill.Panel, Ink.OnPanel, 48, 40);
             loc.statistics.Add(stText);
-            var (se, seText) = kit.TextButton("MainMenu_Settings", s, new Rect(140, 1360, W - 280, 130), "",
+            var (_, seText) = kit.TextButton("MainMenu_Settings", s, new Rect(140, 1360, W - 280, 130), "",
                 () => input.ShowSettings(), Fill.Panel, Ink.OnPanel, 48, 40);
             settingsWord = seText;
-            var (inf, infText) = kit.TextButton("MainMenu_Info", s, new Rect(140, 1520, W - 280, 130), "",
+            var (_, infText) = kit.TextButton("MainMenu_Info", s, new Rect(140, 1520, W - 280, 130), "",
                 () => input.ShowSudokuInfo(), Fill.Panel, Ink.OnPanel, 48, 40);
             loc.sudoku_info_title.Add(infText);
-            _ = st; _ = se; _ = inf;
         }
 
         // ------------------------------------------------------------------ game
@@ -305,7 +304,7 @@ public static class GameScene
             block.blockView.allBoxNotes = notes;
             for (int k = 0; k < 9; k++)
             {
-                var n = kit.Label("CellNote" + (k + 1), notes, new Rect(0, 0, 33, 33), "", 28, Ink.None);
+                var n = kit.Label("CellNote" + (k + 1), notes, new Rect(0, 0, 33, 33), "", 30, Ink.None);
                 n.minFontSize = 10;
                 kit.ink.Add(t => n.color = ThemeInk.Muted(t.boxNormalColor));
                 block.blockView.notes[k] = n;
@@ -419,21 +418,21 @@ public static class GameScene
             var view = kit.Screen("OutOfLivesView", Fill.Shade);
             views.outOfLivesView = view;
             BeginScreen("OutOfLives", view, null);
-            var card = Overlay("OutOfLives", view, 440, 1040);
+            var card = Overlay("OutOfLives", view, 380, 1160);
             float cw = W - 200;
-            var heart = kit.Picture("OutOfLives_Heart", card, new Rect((cw - 160) / 2, 50, 160, 160), Pictures.LostLife);
+            var heart = kit.Picture("OutOfLives_Heart", card, new Rect((cw - 140) / 2, 40, 140, 140), Pictures.LostLife);
             kit.ink.Add(t => heart.color = t.livesColour);
-            loc.no_more_lives = kit.Label("OutOfLives_Title", card, new Rect(40, 220, cw - 80, 90), "", 68, Ink.OnPanel);
-            kit.texts.Add(kit.Label("OutOfLives_Text", card, new Rect(50, 305, cw - 100, 70), "", 36, Ink.MutedOnPanel, TextAlign.Center, wrap: true), x => x.game_over_text);
-            var (life, lifeText) = kit.TextButton("OutOfLives_ExtraLife", card, new Rect(60, 380, cw - 120, 150), "",
+            loc.no_more_lives = kit.Label("OutOfLives_Title", card, new Rect(40, 190, cw - 80, 90), "", 68, Ink.OnPanel);
+            kit.texts.Add(kit.Label("OutOfLives_Text", card, new Rect(50, 285, cw - 100, 140), "", 40, Ink.MutedOnPanel, TextAlign.Center, wrap: true), x => x.game_over_text);
+            var (life, lifeText) = kit.TextButton("OutOfLives_ExtraLife", card, new Rect(60, 450, cw - 120, 150), "",
                 () => morvane.Ads_ShowRewardedVideo(false), Fill.None, Ink.OnLives, 52);
             theme.getExtraLifesBTN = life.gameObject.GetComponent<Image>();
             loc.get_an_extra_life = lifeText;
-            var (_, restart) = kit.TextButton("OutOfLives_Restart", card, new Rect(60, 560, cw - 120, 130), "", () => input.RestartGameIput(), Fill.Off, Ink.OnOff);
+            var (_, restart) = kit.TextButton("OutOfLives_Restart", card, new Rect(60, 640, cw - 120, 130), "", () => input.RestartGameIput(), Fill.Off, Ink.OnOff);
             loc.restart.Add(restart);
-            var (_, ng) = kit.TextButton("OutOfLives_NewGame", card, new Rect(60, 720, cw - 120, 130), "", () => input.ShowNewGameOptionsPanel(false), Fill.Off, Ink.OnOff);
+            var (_, ng) = kit.TextButton("OutOfLives_NewGame", card, new Rect(60, 800, cw - 120, 130), "", () => input.ShowNewGameOptionsPanel(false), Fill.Off, Ink.OnOff);
             loc.new_game.Add(ng);
-            var (_, menu) = kit.TextButton("OutOfLives_MainMenu", card, new Rect(60, 880, cw - 120, 130), "", () => input.ShowMainMenu(false), Fill.Off, Ink.OnOff);
+            var (_, menu) = kit.TextButton("OutOfLives_MainMenu", card, new Rect(60, 960, cw - 120, 130), "", () => input.ShowMainMenu(false), Fill.Off, Ink.OnOff);
             kit.texts.Add(menu, x => x.main_menu);
         }
 
@@ -446,12 +445,14 @@ public static class GameScene
 
             kit.texts.Add(kit.Label("Finished_Title", s, new Rect(M, 50, W - 2 * M, 100), "", 72, Ink.Heading), x => x.game_won_title);
             theme.endGameScoreScreen = kit.Picture("Finished_Picture", s, new Rect((W - 300) / 2, 150, 300, 300), null);
-            var ribbon = kit.Panel("Finished_NewBest", s, new Rect((W - 600) / 2, 410, 600, 80), Fill.Accent, 40);
-            loc.new_best_time = kit.Label("Finished_NewBest_txt", ribbon.gameObject, new Rect(20, 5, 560, 70), "", 44, Ink.OnAccent);
-            ribbon.gameObject.AddComponent<ShowWhen>().condition = () =>
-                theme.endGameScoreScreen!.sprite != null && theme.CurrentTheme != null
+            // After a new best time a ribbon takes the place of the plain caption above the time.
+            bool NewBest() => theme.endGameScoreScreen!.sprite != null && theme.CurrentTheme != null
                 && ReferenceEquals(theme.endGameScoreScreen.sprite, theme.CurrentTheme.endGameScreen_bestScore);
             stats.currentTimeTextTitle = kit.Label("Finished_TimeTitle", s, new Rect(M, 500, W - 2 * M, 100), "", 64, Ink.Heading);
+            stats.currentTimeTextTitle.gameObject.AddComponent<ShowWhen>().condition = () => !NewBest();
+            var ribbon = kit.Panel("Finished_NewBest", s, new Rect((W - 640) / 2, 505, 640, 90), Fill.Accent, 45);
+            loc.new_best_time = kit.Label("Finished_NewBest_txt", ribbon.gameObject, new Rect(24, 5, 592, 80), "", 50, Ink.OnAccent);
+            ribbon.gameObject.AddComponent<ShowWhen>().condition = NewBest;
             stats.currentTimeTextInMin = kit.Label("Finished_Time", s, new Rect(M, 600, W - 2 * M, 150), "", 120, Ink.OnBackground);
             loc.previous_best_time = kit.Label("Finished_PreviousBestTitle", s, new Rect(M, 790, W - 2 * M, 60), "", 40, Ink.MutedOnBackground);
             stats.previousBestTimeText = kit.Label("Finished_PreviousBest", s, new Rect(M, 850, W - 2 * M, 80), "", 60, Ink.OnBackground);

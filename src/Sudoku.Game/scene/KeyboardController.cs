@@ -207,9 +207,12 @@ public sealed class KeyboardController : Component
         {
             var r = f.gameObject.worldRect;
             focusFrame.gameObject.rect = new Rect(r.x - 10, r.y - 10, r.width + 20, r.height + 20);
-            focusFrame.cornerRadius = (f.gameObject.GetComponent<Image>()?.cornerRadius ?? 0f) + 10f;
+            float radius = (f.gameObject.GetComponent<Image>()?.cornerRadius ?? 0f) + 10f;
+            if (focusFrame.cornerRadius != radius) focusFrame.cornerRadius = radius;
         }
         if (focusFrame.gameObject.activeSelf != (f != null)) focusFrame.gameObject.SetActive(f != null);
+        // Screens made later (the services' own) are drawn after it: the frame stays on top.
+        if (f != null && !ReferenceEquals(scene.roots[^1], focusFrame.gameObject)) focusFrame.gameObject.SetAsLastSibling();
 
         // Cell cursor: while a digit is locked, or once the arrows were used.
         var gm = GameManager.instance;

@@ -128,6 +128,10 @@ public class GatingTests : IDisposable
         game.Key(Key.D5);
         game.Key(Key.Backspace);
         Assert.Equal(before, Snapshot());
+        var kb = KeyboardController.instance!;
+        game.Key(Key.Tab);
+        Assert.Equal("VideoSkipBTN", kb.focused?.gameObject.name);
+        Assert.Same(kb.focusFrame.gameObject, game.Scene.roots[^1]);
         game.Key(Key.Escape);             // the video's back control is its skip control
         game.Settle();
         Assert.Equal("OutOfLives", Top);

@@ -69,16 +69,14 @@ public class NavigationTests
         g.Key(Key.Escape);
         g.Settle();
         Assert.Equal("Consent", Top);
-        var kb = KeyboardController.instance!;
-        game_TabTo(g, "Consent_Accept");
+        TabTo(g, "Consent_Accept");
         g.Key(Key.Enter);
         g.Settle();
         Assert.Equal("Language", Top);
         Assert.Equal(GDPR_STATUS.ACCEPTED, GDPRManager.instance!.gdpr_status);
-        _ = kb;
     }
 
-    private static void game_TabTo(HeadlessGame g, string name)
+    private static void TabTo(HeadlessGame g, string name)
     {
         var kb = KeyboardController.instance!;
         for (int k = 0; k < 20 && kb.focused?.gameObject.name != name; k++) g.Key(Key.Tab);
