@@ -38,8 +38,14 @@ public sealed class ScreenTourTests
             bool At(Screenshot s, (float x, float y) p, Color c) { var (px, py) = game.Pixel(p.x, p.y); return Screenshot.Near(s.At(px, py), c); }
             bool Background(Screenshot s, string view) =>
                 Map.BackgroundPoints(view).Count(p => At(s, p, t.themedColorLight1)) > 0.9 * Map.BackgroundPoints(view).Count;
-            void Screen(string name, Func<Screenshot, bool> shows) =>
-                game.WaitFor($"the {name} screen in {lang}", shows).SavePng($"tour-{lang}-{++step:D2}-{name}", game.WholeWindow);
+            // Each screen: clicked to, then waited for until it has settled and shows its own mark.
+            Screenshot last = Screenshot.Take(display.Name);
+            void Screen(string name, Func<Screenshot, bool> shows)
+            {
+                last = game.WaitForSettled($"the {name} screen in {lang}", last, shows);
+                last.SavePng($"tour-{lang}-{++step:D2}-{name}", game.WholeWindow);
+            }
+            void Back(string what, Func<Screenshot, bool> shows) => last = game.WaitForSettled($"{what} in {lang}", last, shows);
             void Click(string control) => game.Click(Map[control]);
             // The board takes taps once the game is under way (after its reveal); click until the cell shows selected.
             void Select(Rect c) => Poll.Until(() =>
@@ -54,7 +60,7 @@ public sealed class ScreenTourTests
             Click("MainMenu_NewGame");
             Screen("new-game", s => At(s, Edge(Map["NewGame_Easy"]), t.themedColor));
             Click("NewGame_Cancel");
-            game.WaitFor("the main menu back", s => !At(s, Edge(Map["NewGame_Easy"]), t.themedColor)
+            Back("the main menu back", s => !At(s, Edge(Map["NewGame_Easy"]), t.themedColor)
                 && At(s, Edge(Map["MainMenu_NewGame"]), t.newGameMenuBTN_Color));
 
             Click("MainMenu_Settings");
@@ -71,24 +77,24 @@ public sealed class ScreenTourTests
                 Click(row);
                 Screen(view.Replace("View", "").ToLowerInvariant(), s => Background(s, view));
                 Click(back);
-                game.WaitFor($"the settings after {view}", s => Background(s, "SettingsView"));
+                Back($"the settings after {view}", s => Background(s, "SettingsView"));
             }
             Click("Settings_Back");
-            game.WaitFor("the main menu after the settings", s => At(s, Edge(Map["MainMenu_Continue"]), t.continueTheGameMenuBTN_Color));
+            Back("the main menu after the settings", s => At(s, Edge(Map["MainMenu_Continue"]), t.continueTheGameMenuBTN_Color));
 
             Click("MainMenu_Continue");
             Screen("game", s => Background(s, "GameView"));
             Click("Game_Pause");
             Screen("pause", s => At(s, Edge(Map["Pause_Resume"]), t.themedColor));
             Click("Pause_Resume");
-            game.WaitFor("the game after the pause", s => !At(s, Edge(Map["Pause_Resume"]), t.themedColor) && Background(s, "GameView"));
+            Back("the game after the pause", s => !At(s, Edge(Map["Pause_Resume"]), t.themedColor) && Background(s, "GameView"));
 
             // One life left: the wrong digit ends it.
             Select(cell);
             Click("Number" + wrong);
             Screen("out-of-lives", s => At(s, Edge(Map["OutOfLives_Restart"]), t.colorForOff));
             Click("OutOfLives_Restart");
-            game.WaitFor("the restarted game", s => !At(s, Edge(Map["OutOfLives_Restart"]), t.colorForOff) && Background(s, "GameView"));
+            Back("the restarted game", s => !At(s, Edge(Map["OutOfLives_Restart"]), t.colorForOff) && Background(s, "GameView"));
             Select(cell);
             Click("Number" + right);
             Screen("finished", s => At(s, Edge(Map["Finished_NewGame"]), t.newGameEGS_BTN_Color));
