@@ -421,10 +421,11 @@ public static class GameScene
             BeginScreen("OutOfLives", view, null);
             var card = Overlay("OutOfLives", view, 440, 1040);
             float cw = W - 200;
-            var heart = kit.Picture("OutOfLives_Heart", card, new Rect((cw - 160) / 2, 50, 160, 160), Pictures.LostLife);
+            var heart = kit.Picture("OutOfLives_Heart", card, new Rect((cw - 130) / 2, 36, 130, 130), Pictures.LostLife);
             kit.ink.Add(t => heart.color = t.livesColour);
-            loc.no_more_lives = kit.Label("OutOfLives_Title", card, new Rect(40, 220, cw - 80, 90), "", 68, Ink.OnPanel);
-            kit.texts.Add(kit.Label("OutOfLives_Text", card, new Rect(50, 305, cw - 100, 70), "", 36, Ink.MutedOnPanel, TextAlign.Center, wrap: true), x => x.game_over_text);
+            // Heart, title and a two-line explanation above the buttons, each with room to breathe.
+            loc.no_more_lives = kit.Label("OutOfLives_Title", card, new Rect(40, 176, cw - 80, 90), "", 68, Ink.OnPanel);
+            kit.texts.Add(kit.Label("OutOfLives_Text", card, new Rect(50, 272, cw - 100, 92), "", 36, Ink.MutedOnPanel, TextAlign.Center, wrap: true), x => x.game_over_text);
             var (life, lifeText) = kit.TextButton("OutOfLives_ExtraLife", card, new Rect(60, 380, cw - 120, 150), "",
                 () => morvane.Ads_ShowRewardedVideo(false), Fill.None, Ink.OnLives, 52);
             theme.getExtraLifesBTN = life.gameObject.GetComponent<Image>();
@@ -725,7 +726,8 @@ public static class GameScene
             morvane.GDPR_Panel = panel.gameObject;
             float pw = W - 160;
             kit.Text("Consent_Title", panel.gameObject, new Rect(50, 50, pw - 100, 110), x => x.consent_title, 68, Ink.OnPanel);
-            kit.Text("Consent_Text", panel.gameObject, new Rect(60, 190, pw - 120, 640), x => x.consent_text, 42, Ink.OnPanel, TextAlign.Left, wrap: true);
+            kit.Text("Consent_Text", panel.gameObject, new Rect(60, 190, pw - 120, 640), x => x.consent_text, 42, Ink.OnPanel, TextAlign.Left, wrap: true)
+                .verticalAlignment = TextVerticalAlign.Top; // read on from the title, not floating in the middle
             var (_, privacy) = kit.TextButton("Consent_Privacy", panel.gameObject, new Rect(60, 880, pw - 120, 130), "", () => morvane.GDPR_OpenPrivacyPolicyURL(), Fill.Off, Ink.OnOff, 46);
             kit.texts.Add(privacy, x => x.consent_privacy_policy);
             var (_, accept) = kit.TextButton("Consent_Accept", panel.gameObject, new Rect(60, 1060, pw - 120, 150), "", () => morvane.GDPR_UserAction_AcceptedGDPR(), Fill.Accent, Ink.OnAccent, 56);
