@@ -42,6 +42,7 @@ public static class LabelAudit
         {
             loc.OnLanguageChange((int)lang);
             Frames(host, 3); // mirrored and scene-owned texts follow on the next frames
+            FillRunTimeTexts(loc.currentLocalization);
             var seen = new HashSet<(TextLabel, string)>();
             foreach (var d in Enum.GetValues<Difficulty>())
             {
@@ -53,6 +54,24 @@ public static class LabelAudit
         }
         return entries;
     });
+
+    /// <summary>The labels the game writes while it runs, given their longest texts: the clock
+    /// past an hour, the finished game's title and times, every best and average time, a count
+    /// of games in four digits.</summary>
+    private static void FillRunTimeTexts(Localization words)
+    {
+        static void Set(TextLabel? l, string text) { if (l != null) l.text = text; }
+        Set(GameManager.instance?.timer_gui, LongestTime);
+        var st = StatisticsManager.instance;
+        if (st == null) return;
+        Set(st.currentTimeTextTitle, words.new_best_time.Length >= words.time.Length ? words.new_best_time : words.time);
+        Set(st.currentTimeTextInMin, LongestTime);
+        Set(st.previousBestTimeText, LongestTime);
+        foreach (var l in new[] { st.noOfGames_easy, st.noOfGames_medium, st.noOfGames_hard, st.noOfGames_insane }) Set(l, "9999");
+        foreach (var l in new[] { st.bestTime_easy, st.averageTime_easy, st.bestTime_medium, st.averageTime_medium,
+                     st.bestTime_hard, st.averageTime_hard, st.bestTime_insane, st.averageTime_insane })
+            Set(l, LongestTime);
+    }
 
     /// <summary>One label's text against the surface drawn beneath it, in one theme.</summary>
     public sealed record ContrastEntry(int theme, string path, string text, Color ink, Color surface, double ratio)
