@@ -7,14 +7,18 @@ namespace Sudoku.Desktop;
 
 /// <summary>
 /// Hidden option --check-labels: fits every label of the game, in all six languages, with the
-/// font the window draws with, and checks that the font has a real glyph for every character
-/// shown. Prints one line per label that would spill and per missing character; exit 0 when
-/// there is none, 1 otherwise. With --verbose it also lists the labels that had to shrink.
+/// font the window draws with, checks that the font has a real glyph for every character
+/// shown, and measures each label's contrast with its surface in the three themes. Prints one
+/// line per label that would spill (SPILL), per missing character (GLYPH) and per text below
+/// 3:1 (CONTRAST); exit 0 when there is none, 1 otherwise. With --verbose it also lists the
+/// labels that had to shrink much and every text below 4.5:1.
 /// </summary>
 public static class LabelCheck
 {
     /// <summary>A label shrunk below this share of its design size is listed with --verbose.</summary>
     public const float NoticeableShrink = 0.75f;
+    /// <summary>Text below this contrast with its surface is hard to read at any size.</summary>
+    public const double LowContrast = 3.0;
 
     public static int Run(TextWriter output, bool verbose)
     {
@@ -64,6 +68,20 @@ public static class LabelCheck
                     output.WriteLine($"GLYPH U+{ch:X4} '{char.ConvertFromUtf32(ch)}' is not in {Path.GetFileName(fonts.Path)} (first in {where})");
                     problems++;
                 }
+
+            // Contrast of each label with its surface, in each theme: the weakest are listed.
+            var contrast = LabelAudit.RunContrast(measurer);
+            for (int k = 0; k < 3; k++)
+            {
+                var mine = contrast.Where(c => c.theme == k).OrderBy(c => c.ratio).ToList();
+                output.WriteLine($"theme {k}: {mine.Count} labels on plain surfaces, lowest contrast {(mine.Count > 0 ? mine[0].ratio : 0):F2}:1, " +
+                    $"{mine.Count(c => c.ratio < 4.5)} below 4.5:1");
+                foreach (var c in mine.Where(c => c.ratio < (verbose ? 4.5 : LowContrast)))
+                {
+                    output.WriteLine((c.ratio < LowContrast ? "CONTRAST " : "contrast ") + c);
+                    if (c.ratio < LowContrast) problems++;
+                }
+            }
 
             if (verbose)
                 foreach (var e in entries.Where(e => !e.Spills && e.Scale < NoticeableShrink).OrderBy(e => e.Scale))

@@ -726,7 +726,8 @@ public static class GameScene
             morvane.GDPR_Panel = panel.gameObject;
             float pw = W - 160;
             kit.Text("Consent_Title", panel.gameObject, new Rect(50, 50, pw - 100, 110), x => x.consent_title, 68, Ink.OnPanel);
-            kit.Text("Consent_Text", panel.gameObject, new Rect(60, 190, pw - 120, 640), x => x.consent_text, 42, Ink.OnPanel, TextAlign.Left, wrap: true);
+            kit.Text("Consent_Text", panel.gameObject, new Rect(60, 190, pw - 120, 640), x => x.consent_text, 42, Ink.OnPanel, TextAlign.Left, wrap: true)
+                .verticalAlignment = TextVerticalAlign.Top; // read on from the title, not floating in the middle
             var (_, privacy) = kit.TextButton("Consent_Privacy", panel.gameObject, new Rect(60, 880, pw - 120, 130), "", () => morvane.GDPR_OpenPrivacyPolicyURL(), Fill.Off, Ink.OnOff, 46);
             kit.texts.Add(privacy, x => x.consent_privacy_policy);
             var (_, accept) = kit.TextButton("Consent_Accept", panel.gameObject, new Rect(60, 1060, pw - 120, 150), "", () => morvane.GDPR_UserAction_AcceptedGDPR(), Fill.Accent, Ink.OnAccent, 56);

@@ -34,7 +34,104 @@ public static class LabelAudit
 
     /// <summary>Every label with a text, in every language (and, for the labels naming the game
     /// in progress, with every difficulty). Uses a temporary data folder, removed afterwards.</summary>
-    public static List<Entry> Run(ITextMeasurer measurer)
+    public static List<Entry> Run(ITextMeasurer measurer) => WithScene(measurer, (host, scene) =>
+    {
+        var loc = LocalizationManager.instance ?? throw new InvalidOperationException("the scene has no localization manager");
+        var entries = new List<Entry>();
+        foreach (var lang in Languages)
+        {
+            loc.OnLanguageChange((int)lang);
+            Frames(host, 3); // mirrored and scene-owned texts follow on the next frames
+            FillRunTimeTexts(loc.currentLocalization);
+            var seen = new HashSet<(TextLabel, string)>();
+            foreach (var d in Enum.GetValues<Difficulty>())
+            {
+                loc.AssignDifficultyModeTextToTextfields(d, LongestTime);
+                Frames(host, 1);
+                foreach (var label in Labels(scene))
+                    if (seen.Add((label, label.text))) entries.Add(Measure(lang, label, measurer));
+            }
+        }
+        return entries;
+    });
+
+    /// <summary>The labels the game writes while it runs, given their longest texts: the clock
+    /// past an hour, the finished game's title and times, every best and average time, a count
+    /// of games in four digits.</summary>
+    private static void FillRunTimeTexts(Localization words)
+    {
+        static void Set(TextLabel? l, string text) { if (l != null) l.text = text; }
+        Set(GameManager.instance?.timer_gui, LongestTime);
+        var st = StatisticsManager.instance;
+        if (st == null) return;
+        Set(st.currentTimeTextTitle, words.new_best_time.Length >= words.time.Length ? words.new_best_time : words.time);
+        Set(st.currentTimeTextInMin, LongestTime);
+        Set(st.previousBestTimeText, LongestTime);
+        foreach (var l in new[] { st.noOfGames_easy, st.noOfGames_medium, st.noOfGames_hard, st.noOfGames_insane }) Set(l, "9999");
+        foreach (var l in new[] { st.bestTime_easy, st.averageTime_easy, st.bestTime_medium, st.averageTime_medium,
+                     st.bestTime_hard, st.averageTime_hard, st.bestTime_insane, st.averageTime_insane })
+            Set(l, LongestTime);
+    }
+
+    /// <summary>One label's text against the surface drawn beneath it, in one theme.</summary>
+    public sealed record ContrastEntry(int theme, string path, string text, Color ink, Color surface, double ratio)
+    {
+        public override string ToString() =>
+            $"theme {theme} {path}: \"{Flat(text)}\" {Hex(ink)} on {Hex(surface)} = {ratio:F2}:1";
+    }
+
+    /// <summary>In each of the three themes, the contrast of every label (English texts) with
+    /// the opaque plain surface beneath it; labels over a picture or with no surface found are left out.</summary>
+    public static List<ContrastEntry> RunContrast(ITextMeasurer measurer) => WithScene(measurer, (host, scene) =>
+    {
+        var themes = ThemeManager.instace ?? throw new InvalidOperationException("the scene has no theme manager");
+        LocalizationManager.instance?.OnLanguageChange((int)SupportedLanguage.ENGLISH);
+        var result = new List<ContrastEntry>();
+        for (int k = 0; k < 3; k++)
+        {
+            themes.OnThemeChoosing(k);
+            Frames(host, 3);
+            foreach (var label in Labels(scene))
+            {
+                var surface = SurfaceBeneath(label.gameObject);
+                if (surface is not { } bg || label.color.a < 0.5f) continue;
+                result.Add(new ContrastEntry(k, PathOf(label.gameObject), label.text, label.color, bg,
+                    ThemeText.ContrastRatio(label.color, bg)));
+            }
+        }
+        return result;
+    });
+
+    /// <summary>The colour of the nearest opaque plain image drawn beneath the object and
+    /// holding it whole: an earlier sibling on the way up, or an ancestor. Null over a picture.</summary>
+    public static Color? SurfaceBeneath(SceneObject o)
+    {
+        var area = o.worldRect;
+        for (var node = o; node != null; node = node.parent)
+        {
+            var siblings = node.parent?.children ?? node.scene.roots;
+            int at = -1;
+            for (int k = 0; k < siblings.Count; k++) if (ReferenceEquals(siblings[k], node)) { at = k; break; }
+            for (int k = at - 1; k >= 0; k--)
+                if (Opaque(siblings[k], area) is { } c) return c;
+            if (node.parent != null && Opaque(node.parent, area, ancestor: true) is { } p) return p;
+            if (node.parent?.GetComponent<Image>() is { sprite: not null, enabled: true } pic && pic.color.a > 0.5f
+                && Inside(area, node.parent.worldRect)) return null;
+        }
+        return null;
+    }
+
+    private static string Hex(Color c) => $"#{c.R8:X2}{c.G8:X2}{c.B8:X2}";
+
+    /// <summary>A hidden sibling is not beneath anything; an ancestor counts shown or not (every screen is audited).</summary>
+    private static Color? Opaque(SceneObject s, Rect area, bool ancestor = false)
+    {
+        if ((!ancestor && !s.activeSelf) || s.GetComponent<Image>() is not { enabled: true } img) return null;
+        if (img.sprite != null || !img.fillCenter || img.color.a < 0.9f || !Inside(area, s.worldRect)) return null;
+        return img.color;
+    }
+
+    private static T WithScene<T>(ITextMeasurer measurer, Func<EngineHost, Scene, T> audit)
     {
         string folder = Path.Combine(Path.GetTempPath(), "sudoku-labels-" + Guid.NewGuid().ToString("N")[..10]);
         var host = GameApp.CreateHost(new GameOptions(folder)
@@ -54,23 +151,7 @@ public static class LabelAudit
             var scene = host.ActiveScene;
             if (scene?.name != GameScene.Name) throw new InvalidOperationException("the main scene did not load");
             Frames(host, 5);
-            var loc = LocalizationManager.instance ?? throw new InvalidOperationException("the scene has no localization manager");
-
-            var entries = new List<Entry>();
-            foreach (var lang in Languages)
-            {
-                loc.OnLanguageChange((int)lang);
-                Frames(host, 3); // mirrored and scene-owned texts follow on the next frames
-                var seen = new HashSet<(TextLabel, string)>();
-                foreach (var d in Enum.GetValues<Difficulty>())
-                {
-                    loc.AssignDifficultyModeTextToTextfields(d, LongestTime);
-                    Frames(host, 1);
-                    foreach (var label in Labels(scene))
-                        if (seen.Add((label, label.text))) entries.Add(Measure(lang, label, measurer));
-                }
-            }
-            return entries;
+            return audit(host, scene);
         }
         finally
         {

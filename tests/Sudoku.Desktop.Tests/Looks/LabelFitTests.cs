@@ -10,16 +10,18 @@ public sealed class LabelFitTests
     public LabelFitTests(LooksDisplay display) => this.display = display;
 
     [Fact]
-    public void No_label_spills_and_no_character_is_a_box_in_any_language()
+    public void No_label_spills_no_character_is_a_box_and_no_text_is_faint_in_any_language_or_theme()
     {
         var (code, stdout, stderr) = Poll.Run("dotnet", new[] { Poll.GameDll, "--check-labels" }, display.Name, 120);
         var lines = stdout.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-        var problems = lines.Where(l => l.StartsWith("SPILL ") || l.StartsWith("GLYPH ") || l.StartsWith("font: no")).ToList();
-        Assert.True(problems.Count == 0, "labels that spill or characters without a glyph:\n" + string.Join('\n', problems));
+        var problems = lines.Where(l => l.StartsWith("SPILL ") || l.StartsWith("GLYPH ") || l.StartsWith("CONTRAST ") || l.StartsWith("font: no")).ToList();
+        Assert.True(problems.Count == 0, "labels that spill, characters without a glyph, text hard to read:\n" + string.Join('\n', problems));
         Assert.Equal(0, code);
         // One summary per language, each with labels measured.
         foreach (var lang in LabelAudit.Languages)
             Assert.Contains(lines, l => l.StartsWith(lang + ": ") && !l.StartsWith(lang + ": 0 labels"));
+        for (int k = 0; k < 3; k++)
+            Assert.Contains(lines, l => l.StartsWith($"theme {k}: ") && !l.StartsWith($"theme {k}: 0 labels"));
         Assert.Contains("labels: all fit", stdout + stderr);
     }
 
@@ -62,4 +64,40 @@ public sealed class LabelFitTests
         o.rect = new Sudoku.Engine.Rect(10, 60, 280, 80); // hangs below its card
         Assert.Contains("leaves its control Card", LabelAudit.Measure(SupportedLanguage.GREEK, label, m).problem);
     }
+
+    [Fact]
+    public void The_surface_beneath_a_label_is_the_nearest_plain_image_holding_it()
+    {
+        var scene = new Sudoku.Engine.Scene("t");
+        Sudoku.Engine.SceneObject Img(string name, Sudoku.Engine.SceneObject? parent, float x, float y, float w, float h, string hex)
+        {
+            var o = scene.CreateObject(name, parent);
+            o.rect = new Sudoku.Engine.Rect(x, y, w, h);
+            o.AddComponent<Sudoku.Engine.Image>().color = Sudoku.Engine.Color.FromHex(hex);
+            return o;
+        }
+        Sudoku.Engine.SceneObject Text(string name, Sudoku.Engine.SceneObject parent, float x, float y, float w, float h)
+        {
+            var o = scene.CreateObject(name, parent);
+            o.rect = new Sudoku.Engine.Rect(x, y, w, h);
+            o.AddComponent<Sudoku.Engine.TextLabel>().text = name;
+            return o;
+        }
+        var screen = Img("Screen", null, 0, 0, 1080, 1920, "#EEEEEE");
+        var card = Img("Card", screen, 40, 100, 300, 300, "#FFFFFF");
+        var button = Img("Button", screen, 90, 150, 200, 100, "#2A5BB0");
+        var inButton = Text("Inside", button, 10, 10, 180, 80);
+        var underButton = Text("Under", button, -20, 110, 240, 40); // on the card, below the button
+        var onScreen = Text("Loose", screen, 500, 500, 200, 60);
+        var picture = Img("Picture", screen, 600, 1000, 300, 300, "#FFFFFF");
+        picture.GetComponent<Sudoku.Engine.Image>()!.sprite = new Sudoku.Engine.Sprite("p", 1, 1, new byte[4]);
+        var overPicture = Text("OverPicture", picture, 10, 10, 100, 40);
+
+        Assert.Equal("#2A5BB0", Hex(LabelAudit.SurfaceBeneath(inButton)));
+        Assert.Equal("#FFFFFF", Hex(LabelAudit.SurfaceBeneath(underButton)));
+        Assert.Equal("#EEEEEE", Hex(LabelAudit.SurfaceBeneath(onScreen)));
+        Assert.Null(LabelAudit.SurfaceBeneath(overPicture));
+    }
+
+    private static string? Hex(Sudoku.Engine.Color? c) => c is { } v ? $"#{v.R8:X2}{v.G8:X2}{v.B8:X2}" : null;
 }

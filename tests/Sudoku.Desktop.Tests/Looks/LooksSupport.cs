@@ -145,6 +145,21 @@ public sealed class Screenshot
         return n;
     }
 
+    /// <summary>Share of the box's pixels that differ clearly between two shots.</summary>
+    public double Change(Screenshot other, (int x, int y, int w, int h) box)
+    {
+        long n = 0, changed = 0;
+        for (int y = box.y; y < box.y + box.h; y++)
+            for (int x = box.x; x < box.x + box.w; x++)
+            {
+                int i = (y * LooksDisplay.Width + x) * 3;
+                n++;
+                if (Math.Abs(Rgb[i] - other.Rgb[i]) > 16 || Math.Abs(Rgb[i + 1] - other.Rgb[i + 1]) > 16 || Math.Abs(Rgb[i + 2] - other.Rgb[i + 2]) > 16)
+                    changed++;
+            }
+        return n == 0 ? 0 : changed / (double)n;
+    }
+
     /// <summary>Saves the window's part of the screen as a PNG, for a person to look at.</summary>
     public string SavePng(string name, (int x, int y, int w, int h) crop)
     {
@@ -247,6 +262,19 @@ public sealed class WindowedGame : IDisposable
             var png = last.SavePng("failed-" + string.Concat(what.Select(c => char.IsLetterOrDigit(c) ? c : '-')), WholeWindow);
             throw new TimeoutException($"timed out waiting for {what}; last screenshot {png}");
         }
+    }
+
+    /// <summary>Waits for a new screen to settle: it shows what the check looks for, it is not
+    /// the screen before any more, and two shots in a row agree (no fade under way).</summary>
+    public Screenshot WaitForSettled(string what, Screenshot before, Func<Screenshot, bool> check, double seconds = 20)
+    {
+        Screenshot? previous = null;
+        return WaitFor(what, s =>
+        {
+            bool settled = previous != null && previous.Change(s, WholeWindow) < 0.002;
+            previous = s;
+            return settled && s.Change(before, WholeWindow) > 0.01 && check(s);
+        }, seconds);
     }
 
     /// <summary>The window's icon as the window system holds it: width, height, ARGB pixels.</summary>

@@ -37,6 +37,7 @@ public sealed class SceneMap
         "Statistics_Back", "Statistics_Easy", "SudokuInfo_Back", "SudokuInfo_Panel", "TermsOfUse_Back", "TermsOfUse_Panel",
         "Game_Pause", "Game_Menu", "Pause_Card", "Pause_Resume", "Pause_MainMenu", "BoardPanel", "ConsentPanel", "Consent_Accept",
         "OutOfLives_Card", "Finished_NewGame", "Finished_MainMenu",
+        "Settings_Statistics", "Settings_Info", "OutOfLives_Restart",
         "Number1", "Number2", "Number3", "Number4", "Number5", "Number6", "Number7", "Number8", "Number9",
     };
 
@@ -89,10 +90,10 @@ public sealed class SceneMap
             foreach (var c in o.children) Walk(c, false);
         }
         Walk(view, true);
-        const float margin = 24;
+        const float margin = 12;
         var points = new List<(float, float)>();
         for (float y = 40; y < 1900; y += 40)
-            for (float x = 20; x < 1070; x += 20)
+            for (float x = 10; x < 1075; x += 20)
                 if (!covers.Any(r => x > r.x - margin && x < r.xMax + margin && y > r.y - margin && y < r.yMax + margin))
                     points.Add((x, y));
         return points;
