@@ -18,12 +18,16 @@ public sealed class WindowPlayTests
     /// <summary>Where the scene puts its controls, in canvas units (the same scene, built headless).</summary>
     private static readonly Lazy<Dictionary<string, Rect>> layout = new(() =>
     {
-        using var g = new HeadlessGame();
-        var d = new Dictionary<string, Rect>();
-        foreach (var c in g.Scene.AllComponents())
-            d.TryAdd(c.gameObject.name, c.gameObject.worldRect);
-        return d;
-    });
+        // The save store and the managers are one per process: other test classes build scenes too.
+        lock (Looks.SceneMap.StoreLock)
+        {
+            using var g = new HeadlessGame();
+            var d = new Dictionary<string, Rect>();
+            foreach (var c in g.Scene.AllComponents())
+                d.TryAdd(c.gameObject.name, c.gameObject.worldRect);
+            return d;
+        }
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static Rect R(string name) => layout.Value[name];
     private static string CellName(int id) => "Cell" + GameScene.BlockIDText(id / 9, id % 9);
@@ -110,16 +114,23 @@ public sealed class WindowPlayTests
     {
         public int[,] solved = null!, riddle = null!;
         public int lives;
+        public bool unfinished;
     }
 
     /// <summary>The saved game as it is on disk now, read with the game's own store.</summary>
     private static SavedGame? ReadSave(string dataDir)
     {
+        lock (Looks.SceneMap.StoreLock) return ReadSaveLocked(dataDir);
+    }
+
+    private static SavedGame? ReadSaveLocked(string dataDir)
+    {
         TaggedFileStore.Use(dataDir);
         if (!TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved)) return null;
         if (!TaggedFileStore.TryLoad(SaveTags.RiddleGrid, out int[,]? riddle)) return null;
         if (!TaggedFileStore.TryLoad(SaveTags.Lives, out int lives)) return null;
-        return new SavedGame { solved = solved, riddle = riddle, lives = lives };
+        if (!TaggedFileStore.TryLoad(SaveTags.IsGameUnfineshed, out bool unfinished)) return null;
+        return new SavedGame { solved = solved, riddle = riddle, lives = lives, unfinished = unfinished };
     }
 
     /// <summary>First start outside the consent region: confirm the language, open an EASY game.</summary>
@@ -176,9 +187,7 @@ public sealed class WindowPlayTests
         SaveShot(done, "play-finished");
         var final = ReadSave(dir.Path)!;
         Assert.Equal(final.solved, final.riddle);
-        TaggedFileStore.Use(dir.Path);
-        Assert.True(TaggedFileStore.TryLoad(SaveTags.IsGameUnfineshed, out bool unfinished));
-        Assert.False(unfinished);
+        Assert.False(final.unfinished);
         Assert.False(game.HasExited);
     }
 
