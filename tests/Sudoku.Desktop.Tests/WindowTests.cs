@@ -175,7 +175,7 @@ public sealed class WindowTests
     {
         using var pulse = new PulseSink();
         using var dir = new TempDir();
-        using var game = new Game(x.Display, dir.Path, true, pulse.Server);
+        using var game = Game.WithSound(x.Display, dir.Path, pulse.Server);
         var g = game.WaitForWindow();
         WaitForPixel(g, Bx, By, TestScene.ButtonIdle, "first frame");
         Assert.True(game.Log.Contains("audio: device ready"), game.Log + pulse.DaemonLog);

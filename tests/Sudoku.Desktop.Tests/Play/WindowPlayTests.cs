@@ -16,13 +16,18 @@ public sealed class WindowPlayTests
     public WindowPlayTests(XvfbFixture x) => this.x = x;
 
     /// <summary>Where the scene puts its controls, in canvas units (the same scene, built headless).</summary>
+    /// <summary>The game's save store is static: in-process uses here and in the look tests
+    /// (another collection, run alongside) take turns.</summary>
     private static readonly Lazy<Dictionary<string, Rect>> layout = new(() =>
     {
-        using var g = new HeadlessGame();
-        var d = new Dictionary<string, Rect>();
-        foreach (var c in g.Scene.AllComponents())
-            d.TryAdd(c.gameObject.name, c.gameObject.worldRect);
-        return d;
+        lock (Looks.SceneMap.StoreLock)
+        {
+            using var g = new HeadlessGame();
+            var d = new Dictionary<string, Rect>();
+            foreach (var c in g.Scene.AllComponents())
+                d.TryAdd(c.gameObject.name, c.gameObject.worldRect);
+            return d;
+        }
     });
 
     private static Rect R(string name) => layout.Value[name];
@@ -115,11 +120,24 @@ public sealed class WindowPlayTests
     /// <summary>The saved game as it is on disk now, read with the game's own store.</summary>
     private static SavedGame? ReadSave(string dataDir)
     {
-        TaggedFileStore.Use(dataDir);
-        if (!TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved)) return null;
-        if (!TaggedFileStore.TryLoad(SaveTags.RiddleGrid, out int[,]? riddle)) return null;
-        if (!TaggedFileStore.TryLoad(SaveTags.Lives, out int lives)) return null;
-        return new SavedGame { solved = solved, riddle = riddle, lives = lives };
+        lock (Looks.SceneMap.StoreLock)
+        {
+            TaggedFileStore.Use(dataDir);
+            if (!TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved)) return null;
+            if (!TaggedFileStore.TryLoad(SaveTags.RiddleGrid, out int[,]? riddle)) return null;
+            if (!TaggedFileStore.TryLoad(SaveTags.Lives, out int lives)) return null;
+            return new SavedGame { solved = solved, riddle = riddle, lives = lives };
+        }
+    }
+
+    private static bool ReadUnfinished(string dataDir)
+    {
+        lock (Looks.SceneMap.StoreLock)
+        {
+            TaggedFileStore.Use(dataDir);
+            Assert.True(TaggedFileStore.TryLoad(SaveTags.IsGameUnfineshed, out bool unfinished));
+            return unfinished;
+        }
     }
 
     /// <summary>First start outside the consent region: confirm the language, open an EASY game.</summary>
@@ -176,9 +194,7 @@ public sealed class WindowPlayTests
         SaveShot(done, "play-finished");
         var final = ReadSave(dir.Path)!;
         Assert.Equal(final.solved, final.riddle);
-        TaggedFileStore.Use(dir.Path);
-        Assert.True(TaggedFileStore.TryLoad(SaveTags.IsGameUnfineshed, out bool unfinished));
-        Assert.False(unfinished);
+        Assert.False(ReadUnfinished(dir.Path));
         Assert.False(game.HasExited);
     }
 
