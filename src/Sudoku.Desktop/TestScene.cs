@@ -5,7 +5,8 @@ namespace Sudoku.Desktop;
 /// <summary>A scene of our own for the window until the game's scenes arrive, and for the
 /// window tests and the idle bench: 81 cells, a clock label that changes once a second, a
 /// button whose colour flips on a click (and on a long press), and keys that change what
-/// is shown (N flips the notes lamp, a digit goes into the first cell, Escape, arrows...).</summary>
+/// is shown (N flips the notes lamp, a digit goes into the first cell, Space turns the board,
+/// C stops the clock, K throws from game code).</summary>
 public static class TestScene
 {
     public const string Name = "DesktopTest";
@@ -19,6 +20,7 @@ public static class TestScene
     public static readonly Color ButtonLong = new(0.55f, 0.20f, 0.70f);
     public static readonly Color LampOff = new(0.55f, 0.55f, 0.58f);
     public static readonly Color LampOn = new(0.15f, 0.70f, 0.30f);      // 38,179,77
+    public static readonly Color ClockStopped = new(0.95f, 0.75f, 0.75f);
 
     public static EngineHost CreateHost()
     {
@@ -48,8 +50,12 @@ public static class TestScene
         var clockLabel = clockObj.AddComponent<TextLabel>();
         clockLabel.fontSize = 72;
         clockLabel.color = new Color(0.25f, 0.25f, 0.3f);
+        var clockBack = clockObj.AddComponent<Image>();
+        clockBack.color = Color.Clear;
+        clockBack.raycastTarget = false;
         var clock = clockObj.AddComponent<ClockText>();
         clock.label = clockLabel;
+        clock.back = clockBack;
 
         var board = scene.CreateObject("Board", bg);
         float boardSize = 9 * CellSize + 8 * CellGap + 2 * 8;
@@ -119,6 +125,7 @@ public static class TestScene
             if (key is Key.Backspace or Key.Delete) cells[0].text = "";
             if (key == Key.Space) board.rotationY = board.rotationY == 0 ? 60 : 0;
             if (key == Key.K) throw new InvalidOperationException("test scene: the fault key was pressed");
+            if (key == Key.C) clock.Toggle();
         };
         yield return 1f;
     }
@@ -139,9 +146,18 @@ public static class TestScene
     private sealed class ClockText : Component
     {
         public TextLabel label = null!;
+        public Image back = null!;
         private int seconds;
 
         protected override void Start() => InvokeRepeating(Tick, 0f, 1f);
+
+        /// <summary>Stops or restarts the clock: with it stopped, nothing in the scene wakes the window.</summary>
+        public void Toggle()
+        {
+            if (IsInvoking()) CancelInvoke();
+            else InvokeRepeating(Tick, 1f, 1f);
+            back.color = IsInvoking() ? Color.Clear : ClockStopped;
+        }
 
         private void Tick()
         {

@@ -179,6 +179,18 @@ public sealed class PlacementAndCrashTests : IDisposable
     }
 
     [Fact]
+    public void No_font_found_means_the_built_in_font_and_one_log_line()
+    {
+        using var fonts = new FontManager(null);
+        Assert.False(fonts.IsSystemFont);
+        Assert.False(fonts.IsStale); // nothing to rebuild, however many characters come
+        FontGlyphs.Add("ΩΨ new ✓");
+        Assert.False(fonts.IsStale);
+        Assert.Single(log.Lines, l => l.Contains("no system font"));
+        Assert.Equal(1.2f, fonts.Spacing(12f), 3); // the built-in font gets its letter spacing
+    }
+
+    [Fact]
     public void Crash_reports_are_bounded_and_a_repeating_error_is_written_once()
     {
         using var dir = new TempDir();

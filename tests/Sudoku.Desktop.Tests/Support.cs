@@ -196,8 +196,13 @@ public sealed class Game : IDisposable
 
     public Game(string? display, string dataDir, bool testScene, params string[] extraArgs) : this(display, dataDir, testScene, null, extraArgs) { }
 
-    /// <summary>pulseServer: the sound server to play to; null means none (the game runs silent).</summary>
-    public Game(string? display, string dataDir, bool testScene, string? pulseServer, params string[] extraArgs)
+    /// <summary>The test scene with a sound server to play to.</summary>
+    public static Game WithSound(string display, string dataDir, string pulseServer) =>
+        new(display, dataDir, true, pulseServer, Array.Empty<string>());
+
+    /// <summary>pulseServer: the sound server to play to; null means none (the game runs silent).
+    /// Private and without params, so a string of extra arguments can never land in it.</summary>
+    private Game(string? display, string dataDir, bool testScene, string? pulseServer, string[] extraArgs)
     {
         TestScene = testScene;
         DataDir = dataDir;

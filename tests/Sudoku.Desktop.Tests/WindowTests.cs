@@ -130,6 +130,22 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void A_window_mapped_again_is_redrawn_though_nothing_in_the_scene_changed()
+    {
+        using var dir = new TempDir();
+        using var game = new Game(x.Display, dir.Path);
+        var g = game.WaitForWindow();
+        WaitForPixel(g, Bx, By, TestScene.ButtonIdle, "first frame");
+        game.Key(g, "c"); // stop the clock: from now on nothing wakes the window but the window system
+        WaitForPixel(g, 60, 225, TestScene.ClockStopped, "the stopped clock's colour");
+
+        // Xvfb keeps no copy of an unmapped window: mapped again it is blank until the game redraws.
+        Tools.XDo(x.Display, "windowunmap", "--sync", g.Id);
+        Tools.XDo(x.Display, "windowmap", "--sync", g.Id);
+        WaitForPixel(g, Bx, By, TestScene.ButtonIdle, "the button after the window came back");
+    }
+
+    [Fact]
     public void Without_the_x_wake_up_the_short_sleeps_still_tick_the_clock_and_take_clicks()
     {
         using var dir = new TempDir();
@@ -159,7 +175,7 @@ public sealed class WindowTests
     {
         using var pulse = new PulseSink();
         using var dir = new TempDir();
-        using var game = new Game(x.Display, dir.Path, true, pulse.Server);
+        using var game = Game.WithSound(x.Display, dir.Path, pulse.Server);
         var g = game.WaitForWindow();
         WaitForPixel(g, Bx, By, TestScene.ButtonIdle, "first frame");
         Assert.True(game.Log.Contains("audio: device ready"), game.Log + pulse.DaemonLog);

@@ -151,7 +151,7 @@ public sealed class WindowPlayTests
     public void An_easy_game_played_by_clicks_and_keys_costs_a_life_for_a_wrong_digit_and_ends_on_the_finished_screen()
     {
         using var dir = new TempDir();
-        using var game = new Game(x.Display, dir.Path, testScene: false, pulseServer: null, "--region", "outside");
+        using var game = new Game(x.Display, dir.Path, testScene: false, "--region", "outside");
         var g = game.WaitForWindow();
         StartEasyGame(game, g);
 
@@ -197,7 +197,7 @@ public sealed class WindowPlayTests
         using var dir = new TempDir();
         int[,] expected;
         int last;
-        using (var game = new Game(x.Display, dir.Path, testScene: false, pulseServer: null, "--region", "outside"))
+        using (var game = new Game(x.Display, dir.Path, testScene: false, "--region", "outside"))
         {
             var g = game.WaitForWindow();
             StartEasyGame(game, g);
@@ -224,7 +224,7 @@ public sealed class WindowPlayTests
             Assert.True(game.HasExited);
         }
 
-        using var again = new Game(x.Display, dir.Path, testScene: false, pulseServer: null, "--region", "outside");
+        using var again = new Game(x.Display, dir.Path, testScene: false, "--region", "outside");
         var g2 = again.WaitForWindow();
         WaitForColour(g2, Edge("MainMenu_Continue"), Festive.continueTheGameMenuBTN_Color, "the main menu offering to continue");
         Click(again, g2, Edge("MainMenu_Continue"));
