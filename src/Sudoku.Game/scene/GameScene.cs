@@ -505,7 +505,7 @@ public static class GameScene
             loc.settings = Header(s, "Settings", () => input.HideSettings(), out _);
             MirrorText.Copy(loc.settings, settingsWord);
 
-            float y = 230, step = 134;
+            float y = 230, step = 128;
             var (sound, soundText) = Row("Settings_Sound", s, y, () => audio.SoundOnOff());
             loc.sound = soundText;
             var toggle = kit.Panel("Settings_SoundToggle", sound.gameObject, new Rect(W - 2 * M - 190, 25, 150, 70), Fill.None, 35);
@@ -527,12 +527,27 @@ public static class GameScene
             loc.statistics.Add(Row("Settings_Statistics", s, y += step, () => input.ShowStatistics()).text);
             loc.sudoku_info_title.Add(Row("Settings_Info", s, y += step, () => input.ShowSudokuInfo()).text);
             loc.terms_of_use = Row("Settings_Terms", s, y += step, () => input.ShowTermsOfUse()).text;
-            loc.conduct_us = Row("Settings_Contact", s, y += step, () => morvane.Social_OpenEmailDialogue()).text;
-            loc.share_with_friends = Row("Settings_Share", s, y += step, () => input.ShareGame()).text;
-            kit.texts.Add(Row("Settings_Rate", s, y += step, () => input.OpenStore()).text, x => x.rate_now);
+            var (contact, contactText) = Row("Settings_Contact", s, y += step, () => morvane.Social_OpenEmailDialogue());
+            loc.conduct_us = contactText;
+            var (feedback, feedbackText) = Row("Settings_Feedback", s, y += step, () => morvane.Social_FeedbackEmailDialogue());
+            kit.texts.Add(feedbackText, x => x.feedback_button);
+            var (share, shareText) = Row("Settings_Share", s, y += step, () => input.ShareGame());
+            loc.share_with_friends = shareText;
+            var (rate, rateText) = Row("Settings_Rate", s, y += step, () => input.OpenStore());
+            kit.texts.Add(rateText, x => x.rate_now);
             var (withdraw, withdrawText) = Row("Settings_WithdrawConsent", s, y += step, () => morvane.GDPR_UserAction_WithrawConsent());
             kit.texts.Add(withdrawText, x => x.consent_withdraw);
             morvane.withdrawConsentBTN = withdraw.gameObject;
+            // Rows whose link the maker left empty are hidden once the configuration is read;
+            // the rows below close the gap.
+            var stack = s.AddComponent<LinkRows>();
+            stack.top = 230 + 6 * step;
+            stack.step = step;
+            stack.rows.Add((contact.gameObject, c => c.conductUsEmail));
+            stack.rows.Add((feedback.gameObject, c => c.conductUsEmail));
+            stack.rows.Add((share.gameObject, c => c.shareGameOneLinkURL));
+            stack.rows.Add((rate.gameObject, c => c.shareGameOneLinkURL));
+            stack.rows.Add((withdraw.gameObject, null));
 
             morvane.versionAndBuild_txt = kit.Label("Settings_Version", s, new Rect(M, H - 120, W - 2 * M, 60), "", 32, Ink.MutedOnBackground);
         }

@@ -1,0 +1,42 @@
+using Sudoku.Engine;
+using Sudoku.Game;
+
+namespace Sudoku.Game.Tests.SceneTests;
+
+public class LinkRowTests
+{
+    [Fact]
+    public void Rows_whose_link_the_maker_left_empty_are_hidden_and_the_rest_close_up()
+    {
+        var dir = Directory.CreateTempSubdirectory("sudoku-links-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "game-config.json"), "{ \"conductUsEmail\": \"\" }");
+            using var g = new HeadlessGame(dir);
+            Assert.False(g.FindObject("Settings_Contact").activeSelf);
+            Assert.False(g.FindObject("Settings_Feedback").activeSelf);
+            var share = g.FindObject("Settings_Share");
+            Assert.True(share.activeSelf);
+            // Share takes the place the contact row had, the rows below follow it.
+            var terms = g.FindObject("Settings_Terms").rect.y;
+            var rate = g.FindObject("Settings_Rate").rect.y;
+            var withdraw = g.FindObject("Settings_WithdrawConsent").rect.y;
+            float step = share.rect.y - terms;
+            Assert.True(step > 100f);
+            Assert.Equal(share.rect.y + step, rate, 3);
+            Assert.Equal(rate + step, withdraw, 3);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void With_every_link_configured_the_contact_and_feedback_rows_show_and_open_mail()
+    {
+        using var g = new HeadlessGame();
+        Assert.True(g.FindObject("Settings_Contact").activeSelf);
+        Assert.True(g.FindObject("Settings_Feedback").activeSelf);
+        var system = (HeadlessSystemServices)Platform.System;
+        g.FindObject("Settings_Feedback").GetComponent<Button>()!.FireTap();
+        Assert.StartsWith("mailto:contact@example.org?subject=Feedback%20-%20", system.OpenedUrls.Last());
+    }
+}
