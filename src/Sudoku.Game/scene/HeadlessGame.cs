@@ -163,6 +163,8 @@ public sealed class HeadlessGame : IDisposable
         MorvaneManager.instance = null;
         GameScreens.instance = null;
         KeyboardController.instance = null;
+        // A restart is a new process for the stand-in services too.
+        OutsideServices.Reset();
     }
 
     public void Dispose()
