@@ -182,6 +182,9 @@ public partial class MorvaneManager : Component
         // Sent while the consent being withdrawn is still in force.
         LogGenericAnalytic(WithdrawConsentEvent);
         SetConsent(GDPR_STATUS.NOT_ACCETED);
+        // A start with consent given hid the panel; without it the consent view would be an
+        // empty screen with no way to agree again or to leave.
+        GDPR_Panel?.SetActive(true);
         ViewManager.instace?.ShowGDPRScreen();
     }
 
