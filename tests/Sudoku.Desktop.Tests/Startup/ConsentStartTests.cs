@@ -106,7 +106,7 @@ public sealed class ConsentStartTests
             screen.WaitForSettled("the main menu (consent given before)", screen.MainMenu, Track(screen, seen));
             Assert.DoesNotContain("consent", seen);
             screen.Click(game, Map["MainMenu_Settings"].Centre);
-            StartupScreen.Save(screen.WaitForSettled("the settings with the withdraw row", screen.Settings), "withdraw-1-settings");
+            StartupScreen.Save(screen.WaitForSettled("the settings with the withdraw row", s => screen.Settings(s) && screen.WithdrawRow(s)), "withdraw-1-settings");
 
             screen.Click(game, Map["Settings_WithdrawConsent"].Centre);
             StartupScreen.Save(screen.WaitForSettled("the consent view after withdrawing", screen.Consent), "withdraw-2-consent");

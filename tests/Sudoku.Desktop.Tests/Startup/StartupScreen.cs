@@ -46,8 +46,11 @@ public sealed class StartupScreen
     public bool FirstStartLanguagePicker(Shot s) =>
         Shows(s, Map["Language_OK"].Edge, Map["Language_OK"].color) && Shows(s, Margin(Map["Language_Back"].rect), Map["LanguageView"].color);
 
-    public bool Settings(Shot s) => Shows(s, Margin(Map["Settings_WithdrawConsent"].rect), Map["Settings_WithdrawConsent"].color)
+    public bool Settings(Shot s) => Shows(s, Margin(Map["Settings_Sound"].rect), Map["Settings_Sound"].color)
         && Shows(s, Margin(Map["Settings_Back"].rect), Map["Settings_Back"].color);
+
+    /// <summary>The settings' row that withdraws consent (shown only where consent is asked for).</summary>
+    public bool WithdrawRow(Shot s) => Shows(s, Margin(Map["Settings_WithdrawConsent"].rect), Map["Settings_WithdrawConsent"].color);
 
     public Shot Take() => Shot.Take(display);
 
