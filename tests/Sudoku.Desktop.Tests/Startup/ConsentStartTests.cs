@@ -45,7 +45,7 @@ public sealed class ConsentStartTests
             Map["Language_Back"].color), "the back control's colour is the picker's background");
         using var dir = new TempDir();
 
-        using (var game = new Game(x.Display, dir.Path, testScene: false, pulseServer: null, "--region", "unknown"))
+        using (var game = new Game(x.Display, dir.Path, testScene: false, "--region", "unknown"))
         {
             var screen = new StartupScreen(x.Display, game.WaitForWindow());
             var seen = new List<string>();
@@ -77,7 +77,7 @@ public sealed class ConsentStartTests
         }
         int activations = EventsOf(dir.Path).Count(l => l.EndsWith(SocialSdk.ActivationEvent));
 
-        using (var again = new Game(x.Display, dir.Path, testScene: false, pulseServer: null, "--region", "unknown"))
+        using (var again = new Game(x.Display, dir.Path, testScene: false, "--region", "unknown"))
         {
             var screen = new StartupScreen(x.Display, again.WaitForWindow());
             var seen = new List<string>();
@@ -99,7 +99,7 @@ public sealed class ConsentStartTests
         using var folder = new PreparedFolder(Map.FirstThemeIndex, SupportedLanguage.ENGLISH);
         new FilePreferenceStore(Path.Combine(folder.Path, GameApp.PreferencesFileName)).SetInt(SaveTags.GdprStatusKey, 1);
 
-        using (var game = new Game(x.Display, folder.Path, testScene: false, pulseServer: null, "--region", "inside"))
+        using (var game = new Game(x.Display, folder.Path, testScene: false, "--region", "inside"))
         {
             var screen = new StartupScreen(x.Display, game.WaitForWindow());
             var seen = new List<string>();
@@ -119,7 +119,7 @@ public sealed class ConsentStartTests
         }
         var eventsBefore = EventsOf(folder.Path);
 
-        using (var again = new Game(x.Display, folder.Path, testScene: false, pulseServer: null, "--region", "inside"))
+        using (var again = new Game(x.Display, folder.Path, testScene: false, "--region", "inside"))
         {
             var screen = new StartupScreen(x.Display, again.WaitForWindow());
             var seen = new List<string>();
