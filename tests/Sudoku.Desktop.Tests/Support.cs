@@ -200,6 +200,10 @@ public sealed class Game : IDisposable
     public static Game WithSound(string display, string dataDir, string pulseServer) =>
         new(display, dataDir, true, pulseServer, Array.Empty<string>());
 
+    /// <summary>The real game (not the test scene) with a sound server to play to.</summary>
+    public static Game GameWithSound(string display, string dataDir, string pulseServer, params string[] extraArgs) =>
+        new(display, dataDir, false, pulseServer, extraArgs);
+
     /// <summary>pulseServer: the sound server to play to; null means none (the game runs silent).
     /// Private and without params, so a string of extra arguments can never land in it.</summary>
     private Game(string? display, string dataDir, bool testScene, string? pulseServer, string[] extraArgs)

@@ -60,7 +60,7 @@ public sealed class GameSoundTests
     {
         using var pulse = new PulseSink();
         using var dir = new TempDir();
-        using var game = new Game(x.Display, dir.Path, testScene: false, pulse.Server, "--region", "outside");
+        using var game = Game.GameWithSound(x.Display!, dir.Path, pulse.Server, "--region", "outside");
         var screen = new StartupScreen(x.Display, game.WaitForWindow());
         var theme = Map.FirstTheme;
         Wait.Until(() => game.Log.Contains("audio: device ready"), StartupScreen.Patience, "the audio device: " + pulse.DaemonLog);
