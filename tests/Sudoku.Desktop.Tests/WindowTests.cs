@@ -181,6 +181,8 @@ public sealed class WindowTests
         Assert.True(game.Log.Contains("audio: device ready"), game.Log + pulse.DaemonLog);
 
         using var rec = pulse.Record();
+        // The monitor streams silence once the recorder is connected; only then is the click made.
+        Wait.Until(() => rec.Samples.Length > 2000, Patience, "the recorder to run");
         var (cx, cy) = g.Canvas(Bx, By);
         game.Click(cx, cy);
         // The test scene's tone: 880 Hz, a quarter of a second.
