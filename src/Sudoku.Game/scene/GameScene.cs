@@ -432,7 +432,12 @@ public static class GameScene
             loc.restart.Add(restart);
             var (_, ng) = kit.TextButton("OutOfLives_NewGame", card, new Rect(60, 800, cw - 120, 130), "", () => input.ShowNewGameOptionsPanel(false), Fill.Off, Ink.OnOff);
             loc.new_game.Add(ng);
-            var (_, menu) = kit.TextButton("OutOfLives_MainMenu", card, new Rect(60, 960, cw - 120, 130), "", () => input.ShowMainMenu(false), Fill.Off, Ink.OnOff);
+            // The out-of-lives screen stands above the menu: it goes first, or the menu would open beneath it.
+            var (_, menu) = kit.TextButton("OutOfLives_MainMenu", card, new Rect(60, 960, cw - 120, 130), "", () =>
+            {
+                ViewManager.instace?.HideOutOfLivesView();
+                input.ShowMainMenu(false);
+            }, Fill.Off, Ink.OnOff);
             kit.texts.Add(menu, x => x.main_menu);
         }
 
