@@ -81,25 +81,7 @@ public static class Poll
     }
 
     /// <summary>The built game: src/Sudoku.Desktop/bin/&lt;config&gt;/net10.0/Sudoku.dll.</summary>
-    public static string GameDll
-    {
-        get
-        {
-            var here = new DirectoryInfo(AppContext.BaseDirectory);
-            string config = here.Parent?.Name ?? "Debug";
-            for (var d = here; d != null; d = d.Parent)
-            {
-                if (!File.Exists(Path.Combine(d.FullName, "Sudoku.slnx"))) continue;
-                foreach (var c in new[] { config, "Debug", "Release" })
-                {
-                    var p = Path.Combine(d.FullName, "src", "Sudoku.Desktop", "bin", c, "net10.0", "Sudoku.dll");
-                    if (File.Exists(p)) return p;
-                }
-            }
-            var local = Path.Combine(AppContext.BaseDirectory, "Sudoku.dll");
-            return File.Exists(local) ? local : throw new FileNotFoundException("the built Sudoku.dll was not found; build the solution first");
-        }
-    }
+    public static string GameDll => Game.ExePath;
 }
 
 /// <summary>The whole virtual screen as 8-bit RGB.</summary>
