@@ -144,7 +144,7 @@ public sealed class SaveProblemNotice : Component
         bool damagedGameLost = boardDamaged && !boardFlagReadFalse
             && (GameManager.instance?.isGameUnfineshed != true || SavedGameProblem() != null);
         boardDamaged = false;
-        if (damagedGameLost)
+        if (damagedGameLost && !pendingGameNotContinued)
         {
             DebugLog.Write("saved game cannot be continued: the board file was damaged; a new game is offered instead");
             pendingGameNotContinued = true;

@@ -60,7 +60,7 @@ internal static class PlayedFolder
         for (int id = 0; id < 81; id++)
         {
             int i = id / 9, j = id % 9;
-            if (board.riddleGrid[i, j] != 0) continue;
+            if (board.riddleGrid[i, j] == board.solvedGrid[i, j]) continue;
             input.SelectBlock(id);
             input.ReceivedNumberInput(board.solvedGrid[i, j]);
             app.Step();
