@@ -92,7 +92,7 @@ public partial class GameManager : Component
             if (!TaggedFileStore.TryLoad(SaveTags.Lives, out int savedLives)) return;
             lives = savedLives;
         }
-        if (lives > 0 && (!isGameUnfineshed || SaveProblemNotice.CanContinueSavedGame())) return;
+        if (lives > 0) return;
         isGameUnfineshed = false;
         TaggedFileStore.Save(false, SaveTags.IsGameUnfineshed);
     }
@@ -142,7 +142,7 @@ public partial class GameManager : Component
         SetGameValues(GameType.RESTART_GAME);
     }
 
-    public void ContinueGame() { if (SaveProblemNotice.CanContinueSavedGame()) SetGameValues(GameType.CONTINUE_GAME); }
+    public void ContinueGame() => SetGameValues(GameType.CONTINUE_GAME);
 
     /// <summary>Raised when a restart or continue found the saved game unreadable; the game stays on
     /// the menu and is no longer offered, and the scene tells the player.</summary>

@@ -14,9 +14,7 @@ public sealed class SaveProblemNotice : Component
 
     public enum Problem { None, GameNotContinued, CannotSave }
 
-    // The game controller checks the saved game at its creation, before this component exists.
-    private static bool pendingGameNotContinued;
-    // A damaged board file is found at that same first read.
+    // A damaged board file is found at the game controller's first read, before this component exists.
     private static bool boardDamaged, boardFlagReadFalse;
 
 #pragma warning disable CA2255 // the store reads the board file before any component of the scene exists
@@ -45,21 +43,6 @@ public sealed class SaveProblemNotice : Component
     public Problem Showing { get; private set; }
 
     public const float W = 1080f, H = 1920f;
-
-    /// <summary>
-    /// Whether the unfinished game in the save file can be read back whole: every value the
-    /// continue reads, of the right type and in range, with a solution that is a full grid.
-    /// When not, logs why (one line) and has the player told; the caller then offers no continue.
-    /// </summary>
-    public static bool CanContinueSavedGame()
-    {
-        string? why = SavedGameProblem();
-        if (why == null) return true;
-        DebugLog.Write($"saved game cannot be continued: {why}; a new game is offered instead");
-        if (instance != null) instance.Show(Problem.GameNotContinued);
-        else pendingGameNotContinued = true;
-        return false;
-    }
 
     /// <summary>Null when the saved game reads back whole, otherwise what is wrong with it.</summary>
     public static string? SavedGameProblem()
@@ -92,7 +75,7 @@ public sealed class SaveProblemNotice : Component
         for (int i = 0; i < 9; i++)
             for (int j = 0; j < 9; j++)
             {
-                string id = GameScene.BlockIDText(i, j);
+                string id = SudokuViewController.instance?.blocks[9 * i + j]?.blockModel.blockID ?? GameScene.BlockIDText(i, j);
                 foreach (var tag in new[] { SaveTags.IsProvitedFromRiddleGrid, SaveTags.HasWrongInput, SaveTags.IsHinted, SaveTags.HasNotes })
                 {
                     string path = SaveTags.Cell(tag, id);
@@ -136,32 +119,36 @@ public sealed class SaveProblemNotice : Component
         instance = this;
         Build();
         TaggedFileStore.WriteFailed += OnWriteFailed;
+        GameManager.SavedGameUnreadable += OnSavedGameUnreadable;
         LocalizationManager.LanguageChanged += Relabel;
     }
 
+    /// <summary>
+    /// At the first activation, after the main menu was set up: an unfinished game that does
+    /// not read back whole (every value the continue reads, of its type and in range, with a
+    /// solution that is a full grid), or one lost with a damaged board file, is not offered;
+    /// the player is told and offered a new game.
+    /// </summary>
     protected override void Start()
     {
-        bool damagedGameLost = boardDamaged && !boardFlagReadFalse
-            && (GameManager.instance?.isGameUnfineshed != true || SavedGameProblem() != null);
+        bool unfinished = GameManager.instance?.isGameUnfineshed == true;
+        string? why = unfinished ? SavedGameProblem() : null;
+        if (why == null && boardDamaged && !boardFlagReadFalse && !unfinished) why = "the board file was damaged";
         boardDamaged = false;
-        if (damagedGameLost && !pendingGameNotContinued)
-        {
-            DebugLog.Write("saved game cannot be continued: the board file was damaged; a new game is offered instead");
-            pendingGameNotContinued = true;
-        }
-        if (pendingGameNotContinued)
-        {
-            pendingGameNotContinued = false;
-            Show(Problem.GameNotContinued);
-        }
+        if (why == null) return;
+        DebugLog.Write($"saved game cannot be continued: {why}; a new game is offered instead");
+        Show(Problem.GameNotContinued);
     }
 
     protected override void OnDestroy()
     {
         TaggedFileStore.WriteFailed -= OnWriteFailed;
+        GameManager.SavedGameUnreadable -= OnSavedGameUnreadable;
         LocalizationManager.LanguageChanged -= Relabel;
         if (instance == this) instance = null;
     }
+
+    private void OnSavedGameUnreadable() => Show(Problem.GameNotContinued);
 
     private void OnWriteFailed(string fileName)
     {

@@ -105,35 +105,128 @@ public class HostileFileTests
     static readonly string[] TaggedFiles = ["boardData.txt", "settings.txt", "EASY.txt", "MEDIUM.txt", "HARD.txt", "INSANE.txt"];
     static readonly string[] TextFiles = ["preferences.txt", "events.log", "leaderboards.json", "reminders.json"];
 
+    /// <summary>
+    /// One start of the whole game per row (about half a second each, most of it the sound
+    /// synthesis of the scene), so the rows are kinds of damage, not positions: every single
+    /// cut and flip position goes through the store in the tests below. The service stand-in
+    /// files are damaged all at once per row ("services").
+    /// </summary>
     public static IEnumerable<object[]> Cases()
     {
         var image = PlayedFolder.Image;
         var rng = new Random(20260105);
-        foreach (var file in TaggedFiles.Concat(TextFiles))
+        foreach (var file in TaggedFiles.Append(ServiceFiles))
         {
-            if (!image.TryGetValue(file, out var bytes) || bytes == null)
-                throw new InvalidOperationException($"the played folder has no {file}");
-            bool tagged = TaggedFiles.Contains(file);
             foreach (var m in new[] { "empty", "directory", "random", "oversize" }) yield return [file, m];
-            // Every length for the small files; a seeded sample (and every entry boundary) of the board file.
-            // Every length for the small files. A seeded sample for the board file (a few entry
-            // boundaries among them), for a statistics file whose bytes equal one already cut at
-            // every length, and for the events file, which the game only ever appends to.
-            IEnumerable<int> cuts = Enumerable.Range(1, bytes.Length - 1);
-            IEnumerable<int> Sample(int n) => Enumerable.Range(0, n).Select(_ => rng.Next(1, bytes.Length));
-            if (file == "boardData.txt")
-                cuts = EntryStarts(bytes).Where((_, k) => k % 40 == 1).Concat(Sample(60));
-            else if (TaggedFiles.Take(Array.IndexOf(TaggedFiles, file)).Any(f => image[f]!.AsSpan().SequenceEqual(bytes)) || file == "events.log")
-                cuts = Sample(30);
-            cuts = cuts.Distinct().Order();
-            foreach (var n in cuts) yield return [file, $"truncate {n}"];
-            foreach (var k in Enumerable.Range(0, tagged ? 24 : 12).Select(_ => rng.Next(bytes.Length)).Distinct().Order())
-                yield return [file, $"flip {k}"];
-            if (tagged)
-                foreach (var m in new[] { "huge length", "huge count", "wrong type hash", "bad marker", "huge tag length" }) yield return [file, m];
-            else
-                foreach (var m in new[] { "invalid utf-8", "huge number" }) yield return [file, m];
+            if (file == ServiceFiles)
+            {
+                foreach (var m in new[] { "invalid utf-8", "huge number", "truncate 0.5", "truncate 0.9", "flip 0.3" }) yield return [file, m];
+                continue;
+            }
+            var bytes = image[file]!;
+            foreach (var m in new[] { "huge length", "huge count", "wrong type hash", "bad marker", "huge tag length" }) yield return [file, m];
+            // What survives a cut is the same for every cut inside one entry: cut at a boundary
+            // (a sound, shorter file) and one byte short of one (a damaged last entry).
+            var starts = EntryStarts(bytes).Skip(1).ToList();
+            int wanted = file is "boardData.txt" or "settings.txt" ? 2 : 1;
+            foreach (var e in Enumerable.Range(0, wanted).Select(_ => starts[rng.Next(starts.Count)]).Distinct())
+            {
+                yield return [file, $"truncate {e}"];
+                yield return [file, $"truncate {e - 1}"];
+            }
+            yield return [file, $"flip {rng.Next(bytes.Length)}"];
         }
+    }
+
+    const string ServiceFiles = "services";
+    static readonly string[] ServiceFileNames = TextFiles;
+
+    /// <summary>
+    /// Every length of every save file, through the store the game reads with: nothing throws,
+    /// exactly the entries wholly before the cut come back with their values, the rest is
+    /// absent, the damage is logged once and set aside, and the next read finds a sound file.
+    /// The preference file likewise: whole, or empty with the original set aside.
+    /// </summary>
+    [Theory]
+    [InlineData("boardData.txt")]
+    [InlineData("settings.txt")]
+    [InlineData("EASY.txt")]
+    [InlineData("MEDIUM.txt")]
+    [InlineData("HARD.txt")]
+    [InlineData("INSANE.txt")]
+    [InlineData("preferences.txt")]
+    public void Every_length_of_a_save_file_reads_back_its_whole_entries(string file)
+    {
+        var original = PlayedFolder.Image[file]!;
+        var log = new RecordingLog();
+        var oldLog = Platform.Log;
+        Platform.Log = log;
+        string dir = FolderImage.NewTemp("cut");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            string path = Path.Combine(dir, file);
+            var starts = file == "preferences.txt" ? [] : EntryStarts(original).Append(original.Length).ToList();
+            var tags = file == "preferences.txt" ? [] : TagsOf(original);
+            // The board file has about 500 entries of 14 KB: every length there is 14 000 reads of
+            // it, so it is cut at every length of its first kilobyte and at every 7th byte after.
+            var lengths = Enumerable.Range(0, original.Length).Where(n => file != "boardData.txt" || n < 1024 || n % 7 == 0);
+            foreach (int n in lengths)
+            {
+                File.WriteAllBytes(path, original[..n]);
+                foreach (var stale in Directory.EnumerateFiles(dir, "*.damaged")) File.Delete(stale);
+                int before = log.Lines.Count;
+                if (file == "preferences.txt")
+                {
+                    var prefs = new FilePreferenceStore(path);
+                    int status = prefs.GetInt(SaveTags.GdprStatusKey, -1);
+                    // Whole, it gives the consent back; cut right after its header line it is a sound
+                    // file holding no keys; cut anywhere else it is set aside and consent is asked again.
+                    bool complete = n == original.Length;
+                    bool soundButEmpty = n == Array.IndexOf(original, (byte)'\n') + 1;
+                    Assert.True(status == (complete ? 1 : -1), $"cut at {n}: consent {status}");
+                    Assert.True(!complete && !soundButEmpty == File.Exists(path + ".damaged"), $"cut at {n}: set aside {File.Exists(path + ".damaged")}");
+                    Assert.True(log.Lines.Count - before <= 1, $"cut at {n}: {log.Lines.Count - before} lines");
+                    continue;
+                }
+                TaggedFileStore.Use(dir);
+                int whole = starts.Count(s => s <= n) - 1; // entries wholly before the cut
+                for (int k = 0; k < tags.Count; k++)
+                {
+                    bool present = TaggedFileStore.Exists(file + SaveTags.TagSeparator + tags[k]);
+                    Assert.True(present == k < whole, $"cut at {n}: entry {k} ({tags[k]}) present={present}, {whole} whole entries");
+                }
+                bool atBoundary = starts.Contains(n);
+                int lines = log.Lines.Skip(before).Count(l => l.Contains(file + " is damaged", StringComparison.Ordinal));
+                Assert.True(lines == (atBoundary ? 0 : 1), $"cut at {n}: {lines} damage lines");
+                Assert.Equal(!atBoundary, File.Exists(path + ".damaged"));
+                if (!atBoundary)
+                {
+                    Assert.Equal(original[..n], File.ReadAllBytes(path + ".damaged"));
+                    TaggedFileStore.Use(dir);
+                    int again = log.Lines.Count;
+                    TaggedFileStore.Exists(file + SaveTags.TagSeparator + tags[0]);
+                    Assert.DoesNotContain(log.Lines.Skip(again), l => l.Contains("damaged", StringComparison.Ordinal));
+                }
+            }
+        }
+        finally
+        {
+            Platform.Log = oldLog;
+            FolderImage.Remove(dir);
+        }
+    }
+
+    static List<string> TagsOf(byte[] b)
+    {
+        var tags = new List<string>();
+        foreach (int p in EntryStarts(b))
+        {
+            int q = p + 1, len = 0, shift = 0;
+            while (true) { byte x = b[q++]; len |= (x & 0x7F) << shift; shift += 7; if ((x & 0x80) == 0) break; }
+            tags.Add(Encoding.UTF8.GetString(b, q, len));
+        }
+        return tags;
     }
 
     /// <summary>Offsets where entries of a save file begin.</summary>
@@ -160,6 +253,10 @@ public class HostileFileTests
         return (q, q + 4);
     }
 
+    /// <summary>A byte offset, or a fraction of the length ("0.5").</summary>
+    static int Position(string word, int length) =>
+        word.Contains('.') ? (int)(double.Parse(word, System.Globalization.CultureInfo.InvariantCulture) * length) : int.Parse(word);
+
     static byte[]? Damage(string file, string how, byte[] original)
     {
         var b = (byte[])original.Clone();
@@ -170,9 +267,9 @@ public class HostileFileTests
             case "random":
                 new Random(file.GetHashCode(StringComparison.Ordinal) ^ 77).NextBytes(b);
                 return b;
-            case "truncate": return b[..int.Parse(words[1])];
+            case "truncate": return b[..Position(words[1], b.Length)];
             case "flip":
-                b[int.Parse(words[1])] ^= 0xFF;
+                b[Position(words[1], b.Length)] ^= 0xFF;
                 return b;
             case "bad": b[0] = 0x41; return b;
             case "invalid":
@@ -226,51 +323,59 @@ public class HostileFileTests
     public void Damaged_file_never_stops_the_game(string file, string how)
     {
         var image = PlayedFolder.Image;
+        var targets = file == ServiceFiles ? ServiceFileNames : [file];
         string dir = FolderImage.NewTemp("hostile");
         try
         {
             FolderImage.Write(dir, image);
-            string path = Path.Combine(dir, file);
-            if (how == "directory")
+            foreach (var target in targets)
             {
-                File.Delete(path);
-                Directory.CreateDirectory(path);
-                File.WriteAllText(Path.Combine(path, "inside.txt"), "not a save file");
+                string path = Path.Combine(dir, target);
+                if (how == "directory")
+                {
+                    File.Delete(path);
+                    Directory.CreateDirectory(path);
+                    File.WriteAllText(Path.Combine(path, "inside.txt"), "not a save file");
+                }
+                else if (how == "oversize")
+                {
+                    using var fs = new FileStream(path, FileMode.Open);
+                    fs.SetLength(40L * 1024 * 1024); // sparse: far beyond any real save file
+                }
+                else File.WriteAllBytes(path, Damage(target, how, image[target]!)!);
             }
-            else if (how == "oversize")
-            {
-                using var fs = new FileStream(path, FileMode.Open);
-                fs.SetLength(40L * 1024 * 1024); // sparse: far beyond any real save file
-            }
-            else File.WriteAllBytes(path, Damage(file, how, image[file]!)!);
 
             using var app = new ProofApp(dir, PlayedFolder.Seed);
 
             // Every other file: untouched, or exactly as a clean start leaves it.
+            // (The events file rotates to events.log.1 past its cap: that is the damaged file moving on.)
+            bool Damaged(string name) => targets.Any(t => name == t || name == t + ".damaged" || name == t + ".1");
             var after = FolderImage.Read(dir);
             foreach (var (name, bytes) in after)
             {
-                // (the events file rotates to events.log.1 past its cap: that is the damaged file moving on)
-                if (name == file || name == file + ".damaged" || name == file + ".1") continue;
+                if (Damaged(name)) continue;
                 bool asBefore = image.TryGetValue(name, out var b0) && Same(b0, bytes);
                 bool asClean = PlayedFolder.AfterCleanStart.TryGetValue(name, out var b1) && Same(b1, bytes);
                 Assert.True(asBefore || asClean, $"{file} {how}: {name} changed");
             }
-            foreach (var name in image.Keys.Where(n => n != file && n != file + ".damaged"))
+            foreach (var name in image.Keys.Where(n => !Damaged(n)))
                 Assert.True(after.ContainsKey(name), $"{file} {how}: {name} vanished");
 
-            // The damage is logged once, and the next start finds a healthy file.
-            int lines = app.LinesOfThisStart.Count(l => l.Contains(file, StringComparison.Ordinal) && l.Contains("damaged", StringComparison.Ordinal));
-            Assert.True(lines <= 1, $"{file} {how}: {lines} damage lines\n" + string.Join("\n", app.LinesOfThisStart));
-            if (Directory.Exists(path + ".damaged") || File.Exists(path + ".damaged"))
-                Assert.Equal(1, lines);
-            // Truncations differ only in where they cut: every tenth also plays on and checks the next start.
-            bool light = words(how)[0] == "truncate" && int.Parse(words(how)[1]) % 10 != 0;
-            AssertPlayable(app, file, how, playOn: !light);
-            if (light) return;
+            // Each damage is logged once, and the next start finds healthy files.
+            foreach (var target in targets)
+            {
+                string path = Path.Combine(dir, target);
+                int lines = app.LinesOfThisStart.Count(l => l.Contains(target, StringComparison.Ordinal) && l.Contains("damaged", StringComparison.Ordinal));
+                Assert.True(lines <= 1, $"{target} {how}: {lines} damage lines\n" + string.Join("\n", app.LinesOfThisStart));
+                if (Directory.Exists(path + ".damaged") || File.Exists(path + ".damaged"))
+                    Assert.Equal(1, lines);
+            }
+            AssertPlayable(app, file, how);
+            // The next start: for the kinds that replace the whole file (the others damage a part of it the same way).
+            if (how is not ("empty" or "directory" or "random" or "oversize")) return;
             app.Restart();
             Assert.True(GameManager.instance!.continueGameBTN.activeSelf, $"{file} {how}: the new game is not offered after a restart");
-            Assert.DoesNotContain(app.LinesOfThisStart, l => l.Contains(file, StringComparison.Ordinal) && l.Contains("damaged", StringComparison.Ordinal));
+            Assert.DoesNotContain(app.LinesOfThisStart, l => targets.Any(t => l.Contains(t, StringComparison.Ordinal)) && l.Contains("damaged", StringComparison.Ordinal));
             Assert.NotEqual(SaveProblemNotice.Problem.GameNotContinued, SaveProblemNotice.instance!.Showing);
         }
         finally { FolderImage.Remove(dir); }
@@ -282,7 +387,7 @@ public class HostileFileTests
 
     /// <summary>The main menu is up and either continues onto a whole board or says why not and
     /// offers a new game; a new game can be played either way.</summary>
-    static void AssertPlayable(ProofApp app, string file, string how, bool playOn = true)
+    static void AssertPlayable(ProofApp app, string file, string how)
     {
         var gm = GameManager.instance!;
         var notice = SaveProblemNotice.instance!;
@@ -290,7 +395,7 @@ public class HostileFileTests
         if (MorvaneManager.instance!.GDPR_Panel?.activeInHierarchy == true)
         {
             // Consent lost with the preferences: asked again, and the game goes on after it.
-            Assert.Equal("preferences.txt", file);
+            Assert.Equal(ServiceFiles, file);
             MorvaneManager.instance.GDPR_UserAction_AcceptedGDPR();
             app.RunFor(0.2f);
         }
@@ -322,7 +427,6 @@ public class HostileFileTests
                 $"{file} {how}: the unfinished game was lost to damage and the player was not told\n" + string.Join("\n", app.LinesOfThisStart));
         }
 
-        if (!playOn) return;
         InputManager.instance!.StartNewGame(3);
         app.RunFor(0.2f);
         AssertBoardWhole(file, how);

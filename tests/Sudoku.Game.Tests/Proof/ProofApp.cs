@@ -41,9 +41,10 @@ internal sealed class ProofApp : IDisposable
             log = Log,
             textMeasurer = new ApproximateTextMeasurer(),
             random = new SystemRandom(seed),
+            showLoader = false,
         });
-        for (int n = 0; n < 200 && Host.ActiveScene == null; n++) Host.Step(Frame);
-        if (Host.ActiveScene == null) throw new InvalidOperationException("the main scene did not load");
+        for (int n = 0; n < 1200 && Host.ActiveScene?.name != GameScene.Name; n++) Host.Step(Frame);
+        if (Host.ActiveScene?.name != GameScene.Name) throw new InvalidOperationException("the main scene did not load");
         RunFor(0.2f);
     }
 
