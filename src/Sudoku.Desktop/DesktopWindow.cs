@@ -147,6 +147,7 @@ public sealed class DesktopWindow : IDisposable
                 Guard("draw", () => renderer!.Draw(host.ActiveScene, fit, Background));
                 Raylib.EndDrawing(); // swaps and polls input without waiting
                 FramesDrawn++;
+                FrameTrace.Drawn(host, FramesDrawn);
                 credit = Scene.MaxFrameStep;
                 if (fonts.IsStale) redraw = true; // a new character appeared while drawing
                 continue;

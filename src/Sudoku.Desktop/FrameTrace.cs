@@ -9,10 +9,11 @@ namespace Sudoku.Desktop;
 /// <summary>
 /// Hidden measuring aid for bench/: with SUDOKU_FRAME_TRACE set to a file path, every frame
 /// put on screen appends one line
-/// "frame N T scene=S top=V settled=0|1 board=81 characters", T being the monotonic clock in
-/// Stopwatch ticks (the same clock the bench reads), V the screen on top, settled whether the
-/// scene wants no more frames (nothing animates), and board the digits the cells show ('.' for
-/// an empty or hidden cell). SUDOKU_BENCH_ALWAYS_DRAW=1 makes the window draw every frame at
+/// "frame N T scene=S top=V settled=0|1 cont=0|1 lives=L hints=H time=S board=B wrong=W notes=X",
+/// T being the monotonic clock in Stopwatch ticks (the same clock the bench reads), V the screen
+/// on top, settled whether the scene wants no more frames (nothing animates), cont whether the
+/// continue control shows, B the digits the 81 cells show ('.' for an empty or hidden cell),
+/// W the cells marked wrong (0/1 each) and X each cell's notes as three hex digits (bit d-1 for d). SUDOKU_BENCH_ALWAYS_DRAW=1 makes the window draw every frame at
 /// 60 per second, the baseline the idle loop is compared with. Unset, both cost nothing.
 /// </summary>
 public static class FrameTrace
@@ -49,15 +50,30 @@ public static class FrameTrace
             .Append(now.ToString(CultureInfo.InvariantCulture))
             .Append(" scene=").Append(scene?.name ?? "-")
             .Append(" top=").Append(scene?.name == GameScene.Name ? GameScreens.instance?.Top?.name ?? "-" : "-")
-            .Append(" settled=").Append(host.NeedsFrames ? '0' : '1')
+            .Append(" settled=").Append(host.NeedsFrames ? '0' : '1');
+        var gm = scene?.name == GameScene.Name ? GameManager.instance : null;
+        line.Append(" cont=").Append(gm?.continueGameBTN?.activeInHierarchy == true ? '1' : '0')
+            .Append(" lives=").Append(gm?.lives ?? -1)
+            .Append(" hints=").Append(gm?.hints ?? -1)
+            .Append(" time=").Append(gm?.gameTime ?? -1)
             .Append(" board=");
-        var cells = scene?.name == GameScene.Name ? SudokuViewController.instance?.blocks : null;
+        var cells = gm != null ? SudokuViewController.instance?.blocks : null;
+        var wrong = new StringBuilder(81);
+        var notes = new StringBuilder(243);
         for (int k = 0; k < 81; k++)
         {
-            var view = cells != null && k < cells.Length ? cells[k]?.blockView : null;
+            var cell = cells != null && k < cells.Length ? cells[k] : null;
+            var view = cell?.blockView;
             string text = view?.cellValue != null && view.cellValue.isActiveAndEnabled ? view.cellValue.text : "";
             line.Append(text.Length == 1 && char.IsAsciiDigit(text[0]) ? text[0] : '.');
+            var m = cell?.blockModel;
+            wrong.Append(m?.hasWrongInput == true ? '1' : '0');
+            int bits = 0;
+            if (m != null && m.hasNotes)
+                for (int d = 0; d < 9 && d < m.notes.Length; d++) if (m.notes[d]) bits |= 1 << d;
+            notes.Append(bits.ToString("x3", CultureInfo.InvariantCulture));
         }
+        line.Append(" wrong=").Append(wrong).Append(" notes=").Append(notes);
         try { writer.WriteLine(line.ToString()); }
         catch (IOException) { }
     }
