@@ -9,10 +9,10 @@ namespace Sudoku.Desktop;
 /// <summary>
 /// Hidden measuring aid for bench/: with SUDOKU_FRAME_TRACE set to a file path, every frame
 /// put on screen appends one line
-/// "frame N T scene=S top=V settled=0|1 cont=0|1 lives=L hints=H time=S board=B wrong=W notes=X",
+/// "frame N T scene=S top=V settled=0|1 cont=0|1 lives=L hints=H time=S sel=C board=B wrong=W notes=X",
 /// T being the monotonic clock in Stopwatch ticks (the same clock the bench reads), V the screen
 /// on top, settled whether the scene wants no more frames (nothing animates), cont whether the
-/// continue control shows, B the digits the 81 cells show ('.' for an empty or hidden cell),
+/// continue control shows, C the selected cell, B the digits the 81 cells show ('.' for an empty or hidden cell),
 /// W the cells marked wrong (0/1 each) and X each cell's notes as three hex digits (bit d-1 for d). SUDOKU_BENCH_ALWAYS_DRAW=1 makes the window draw every frame at
 /// 60 per second, the baseline the idle loop is compared with. Unset, both cost nothing.
 /// </summary>
@@ -56,6 +56,7 @@ public static class FrameTrace
             .Append(" lives=").Append(gm?.lives ?? -1)
             .Append(" hints=").Append(gm?.hints ?? -1)
             .Append(" time=").Append(gm?.gameTime ?? -1)
+            .Append(" sel=").Append(gm?.currentSelectedBlockID ?? -1)
             .Append(" board=");
         var cells = gm != null ? SudokuViewController.instance?.blocks : null;
         var wrong = new StringBuilder(81);

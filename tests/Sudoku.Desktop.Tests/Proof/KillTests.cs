@@ -63,7 +63,7 @@ internal sealed record SavedState(bool Exists, bool Unfinished, int Lives, int H
 }
 
 /// <summary>One traced frame of the window (see the desktop's frame trace).</summary>
-internal sealed record TracedFrame(string Top, bool Settled, bool Cont, int Lives, int Hints, int Time, string Board, string Wrong, string Notes)
+internal sealed record TracedFrame(string Top, bool Settled, bool Cont, int Lives, int Hints, int Time, int Sel, string Board, string Wrong, string Notes)
 {
     public static TracedFrame? Parse(string line)
     {
@@ -71,7 +71,7 @@ internal sealed record TracedFrame(string Top, bool Settled, bool Cont, int Live
         var f = line.Split(' ').Skip(3).Select(p => p.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
         if (!f.ContainsKey("notes") || f["scene"] != GameScene.Name) return null;
         return new TracedFrame(f["top"], f["settled"] == "1", f["cont"] == "1", int.Parse(f["lives"]), int.Parse(f["hints"]),
-            int.Parse(f["time"]), f["board"], f["wrong"], f["notes"]);
+            int.Parse(f["time"]), int.Parse(f["sel"]), f["board"], f["wrong"], f["notes"]);
     }
 }
 
@@ -114,7 +114,7 @@ public sealed class KillTests
     {
         public readonly Process Proc;
         public readonly string Trace;
-        private int linesRead;
+        private int linesRead, framesSeen;
         public TracedFrame? Last;
         public WindowGeometry Window = null!;
         private readonly string display;
@@ -145,7 +145,7 @@ public sealed class KillTests
             for (; linesRead < lines.Length - 1; linesRead++)
             {
                 var f = TracedFrame.Parse(lines[linesRead]);
-                if (f != null) Last = f;
+                if (f != null) { Last = f; framesSeen++; }
             }
         }
 
@@ -165,6 +165,29 @@ public sealed class KillTests
             var (px, py) = Window.Canvas(cx, cy);
             // Held briefly: a press and release in one instant can fall into one poll and be no click.
             Tools.XDo(display, "mousemove", px.ToString(), py.ToString(), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        }
+
+        /// <summary>Clicks a cell until the game shows it selected (a click read in the same poll
+        /// as a key, or during a sweep, may not take), with a short deadline.</summary>
+        public bool Select(int cell)
+        {
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                Click("cell" + cell);
+                try
+                {
+                    Wait.Until(() => { Poll(); return Last?.Sel == cell || Proc.HasExited; }, TimeSpan.FromSeconds(1), "the selection");
+                    return true;
+                }
+                catch (TimeoutException) { }
+            }
+            return false;
+        }
+
+        public void WaitForCell(int cell, char digit)
+        {
+            try { Wait.Until(() => { Poll(); return Last?.Board[cell] == digit || Proc.HasExited; }, TimeSpan.FromSeconds(2), "the digit"); }
+            catch (TimeoutException) { }
         }
 
         public void Key(string key)
@@ -250,31 +273,38 @@ public sealed class KillTests
                 run.Click("MainMenu_NewGame");
                 run.WaitFor(f => f.Settled && f.Top == "NewGame", "the difficulty choice");
                 run.Click("NewGame_Easy");
-                run.WaitFor(f => f.Settled && f.Top == "Game" && f.Board.Any(char.IsAsciiDigit), "the new board");
-                game = Wait.Until(() => { var st = SavedState.Read(data); return st.Solved != null && st.Unfinished ? st : null; },
+                var fresh = run.WaitFor(f => f.Settled && f.Top == "Game" && f.Board.Any(char.IsAsciiDigit), "the new board");
+                game = Wait.Until(() => { var st = SavedState.Read(data); return st.Riddle != null && st.Unfinished && st.BoardText() == fresh.Board ? st : null; },
                     Patience, "the new game on disk");
             }
 
             before = SavedState.Read(data); // the statistics and profile before this game's moves
 
-            // Play: a scripted mix, then the kill at a random moment inside it. One run in four
+            // Play: a scripted mix, then the kill at a random moment inside it. One run in three
             // plays the puzzle to its end, the kill falling around the win.
-            bool toTheWin = rng.Next(4) == 0;
+            bool toTheWin = rng.Next(3) == 0;
             var sw = Stopwatch.StartNew();
             double killAt = toTheWin ? 0 : 0.2 + rng.NextDouble() * 2.5;
             int steps = toTheWin ? 81 : 40;
-            var board = run.Last!.Board.ToCharArray();
+            // Cells to fill: empty, or holding a wrong digit (a right one overwrites it).
+            var board = run.Last!.Board.Select((c, k) => c - '0' == game.Solved![k / 9, k % 9] ? c : '.').ToArray();
+            int leaveEmpty = rng.Next(0, 3); // to the win: stop one or two digits short, or finish it
             for (int step = 0; step < steps && (toTheWin || sw.Elapsed.TotalSeconds < killAt); step++)
             {
                 var empty = Enumerable.Range(0, 81).Where(k => board[k] == '.').ToList();
                 if (empty.Count == 0) break;
                 int cell = empty[rng.Next(empty.Count)];
                 int right = game.Solved![cell / 9, cell % 9];
-                run.Click("cell" + cell);
+                run.Select(cell);
                 int action = toTheWin ? 0 : rng.Next(10);
                 switch (action)
                 {
-                    case 0: case 1: case 2: run.Key(right.ToString()); board[cell] = (char)('0' + right); break;
+                    case 0: case 1: case 2:
+                        run.Key(right.ToString());
+                        board[cell] = (char)('0' + right);
+                        // On the way to the win each digit is seen on the board before the next cell is taken.
+                        if (toTheWin) run.WaitForCell(cell, board[cell]);
+                        break;
                     case 3: run.Key((right % 9 + 1).ToString()); break;            // wrong: costs a life
                     case 4: run.Key("n"); run.Key(rng.Next(1, 10).ToString()); run.Key("n"); break; // a note
                     case 5: run.Key("BackSpace"); break;
@@ -283,7 +313,7 @@ public sealed class KillTests
                     case 8: run.Key("p"); run.Key("p"); break;
                     default: break;                                                // selection only
                 }
-                if (toTheWin && empty.Count <= 2 + rng.Next(3)) break;             // kill just before, at or after the last digit
+                if (toTheWin && empty.Count - 1 <= leaveEmpty && action == 0) break;
             }
             if (toTheWin)
             {
