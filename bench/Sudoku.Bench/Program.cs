@@ -10,8 +10,9 @@ public static class Program
         {
             case "generate": return GenerateBench.Run(rest);
             case "save": return SaveBench.Run(rest);
+            case "figures": return Figures.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save");
+                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/Sudoku.dll]");
                 return 2;
         }
     }

@@ -160,6 +160,7 @@ public sealed class DesktopWindow : IDisposable
                     Raylib.EndDrawing(); // swaps and polls input without waiting
                     if (TraceLoop) Platform.Log.Write($"loop: render {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F1} ms, present {Stopwatch.GetElapsedTime(t1).TotalMilliseconds:F1} ms, damage {(renderer.LastDamage == null ? "all" : string.Join(" ", renderer.LastDamage))}");
                     FramesDrawn++;
+                    FrameTrace.Drawn(host, FramesDrawn);
                     credit = Scene.MaxFrameStep;
                     if (fonts.IsStale) redraw = true; // a new character appeared while drawing
                     continue;

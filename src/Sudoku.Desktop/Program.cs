@@ -82,6 +82,7 @@ public static class Program
             if (options.BenchIdleSeconds is double seconds) return BenchIdle(window, seconds);
             using var icon = WindowIcon.Follow();
             var host = CreateHost(dataDir, options);
+            window.AlwaysDraw = FrameTrace.AlwaysDraw;
             window.Run(host);
             log.Write($"{product} closing after {window.FramesDrawn} frames");
             return ExitOk;

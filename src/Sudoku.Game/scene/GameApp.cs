@@ -36,7 +36,7 @@ public static class GameApp
     public static EngineHost CreateHost(GameOptions options)
     {
         Options = options;
-        Directory.CreateDirectory(options.dataFolder);
+        try { Directory.CreateDirectory(options.dataFolder); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // the store logs it and keeps saves in memory
         if (options.log != null) Platform.Log = options.log;
         else if (options.verbose) Platform.Log = new StandardErrorLog();
         Platform.Preferences = options.preferences ?? new FilePreferenceStore(Path.Combine(options.dataFolder, PreferencesFileName));

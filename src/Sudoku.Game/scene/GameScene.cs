@@ -765,6 +765,7 @@ public static class GameScene
             kit.ink.Add(t => focus.borderColor = t.themedColor);
             focus.gameObject.SetActive(false);
             keyboard.focusFrame = focus;
+            scene.CreateObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
         }
     }
 }

@@ -1,0 +1,9 @@
+#!/usr/bin/env bash
+# What a player feels, measured on the real window under a private Xvfb (needs Xvfb and
+# xdotool): start-up, a new game, a move, idle CPU beside a loop drawing every frame, peak
+# resident set of a full game. Prints "name value unit" lines. About three minutes.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+dotnet build src/Sudoku.Desktop -c Release -nologo -v q >/dev/null
+dotnet build bench/Sudoku.Bench -c Release -nologo -v q >/dev/null
+exec dotnet bench/Sudoku.Bench/bin/Release/net10.0/Sudoku.Bench.dll figures src/Sudoku.Desktop/bin/Release/net10.0/Sudoku.dll

@@ -1,0 +1,282 @@
+using Sudoku.Engine;
+
+namespace Sudoku.Game;
+
+/// <summary>
+/// Tells the player, in a short dialog over everything else, when the data folder let them
+/// down: an unfinished game that could not be read back (with a way to a new game), or a
+/// folder that cannot be written (once per run; play goes on, saves stay in memory).
+/// Texts come from <see cref="ExtraTexts"/> in the language in use.
+/// </summary>
+public sealed class SaveProblemNotice : Component
+{
+    public static SaveProblemNotice? instance;
+
+    public enum Problem { None, GameNotContinued, CannotSave }
+
+    // A damaged board file is found at the game controller's first read, before this component exists.
+    private static bool boardDamaged, boardFlagReadFalse;
+
+#pragma warning disable CA2255 // the store reads the board file before any component of the scene exists
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void ListenForDamage() => TaggedFileStore.FileDamaged += OnFileDamaged;
+#pragma warning restore CA2255
+
+    private static void OnFileDamaged(string fileName)
+    {
+        if (fileName != SaveTags.BoardFile) return;
+        boardDamaged = true;
+        // A flag that survived as false means no game was in progress: nothing was lost.
+        boardFlagReadFalse = TaggedFileStore.Exists(SaveTags.IsGameUnfineshed)
+            && TaggedFileStore.TryLoad(SaveTags.IsGameUnfineshed, out bool unfinished) && !unfinished;
+    }
+
+    private SceneObject root = null!;
+    private Image dim = null!, panel = null!;
+    private TextLabel message = null!;
+    private Button newGameButton = null!, closeButton = null!;
+    private TextLabel newGameText = null!, closeText = null!;
+    private bool cannotSaveShown;
+    private readonly Queue<Problem> waiting = new();
+
+    /// <summary>The problem on screen now, None when the dialog is closed.</summary>
+    public Problem Showing { get; private set; }
+
+    public const float W = 1080f, H = 1920f;
+
+    /// <summary>Null when the saved game reads back whole, otherwise what is wrong with it.</summary>
+    public static string? SavedGameProblem()
+    {
+        if (!TaggedFileStore.Exists(SaveTags.BoardFile)) return "no board file";
+        foreach (var tag in new[] { SaveTags.Hints, SaveTags.Lives, SaveTags.GameTime, SaveTags.Difficulty })
+            if (!TaggedFileStore.Exists(tag) || !TaggedFileStore.TryLoad(tag, out int _)) return "no readable " + TagName(tag);
+        TaggedFileStore.TryLoad(SaveTags.Difficulty, out int difficulty);
+        if (difficulty < 1 || difficulty > 4) return $"difficulty {difficulty} is none of the four";
+        TaggedFileStore.TryLoad(SaveTags.Lives, out int lives);
+        if (lives < 0 || lives > 3) return $"{lives} lives";
+
+        int[,]? solved = null, backup = null, play = null;
+        foreach (var tag in new[] { SaveTags.SolvedGrid, SaveTags.BackupRiddleGrid, SaveTags.RiddleGrid })
+        {
+            if (!TaggedFileStore.Exists(tag) || !TaggedFileStore.TryLoad(tag, out int[,]? g)) return "no readable " + TagName(tag);
+            for (int i = 0; i < 9; i++)
+                for (int j = 0; j < 9; j++)
+                    if (g[i, j] < 0 || g[i, j] > 9) return $"{TagName(tag)} holds {g[i, j]}";
+            if (tag == SaveTags.SolvedGrid) solved = g; else if (tag == SaveTags.BackupRiddleGrid) backup = g; else play = g;
+        }
+        if (!IsFullSolution(solved!)) return "the solution is not a solved grid";
+        for (int i = 0; i < 9; i++)
+            for (int j = 0; j < 9; j++)
+            {
+                if (backup![i, j] != 0 && backup[i, j] != solved![i, j]) return "the puzzle does not fit its solution";
+                if (backup[i, j] != 0 && play![i, j] != backup[i, j]) return "a given digit changed";
+            }
+
+        for (int i = 0; i < 9; i++)
+            for (int j = 0; j < 9; j++)
+            {
+                string id = SudokuViewController.instance?.blocks[9 * i + j]?.blockModel.blockID ?? GameScene.BlockIDText(i, j);
+                foreach (var tag in new[] { SaveTags.IsProvitedFromRiddleGrid, SaveTags.HasWrongInput, SaveTags.IsHinted, SaveTags.HasNotes })
+                {
+                    string path = SaveTags.Cell(tag, id);
+                    if (!TaggedFileStore.Exists(path) || !TaggedFileStore.TryLoad(path, out bool _)) return "no readable " + TagName(path);
+                }
+                TaggedFileStore.TryLoad(SaveTags.Cell(SaveTags.HasNotes, id), out bool hasNotes);
+                string notes = SaveTags.Cell(SaveTags.Notes, id);
+                if (hasNotes && (!TaggedFileStore.Exists(notes) || !TaggedFileStore.TryLoad(notes, out bool[]? n) || n.Length != 9))
+                    return "no readable " + TagName(notes);
+            }
+        return null;
+    }
+
+    private static string TagName(string path)
+    {
+        int k = path.IndexOf(SaveTags.TagSeparator, StringComparison.Ordinal);
+        return k < 0 ? path : path[(k + SaveTags.TagSeparator.Length)..];
+    }
+
+    private static bool IsFullSolution(int[,] g)
+    {
+        for (int k = 0; k < 9; k++)
+        {
+            int row = 0, col = 0, box = 0;
+            for (int m = 0; m < 9; m++)
+            {
+                int r = g[k, m], c = g[m, k], b = g[3 * (k / 3) + m / 3, 3 * (k % 3) + m % 3];
+                if (r == 0 || c == 0 || b == 0) return false;
+                row |= 1 << r; col |= 1 << c; box |= 1 << b;
+            }
+            if (row != 0x3FE || col != 0x3FE || box != 0x3FE) return false;
+        }
+        return true;
+    }
+
+    // ---- the dialog ----
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this) { Destroy(this); return; }
+        instance = this;
+        Build();
+        TaggedFileStore.WriteFailed += OnWriteFailed;
+        GameManager.SavedGameUnreadable += OnSavedGameUnreadable;
+        LocalizationManager.LanguageChanged += Relabel;
+    }
+
+    /// <summary>
+    /// At the first activation, after the main menu was set up: an unfinished game that does
+    /// not read back whole (every value the continue reads, of its type and in range, with a
+    /// solution that is a full grid), or one lost with a damaged board file, is not offered;
+    /// the player is told and offered a new game.
+    /// </summary>
+    protected override void Start()
+    {
+        bool unfinished = GameManager.instance?.isGameUnfineshed == true;
+        string? why = unfinished ? SavedGameProblem() : null;
+        if (why == null && boardDamaged && !boardFlagReadFalse && !unfinished) why = "the board file was damaged";
+        boardDamaged = false;
+        if (why == null) return;
+        DebugLog.Write($"saved game cannot be continued: {why}; a new game is offered instead");
+        Show(Problem.GameNotContinued);
+    }
+
+    protected override void OnDestroy()
+    {
+        TaggedFileStore.WriteFailed -= OnWriteFailed;
+        GameManager.SavedGameUnreadable -= OnSavedGameUnreadable;
+        LocalizationManager.LanguageChanged -= Relabel;
+        if (instance == this) instance = null;
+    }
+
+    private void OnSavedGameUnreadable() => Show(Problem.GameNotContinued);
+
+    private void OnWriteFailed(string fileName)
+    {
+        if (cannotSaveShown) return;
+        cannotSaveShown = true;
+        Show(Problem.CannotSave);
+    }
+
+    public void Show(Problem problem)
+    {
+        if (problem == Problem.None) return;
+        if (Showing != Problem.None)
+        {
+            if (Showing != problem && !waiting.Contains(problem)) waiting.Enqueue(problem);
+            return;
+        }
+        Showing = problem;
+        if (problem == Problem.GameNotContinued)
+        {
+            // What cannot be read back is no unfinished game any more: no continue, now or next time.
+            var gm = GameManager.instance;
+            if (gm != null)
+            {
+                gm.isGameUnfineshed = false;
+                gm.continueGameBTN?.SetActive(false);
+            }
+            TaggedFileStore.Save(false, SaveTags.IsGameUnfineshed);
+        }
+        root.SetAsLastSibling();
+        root.SetActive(true);
+        Relabel();
+    }
+
+    /// <summary>Closes the dialog; the next waiting problem, if any, takes its place.</summary>
+    public void Close()
+    {
+        Showing = Problem.None;
+        root.SetActive(false);
+        if (waiting.Count > 0) Show(waiting.Dequeue());
+    }
+
+    private void StartNewGameInstead()
+    {
+        Close();
+        InputManager.instance?.ShowNewGameOptionsPanel(false);
+    }
+
+    private void Build()
+    {
+        root = scene.CreateObject("SaveProblemNotice_Dialog");
+        root.rect = new Rect(0, 0, W, H);
+        dim = root.AddComponent<Image>();
+        dim.raycastTarget = true; // nothing beneath takes a click while it is up
+
+        var box = scene.CreateObject("SaveProblemNotice_Panel", root);
+        box.rect = new Rect(90, 640, W - 180, 640);
+        panel = box.AddComponent<Image>();
+        panel.cornerRadius = 40;
+        panel.raycastTarget = true;
+
+        var text = scene.CreateObject("SaveProblemNotice_Text", box);
+        text.rect = new Rect(60, 50, W - 300, 330);
+        message = text.AddComponent<TextLabel>();
+        message.fontSize = 50;
+        message.wrap = true;
+        message.autoShrink = true;
+        message.minFontSize = 24;
+
+        (newGameButton, newGameText) = MakeButton("SaveProblemNotice_NewGame", box, new Rect(60, 420, W - 300, 140), StartNewGameInstead);
+        (closeButton, closeText) = MakeButton("SaveProblemNotice_Close", box, new Rect(60, 420, W - 300, 140), Close);
+        root.SetActive(false);
+    }
+
+    private (Button, TextLabel) MakeButton(string name, SceneObject parent, Rect rect, Action onTap)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.rect = rect;
+        var img = o.AddComponent<Image>();
+        img.cornerRadius = 30;
+        img.raycastTarget = true;
+        var b = o.AddComponent<Button>();
+        b.onTap = onTap;
+        var t = scene.CreateObject(name + "_txt", o);
+        t.rect = new Rect(20, 10, rect.width - 40, rect.height - 20);
+        var label = t.AddComponent<TextLabel>();
+        label.fontSize = 50;
+        label.autoShrink = true;
+        return (b, label);
+    }
+
+    private void Relabel()
+    {
+        if (Showing == Problem.None) return;
+        var lang = LocalizationManager.instance?.userSelectedLaguage ?? SupportedLanguage.ENGLISH;
+        var texts = ExtraTexts.For(lang);
+        bool offerNewGame = Showing == Problem.GameNotContinued;
+        message.text = offerNewGame ? texts.save_damaged : texts.save_unwritable;
+        string newGame = LocalizationManager.instance?.currentLocalization?.new_game ?? "";
+        newGameText.text = newGame.Length > 0 ? newGame : "New Game";
+        closeText.text = texts.close;
+        newGameButton.gameObject.SetActive(offerNewGame);
+        // With a new-game choice the two share the row; alone, the close control takes it whole.
+        float width = W - 300;
+        newGameButton.gameObject.rect = new Rect(60, 420, (width - 40) / 2, 140);
+        closeButton.gameObject.rect = offerNewGame ? new Rect(60 + (width + 40) / 2, 420, (width - 40) / 2, 140) : new Rect(60, 420, width, 140);
+        Paint();
+    }
+
+    private void Paint()
+    {
+        var t = ThemeManager.instace?.CurrentTheme;
+        Color accent = t?.themedColor ?? Color.FromHex("#3F6FD8");
+        Color face = t?.themedColorLight1 ?? Color.White;
+        dim.color = new Color(0f, 0f, 0f, 0.55f);
+        panel.color = face;
+        message.color = BestTextOn(face);
+        foreach (var b in new[] { newGameButton, closeButton }) b.gameObject.GetComponent<Image>()!.color = accent;
+        newGameText.color = BestTextOn(accent);
+        closeText.color = BestTextOn(accent);
+    }
+
+    private static readonly Color Ink = Color.FromHex("#1A1F29");
+
+    private static Color BestTextOn(Color bg) => Luminance(bg) > 0.18 ? Ink : Color.White;
+
+    private static double Luminance(Color c)
+    {
+        static double Lin(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Lin(c.r) + 0.7152 * Lin(c.g) + 0.0722 * Lin(c.b);
+    }
+}
