@@ -97,7 +97,6 @@ public static class GameScene
             kit.texts = services.AddComponent<SceneTextLabels>();
             keyboard = services.AddComponent<KeyboardController>();
             keyboard.input = input;
-            services.AddComponent<SceneNotices>();
             kit.themes = theme;
 
             // Configuration records supplied with the scene.

@@ -170,14 +170,14 @@ public class NavigationTests
         TaggedFileStore.Save(0, SaveTags.GameTime);
         TaggedFileStore.Commit();
         g.Restart();
-        Assert.True(g.Click("MainMenu_Continue"));
         g.Settle();
-        Assert.Equal(InAppMessage.ObjectName, Top);
-        Assert.Contains(ExtraTexts.english.save_damaged, g.Scene.FindObject(InAppMessage.ObjectName)!
-            .GetComponentsInChildren<TextLabel>().Select(l => l.text));
-        g.Key(Key.Escape);
+        // The game that cannot be read back is not offered; the player is told why, with a way to a new game.
+        Assert.False(g.FindObject("MainMenu_Continue").activeSelf);
+        Assert.Equal(SaveProblemNotice.Problem.GameNotContinued, SaveProblemNotice.instance!.Showing);
+        Assert.Equal(ExtraTexts.english.save_damaged, g.Find<TextLabel>("SaveProblemNotice_Text").text);
+        Assert.True(g.Click("SaveProblemNotice_NewGame"));
         g.Settle();
-        Assert.Equal("MainMenu", Top);
+        Assert.Equal("NewGame", Top);
         Assert.False(g.FindObject("MainMenu_Continue").activeSelf);
     }
 }
