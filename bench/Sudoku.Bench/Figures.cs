@@ -55,12 +55,15 @@ public static class Figures
                 Print("idle_cpu_main_menu", 100 * menuCpu / menuWall, "%core");
 
                 var newGame = new List<double>();
+                var newGameFirst = new List<double>();
                 for (int k = 0; k < 20; k++)
                 {
                     g.Click(layout["MainMenu_NewGame"]);
                     g.WaitFor(f => f.Settled && f.Top == "NewGame", "the difficulty choice");
                     long t = g.Click(layout["NewGame_Easy"]);
-                    var drawn = g.WaitFor(f => f.Ticks > t && f.Settled && f.Top == "Game" && f.Board.Any(char.IsAsciiDigit), "the board");
+                    var first = g.WaitFor(f => f.Ticks > t && f.Top == "Game" && f.Board.Any(char.IsAsciiDigit), "the board's first frame");
+                    var drawn = first.Settled ? first : g.WaitFor(f => f.Settled && f.Top == "Game", "the board");
+                    newGameFirst.Add(Ms(t, first.Ticks));
                     newGame.Add(Ms(t, drawn.Ticks));
                     if (k < 19)
                     {
@@ -68,8 +71,10 @@ public static class Figures
                         g.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu again");
                     }
                 }
-                Print("new_game_median", Median(newGame), "ms");
-                Print("new_game_worst", newGame.Max(), "ms");
+                Print("new_game_first_board_frame_median", Median(newGameFirst), "ms");
+                Print("new_game_first_board_frame_worst", newGameFirst.Max(), "ms");
+                Print("new_game_board_settled_median", Median(newGame), "ms");
+                Print("new_game_board_settled_worst", newGame.Max(), "ms");
 
                 // Moves: select an empty cell, then time the digit key to the frame that shows it.
                 var solved = SolvedGrid(data);
