@@ -25,7 +25,23 @@ public static class SoundSynth
     const double C5 = 523.25, E5 = 659.26, G5 = 783.99, A5 = 880.00, B5 = 987.77, C6 = 1046.50, D6 = 1174.66,
         E6 = 1318.51, G6 = 1567.98, Gs6 = 1661.22, B6 = 1975.53, C7 = 2093.00, E7 = 2637.02, A3 = 220.00, Fs3 = 185.00;
 
-    public static Sound[] CreateNormalSet() =>
+    // The clips never change once made: a process synthesizes each set once and every scene gets
+    // its own records (each record carries its scene's player) around the same clips.
+    private static Sound[]? normalClips, christmasClips;
+    private static readonly object clipsGate = new();
+
+    public static Sound[] CreateNormalSet() => Records(ref normalClips, BuildNormalSet);
+
+    public static Sound[] CreateChristmasSet() => Records(ref christmasClips, BuildChristmasSet);
+
+    private static Sound[] Records(ref Sound[]? made, Func<Sound[]> build)
+    {
+        Sound[] set;
+        lock (clipsGate) set = made ??= build();
+        return set.Select(x => new Sound { name = x.name, clip = x.clip, volume = x.volume, pitch = x.pitch }).ToArray();
+    }
+
+    private static Sound[] BuildNormalSet() =>
     [
         Make("sound_edit_value", 0.9f, 0.30, 0.6f, b => Marimba(b, 0, G5, 0.8)),
         Make("sound_error", 0.9f, 0.34, 0.7f, b =>
@@ -72,7 +88,7 @@ public static class SoundSynth
         }),
     ];
 
-    public static Sound[] CreateChristmasSet() =>
+    private static Sound[] BuildChristmasSet() =>
     [
         Make("sound_edit_value", 0.85f, 0.50, 0.6f, b => Glock(b, 0, E6, 0.8)),
         Make("sound_error", 0.9f, 0.45, 0.7f, b =>

@@ -6,6 +6,8 @@ namespace Sudoku.Desktop.Tests.Proof;
 /// <summary>The window placement file damaged every way: the parser never throws, gives back
 /// the saved placement or nothing, says so in one log line, and a placement it gives back
 /// always fits on the monitor once fitted.</summary>
+// Swaps the static Platform.Log: runs alone, like the other pieces that do.
+[Collection("Platform")]
 public sealed class WindowPlacementHostileTests
 {
     private sealed class Lines : ILog
