@@ -16,6 +16,8 @@ public sealed class SaveProblemNotice : Component
 
     // A damaged board file is found at the game controller's first read, before this component exists.
     private static bool boardDamaged, boardFlagReadFalse;
+    // The data folder the damage was found in: a damage seen in another folder is not this game's.
+    private static string? damagedFolder;
 
 #pragma warning disable CA2255 // the store reads the board file before any component of the scene exists
     [System.Runtime.CompilerServices.ModuleInitializer]
@@ -26,6 +28,7 @@ public sealed class SaveProblemNotice : Component
     {
         if (fileName != SaveTags.BoardFile) return;
         boardDamaged = true;
+        damagedFolder = TaggedFileStore.Folder;
         // A flag that survived as false means no game was in progress: nothing was lost.
         boardFlagReadFalse = TaggedFileStore.Exists(SaveTags.IsGameUnfineshed)
             && TaggedFileStore.TryLoad(SaveTags.IsGameUnfineshed, out bool unfinished) && !unfinished;
@@ -133,7 +136,8 @@ public sealed class SaveProblemNotice : Component
     {
         bool unfinished = GameManager.instance?.isGameUnfineshed == true;
         string? why = unfinished ? SavedGameProblem() : null;
-        if (why == null && boardDamaged && !boardFlagReadFalse && !unfinished) why = "the board file was damaged";
+        bool damagedHere = boardDamaged && damagedFolder == TaggedFileStore.Folder;
+        if (why == null && damagedHere && !boardFlagReadFalse && !unfinished) why = "the board file was damaged";
         boardDamaged = false;
         if (why == null) return;
         DebugLog.Write($"saved game cannot be continued: {why}; a new game is offered instead");
