@@ -20,6 +20,12 @@ public sealed class XvfbFixture : IDisposable
         foreach (var tool in new[] { "xdotool", "import" })
             if (Which(tool) == null)
                 throw new InvalidOperationException($"{tool} is not installed: the window tests need it (Debian: apt-get install xdotool imagemagick)");
+        (xvfb, Display) = StartServer(exe, ScreenW, ScreenH);
+    }
+
+    /// <summary>Starts an Xvfb of the given size on a display number it picks itself.</summary>
+    internal static (Process server, string display) StartServer(string exe, int width, int height)
+    {
         var psi = new ProcessStartInfo(exe)
         {
             UseShellExecute = false,
@@ -27,18 +33,18 @@ public sealed class XvfbFixture : IDisposable
             RedirectStandardError = true,
         };
         // -displayfd picks a free display number and writes it to our pipe once the server is ready.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenW}x{ScreenH}x24", "-nolisten", "tcp", "-noreset" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
             psi.ArgumentList.Add(a);
-        xvfb = Process.Start(psi)!;
-        xvfb.ErrorDataReceived += (_, _) => { };
-        xvfb.BeginErrorReadLine();
-        var line = xvfb.StandardOutput.ReadLineAsync();
+        var server = Process.Start(psi)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
         {
-            try { xvfb.Kill(); } catch { }
+            try { server.Kill(); } catch { }
             throw new InvalidOperationException("Xvfb did not start within 20 s");
         }
-        Display = ":" + line.Result.Trim();
+        return (server, ":" + line.Result.Trim());
     }
 
     public static string? Which(string name)

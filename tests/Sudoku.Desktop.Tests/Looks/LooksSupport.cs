@@ -17,25 +17,10 @@ public sealed class LooksDisplay : IDisposable
         foreach (var tool in new[] { "Xvfb", "xdotool", "import", "convert", "xprop" })
             if (Which(tool) == null)
                 throw new InvalidOperationException($"{tool} is not installed: the look tests need it (Debian: apt-get install xvfb xdotool imagemagick x11-utils)");
-        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        // -displayfd picks a free display and writes its number once the server is ready.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp", "-noreset" })
-            psi.ArgumentList.Add(a);
-        xvfb = Process.Start(psi)!;
-        xvfb.ErrorDataReceived += (_, _) => { };
-        xvfb.BeginErrorReadLine();
-        var line = xvfb.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
-        {
-            try { xvfb.Kill(); } catch { }
-            throw new InvalidOperationException("Xvfb did not start within 20 s");
-        }
-        Name = ":" + line.Result.Trim();
+        (xvfb, Name) = XvfbFixture.StartServer(Which("Xvfb")!, Width, Height);
     }
 
-    public static string? Which(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':')
-            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+    public static string? Which(string name) => XvfbFixture.Which(name);
 
     public void Dispose()
     {
