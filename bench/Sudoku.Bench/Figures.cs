@@ -154,18 +154,7 @@ public static class Figures
     static Dictionary<string, (float x, float y)> Layout()
     {
         using var g = new HeadlessGame();
-        var d = new Dictionary<string, (float, float)>();
-        foreach (var name in new[] { "Language_OK", "MainMenu_Continue", "MainMenu_NewGame", "NewGame_Easy", "Finished_MainMenu" })
-        {
-            var r = g.FindObject(name).worldRect;
-            d[name] = (r.x + r.width / 2, r.y + r.height / 2);
-        }
-        for (int k = 0; k < 81; k++)
-        {
-            var r = g.FindObject("Cell" + GameScene.BlockIDText(k / 9, k % 9)).worldRect;
-            d["cell" + k] = (r.x + r.width / 2, r.y + r.height / 2);
-        }
-        return d;
+        return g.ClickMap("Language_OK", "MainMenu_Continue", "MainMenu_NewGame", "NewGame_Easy", "Finished_MainMenu");
     }
 
     static int[,] SolvedGrid(string data)

@@ -116,6 +116,16 @@ public static class Tools
 /// <summary>One screenshot of the whole virtual screen as 8-bit RGB.</summary>
 public sealed class Shot
 {
+    /// <summary>Keeps the screenshot beside the test binaries (screenshots/NAME.png) and returns its path.</summary>
+    public string Keep(string name)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, name + ".png");
+        SavePng(path);
+        return path;
+    }
+
     public readonly byte[] Rgb;
     public Shot(byte[] rgb) => Rgb = rgb;
 

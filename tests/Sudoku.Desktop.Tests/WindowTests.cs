@@ -33,14 +33,7 @@ public sealed class WindowTests
         }
     }
 
-    private static string SaveShot(Shot s, string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name + ".png");
-        s.SavePng(path);
-        return path;
-    }
+    private static string SaveShot(Shot s, string name) => s.Keep(name);
 
     private static (float x, float y) Centre(Rect r) => (r.x + r.width / 2, r.y + r.height / 2);
 

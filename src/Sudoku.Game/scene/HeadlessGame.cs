@@ -88,6 +88,24 @@ public sealed class HeadlessGame : IDisposable
     public SceneObject FindObject(string name) =>
         Scene.FindObject(name) ?? throw new ArgumentException($"no object named '{name}' in the scene");
 
+    /// <summary>Canvas centres of the named controls and of the 81 cells ("cell0" .. "cell80"),
+    /// for scripts that click the real window.</summary>
+    public Dictionary<string, (float x, float y)> ClickMap(params string[] names)
+    {
+        var d = new Dictionary<string, (float, float)>();
+        foreach (var name in names)
+        {
+            var r = FindObject(name).worldRect;
+            d[name] = (r.x + r.width / 2, r.y + r.height / 2);
+        }
+        for (int k = 0; k < 81; k++)
+        {
+            var r = FindObject("Cell" + GameScene.BlockIDText(k / 9, k % 9)).worldRect;
+            d["cell" + k] = (r.x + r.width / 2, r.y + r.height / 2);
+        }
+        return d;
+    }
+
     /// <summary>The component T on the object of that name.</summary>
     public T Find<T>(string name) where T : class =>
         FindObject(name).GetComponent<T>() ?? throw new ArgumentException($"'{name}' has no {typeof(T).Name}");

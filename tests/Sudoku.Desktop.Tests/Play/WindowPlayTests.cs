@@ -71,14 +71,7 @@ public sealed class WindowPlayTests
     private Shot WaitForColour(WindowGeometry g, (float x, float y) at, Color want, string what) =>
         WaitForPixel(g, at, c => Shot.Near(c, Rgb(want), 16), what);
 
-    private static string SaveShot(Shot s, string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name + ".png");
-        s.SavePng(path);
-        return path;
-    }
+    private static string SaveShot(Shot s, string name) => s.Keep(name);
 
     private static void Click(Game game, WindowGeometry g, (float x, float y) at)
     {
