@@ -119,7 +119,7 @@ public sealed class HumanSolver
         {
             if (NakedSingles()) { Mark(Technique.NakedSingle); continue; }
             if (broken) return false;
-            if (HiddenSingles()) { Mark(Technique.HiddenSingle); continue; }
+            if (ceiling >= Technique.HiddenSingle && HiddenSingles()) { Mark(Technique.HiddenSingle); continue; }
             if (broken) return false;
             bool progress = false;
             for (var t = Technique.LockedCandidates; t <= ceiling; t++)
