@@ -53,6 +53,8 @@ public partial class UIUX : Component
             if (label != null) label.color = locked ? pad : baseColor;
             var bg = i < numberButtonsBG.Length ? numberButtonsBG[i] : null;
             if (bg != null) bg.color = locked ? baseColor : pad;
+            var plate = i < keydotController.Length ? keydotController[i]?.GetComponent<Image>() : null;
+            if (plate != null) plate.color = pad;
         }
     }
 
