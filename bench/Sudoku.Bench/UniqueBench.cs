@@ -62,11 +62,14 @@ public static class UniqueBench
             int graded = 0, minGivens = 81, maxGivens = 0;
             var givens = new SortedDictionary<int, int>();
             var hardest = new SortedDictionary<Technique, int>();
+            long allocated = 0;
             for (int k = 0; k < count; k++)
             {
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 maker.Make(d, target, random);
                 ms[k] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
 
                 if (maker.Graded) graded++;
                 minGivens = Math.Min(minGivens, maker.Givens);
@@ -79,7 +82,7 @@ public static class UniqueBench
             ours[di] = ms;
             Array.Sort(ms);
             Console.WriteLine($"{d} p50={Ms(Percentile(ms, 0.5))} p99={Ms(Percentile(ms, 0.99))} max={Ms(ms[^1])} (ms) graded={graded} of {count} givens={minGivens}..{maxGivens}");
-            notes.Add($"  {d} givens: " + string.Join(" ", givens.Select(g => $"{g.Key}x{g.Value}")));
+            notes.Add($"  {d} givens: " + string.Join(" ", givens.Select(g => $"{g.Key}x{g.Value}")) + $"; bytes allocated while making {count} puzzles: {allocated}");
             notes.Add($"  {d} hardest technique: " + string.Join(" ", hardest.Select(h => $"{h.Key}x{h.Value}")));
         }
 

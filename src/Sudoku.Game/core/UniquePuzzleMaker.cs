@@ -63,8 +63,8 @@ public sealed class UniquePuzzleMaker
             FillCompleteGrid();
             Shuffle();
             // A shortcut that misjudged a cell shows in the final check; then go cell by cell.
-            if (!Empty(ceiling, targetGivens, shortcut: true))
-                Empty(ceiling, targetGivens, shortcut: false);
+            if (!Empty(ceiling, targetGivens, needBeyond, shortcut: true))
+                Empty(ceiling, targetGivens, needBeyond, shortcut: false);
             if (!needBeyond || TechniqueGrade.Of(Hardest) > Difficulty.MEDIUM)
             {
                 Graded = insane && !needBeyond || TechniqueGrade.Fits(Hardest, difficulty);
@@ -162,15 +162,39 @@ public sealed class UniquePuzzleMaker
 
     /// <summary>
     /// Empties cells in random order while the puzzle stays solvable within ceiling, until
-    /// targetGivens remain. False when the result fails its final check (only a shortcut can
-    /// cause that).
+    /// targetGivens remain. When needBeyond, the last cell is the first in that order whose
+    /// emptying asks for more than MEDIUM, if one does. False when the result fails its final
+    /// check (only a shortcut can cause that).
     /// </summary>
-    private bool Empty(Technique ceiling, int targetGivens, bool shortcut)
+    private bool Empty(Technique ceiling, int targetGivens, bool needBeyond, bool shortcut)
     {
         solution.CopyTo(puzzle, 0);
         int givens = 81;
-        for (int k = 0; k < 81 && givens > targetGivens; k++)
+        int firstTarget = needBeyond ? targetGivens + 1 : targetGivens;
+        for (int k = 0; k < 81 && givens > firstTarget; k++)
             if (TryEmpty(order[k], ceiling, shortcut)) givens--;
+
+        if (needBeyond && givens == firstTarget)
+        {
+            int fallback = -1;
+            for (int k = 0; k < 81; k++)
+            {
+                int cell = order[k];
+                if (puzzle[cell] == 0) continue;
+                puzzle[cell] = 0;
+                if (counter.Count(puzzle) == 1 && solver.Solve(puzzle, ceiling))
+                {
+                    if (TechniqueGrade.Of(solver.Hardest) > Difficulty.MEDIUM) { fallback = -1; givens--; break; }
+                    if (fallback < 0) fallback = cell;
+                }
+                puzzle[cell] = solution[cell];
+            }
+            if (fallback >= 0)
+            {
+                puzzle[fallback] = 0;
+                givens--;
+            }
+        }
 
         Givens = givens;
         if (!solver.Solve(puzzle, ceiling)) return false;
