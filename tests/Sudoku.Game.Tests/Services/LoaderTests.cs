@@ -43,7 +43,7 @@ public class LoaderTests : IDisposable
 
     private static EngineHost Host(SceneBuilder game, SceneBuilder? loader = null)
     {
-        var host = new EngineHost();
+        var host = new EngineHost(RunContext.Current);
         host.RegisterScene(LoaderScene.Name, LoaderScene.BuildIndex, loader ?? LoaderScene.Build);
         host.RegisterScene("Game", 1, game);
         return host;

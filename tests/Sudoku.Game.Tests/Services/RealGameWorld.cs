@@ -17,6 +17,7 @@ public sealed class RealGameWorld : IDisposable
     public readonly ListLog log = new();
     public EngineHost host = null!;
     public int region;
+    private RunContext run = null!;
 
     public Scene scene => host.ActiveScene!;
     public GameManager gm => GameManager.instance!;
@@ -37,6 +38,7 @@ public sealed class RealGameWorld : IDisposable
     public void PreparePlatform()
     {
         ClearStatics();
+        run = new RunContext().MakeCurrent();
         Platform.Preferences = prefs;
         Platform.System = system;
         Platform.Log = log;
@@ -44,7 +46,6 @@ public sealed class RealGameWorld : IDisposable
         Platform.Audio = NullAudioDevice.Instance;
         Platform.TextMeasurer = new ApproximateTextMeasurer();
         TaggedFileStore.Use(dir);
-        OutsideServices.Reset();
         RegionProbe.Answer = region;
         RewardedVideoService.ready = true;
         RewardedVideoService.videoSeconds = 5f;
@@ -58,7 +59,7 @@ public sealed class RealGameWorld : IDisposable
         foreach (var _ in GameScene.Build(scene)) { }
         foreach (var c in scene.AllComponents().Where(c => c.GetType().Name == "ProvisionalStartup").ToList())
             Component.Destroy(c);
-        host = new EngineHost();
+        host = new EngineHost(run);
         host.SetActiveScene(scene);
         Run(0.5f);
     }
@@ -103,8 +104,6 @@ public sealed class RealGameWorld : IDisposable
     {
         host?.ActiveScene?.Destroy();
         ClearStatics();
-        RegionProbe.UseOptions();
-        OutsideServices.Reset();
         found.Restore();
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }

@@ -200,7 +200,6 @@ public class ServicesInGameTests
         }
         finally
         {
-            OutsideServices.Reset();
             found.Restore();
         }
     }

@@ -26,7 +26,8 @@ public sealed class ServicesWorld : IDisposable
     public readonly MemoryPreferenceStore prefs = new();
     public DateTime now = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
 
-    public EngineHost host = new();
+    public EngineHost host = null!;
+    private RunContext run = null!;
     public Scene scene = null!;
     public MorvaneManager hub = null!;
     public GDPRManager gdpr = null!;
@@ -41,16 +42,16 @@ public sealed class ServicesWorld : IDisposable
     {
         dir = Path.Combine(Path.GetTempPath(), "sudoku-services-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        TaggedFileStore.Use(dir);
-        Platform.Preferences = prefs;
-        Platform.System = system;
-        Platform.Log = log;
-        Platform.Random = new SystemRandom(7);
+        NewRun();
+    }
+
+    /// <summary>A fresh run of the app (a new process) on the same folder, preferences and clock.</summary>
+    private void NewRun()
+    {
+        run = new RunContext { Preferences = prefs, System = system, Log = log, Random = new SystemRandom(7) }.MakeCurrent();
+        host = new EngineHost(run);
         NotificationService.UtcNow = () => now;
-        RegionProbe.AnswerLate = false;
-        RewardedVideoService.ready = true;
-        RewardedVideoService.videoSeconds = 5f;
-        OutsideServices.Reset();
+        TaggedFileStore.Use(dir);
     }
 
     /// <summary>Builds the scene and runs its start phases (creation, then first activation).</summary>
@@ -81,9 +82,7 @@ public sealed class ServicesWorld : IDisposable
     public ServicesWorld Restart()
     {
         scene.Destroy();
-        TaggedFileStore.Use(dir);
-        OutsideServices.Reset();
-        host = new EngineHost();
+        NewRun();
         return Launch();
     }
 
@@ -115,11 +114,6 @@ public sealed class ServicesWorld : IDisposable
     {
         scene?.Destroy();
         if (GameManager.instance != null && GameManager.instance.destroyed) GameManager.instance = null;
-        RegionProbe.UseOptions();
-        RegionProbe.AnswerLate = false;
-        RewardedVideoService.ready = true;
-        NotificationService.UtcNow = () => DateTime.UtcNow;
-        OutsideServices.Reset();
         found.Restore();
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
