@@ -3,7 +3,6 @@ using Sudoku.Game;
 
 namespace Sudoku.Game.Tests.Services;
 
-[Collection("Services")]
 public class RewardedVideoTests : IDisposable
 {
     private readonly ServicesWorld w = new();

@@ -4,7 +4,6 @@ using Sudoku.Game;
 namespace Sudoku.Game.Tests.Services;
 
 /// <summary>The services inside the real main scene: consent screens, rewards and the clock, leaderboards.</summary>
-[Collection("Services")]
 public class ServicesInGameTests
 {
     [Fact]

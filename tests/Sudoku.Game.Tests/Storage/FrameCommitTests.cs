@@ -1,6 +1,5 @@
 namespace Sudoku.Game.Tests.Storage;
 
-[Collection(TaggedFileStoreCollection.Name)]
 public sealed class FrameCommitTests : StoreTestBase
 {
     private static readonly int[,] Grid = new int[9, 9] { { 1, 2, 3, 4, 5, 6, 7, 8, 9 }, { 0, 0, 0, 0, 0, 0, 0, 0, 0 }, { 9, 8, 7, 6, 5, 4, 3, 2, 1 },

@@ -4,13 +4,6 @@ using Sudoku.Engine;
 
 namespace Sudoku.Game.Tests.Storage;
 
-/// <summary>The store's own tests; each opens the store on a run of its own.</summary>
-[CollectionDefinition(Name)]
-public sealed class TaggedFileStoreCollection
-{
-    public const string Name = "TaggedFileStore";
-}
-
 public sealed class CapturingLog : ILog
 {
     public List<string> Lines { get; } = new();
