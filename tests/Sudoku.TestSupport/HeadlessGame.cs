@@ -32,9 +32,12 @@ public sealed class HeadlessGame : IDisposable
     /// <param name="dataFolder">Folder of the save files; null makes a temporary one, removed on dispose.</param>
     /// <param name="region">The region answer: "inside", "outside" or "unknown".</param>
     /// <param name="beforeStart">Runs on each new run before the game starts (a run's own clock, say).</param>
+    /// <param name="log">Where the log lines go instead of <see cref="Log"/>.</param>
     public HeadlessGame(string? dataFolder = null, int seed = 12345, string region = "outside",
-        MemoryPreferenceStore? preferences = null, Action? beforeStart = null)
+        MemoryPreferenceStore? preferences = null, Action? beforeStart = null, ILog? log = null,
+        HeadlessSystemServices? system = null)
     {
+        if (system != null) System = system;
         this.beforeStart = beforeStart;
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "sudoku-test-" + Guid.NewGuid().ToString("N"));
@@ -47,7 +50,7 @@ public sealed class HeadlessGame : IDisposable
             preferences = Preferences,
             system = System,
             audio = Audio,
-            log = Log,
+            log = log ?? Log,
             textMeasurer = new ApproximateTextMeasurer(),
         };
         Boot();

@@ -50,7 +50,6 @@ public static class GameApp
         if (options.textMeasurer != null) run.TextMeasurer = options.textMeasurer;
 
         RegionProbe.Answer = options.RegionCode;
-        RegionProbe.AnswerLate = false;
 
         SaveProblemNotice.ListenForDamage();
         TaggedFileStore.Use(options.dataFolder);

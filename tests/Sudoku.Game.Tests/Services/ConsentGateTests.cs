@@ -55,7 +55,7 @@ public class ConsentGateTests : IDisposable
     [Fact]
     public void ALateRegionAnswerOnlySetsTheFlag()
     {
-        RegionProbe.AnswerLate = true;
+        w.lateRegionAnswer = true;
         w.region = RegionProbe.Outside;
         w.Launch();
         Assert.True(w.gdprPanel.activeSelf);

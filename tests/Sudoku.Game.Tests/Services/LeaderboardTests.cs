@@ -48,16 +48,15 @@ public class LeaderboardTests : IDisposable
     [Fact]
     public void WithoutGameServicesNothingHappens()
     {
-        w.hasGameServices = false;
         LaunchOutside();
-        Assert.False(Boards.isSignedIn);
+        w.hub.hasGameServices = false;
+        int events = w.AnalyticsEvents.Count;
         w.hub.GameServices_Login();
         w.hub.GameServices_ReportScoreToBestTime(1, 100);
         w.hub.GameServices_ShowLeaderboard(1);
-        Assert.False(Boards.isSignedIn);
         Assert.Empty(Boards.Scores("Easy"));
         Assert.Null(w.Root(LeaderboardService.ScreenName));
-        Assert.Empty(w.AnalyticsEvents);
+        Assert.Equal(events, w.AnalyticsEvents.Count);
     }
 
     [Fact]

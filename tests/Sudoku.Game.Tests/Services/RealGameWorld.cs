@@ -3,11 +3,7 @@ using Sudoku.Game;
 
 namespace Sudoku.Game.Tests.Services;
 
-/// <summary>
-/// The real main scene on a manual clock, started the way the services start it: the scene's
-/// own stand-in for the services start-up, if it still has one, is taken out before the first
-/// activation, so the consent gate alone decides what comes up.
-/// </summary>
+/// <summary>The real main scene, built by the game's own builder on a manual clock.</summary>
 public sealed class RealGameWorld : IDisposable
 {
     public readonly string dir;
@@ -57,8 +53,6 @@ public sealed class RealGameWorld : IDisposable
         var scene = new Scene(GameScene.Name, GameScene.BuildIndex);
         scene.frameEnded += TaggedFileStore.Commit;
         foreach (var _ in GameScene.Build(scene)) { }
-        foreach (var c in scene.AllComponents().Where(c => c.GetType().Name == "ProvisionalStartup").ToList())
-            Component.Destroy(c);
         host = new EngineHost(run);
         host.SetActiveScene(scene);
         Run(0.5f);

@@ -77,8 +77,8 @@ public class RewardedVideoTests : IDisposable
     [Fact]
     public void NoVideoReadyShowsNothing()
     {
-        RewardedVideoService.ready = false;
         LaunchOutside();
+        RewardedVideoService.ready = false;
         w.hub.Ads_ShowRewardedVideo(false);
         Assert.Null(w.Root(RewardedVideoService.PanelName));
         Assert.Equal(0, Video.CompletedListenerCount);

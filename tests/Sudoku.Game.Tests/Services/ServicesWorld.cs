@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Sudoku.Engine;
 using Sudoku.Game;
 
@@ -12,10 +13,10 @@ public sealed class ListLog : ILog
 }
 
 /// <summary>
-/// A small world for the services: a temp data folder, in-memory preferences, a headless
-/// system, a fixed wall clock, and a scene holding the consent manager and the hub (with a
-/// consent panel, a withdraw control and a version label). Restart() is the app closed and
-/// started again on the same folder and preferences.
+/// The services in the real game: a temp data folder holding the configuration the test sets
+/// (as game-config.json, read at start like the player's own), in-memory preferences, a
+/// headless system and a fixed wall clock. Launch() starts the game; Restart() is the app
+/// closed and started again on the same folder and preferences.
 /// </summary>
 public sealed class ServicesWorld : IDisposable
 {
@@ -26,67 +27,53 @@ public sealed class ServicesWorld : IDisposable
     public readonly MemoryPreferenceStore prefs = new();
     public DateTime now = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
 
-    public EngineHost host = null!;
-    private RunContext run = null!;
-    public Scene scene = null!;
-    public MorvaneManager hub = null!;
-    public GDPRManager gdpr = null!;
-    public SceneObject gdprPanel = null!, withdrawBTN = null!;
-    public TextLabel versionLabel = null!;
+    public HeadlessGame game = null!;
+    public Scene scene => game.Scene;
+    public EngineHost host => game.Host;
+    public MorvaneManager hub => MorvaneManager.instance!;
+    public GDPRManager gdpr => GDPRManager.instance!;
+    public SceneObject gdprPanel => hub.GDPR_Panel!;
+    public SceneObject withdrawBTN => hub.withdrawConsentBTN!;
+    public TextLabel versionLabel => hub.versionAndBuild_txt!;
 
     public int region = RegionProbe.Undetermined;
     public GameConfiguration config = new();
-    public bool hasGameServices = true;
+    /// <summary>The region probe answers one frame late (a slow probe).</summary>
+    public bool lateRegionAnswer;
 
     public ServicesWorld()
     {
         dir = Path.Combine(Path.GetTempPath(), "sudoku-services-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        NewRun();
-    }
-
-    /// <summary>A fresh run of the app (a new process) on the same folder, preferences and clock.</summary>
-    private void NewRun()
-    {
-        run = new RunContext { Preferences = prefs, System = system, Log = log, Random = new SystemRandom(7) }.MakeCurrent();
-        host = new EngineHost(run);
+        // Before the game starts, what a test calls directly runs on a run with the same services.
+        new RunContext { Preferences = prefs, System = system, Log = log, Random = new SystemRandom(7) }.MakeCurrent();
         NotificationService.UtcNow = () => now;
         TaggedFileStore.Use(dir);
     }
 
-    /// <summary>Builds the scene and runs its start phases (creation, then first activation).</summary>
+    /// <summary>Starts the game with the configuration and region set so far.</summary>
     public ServicesWorld Launch()
     {
-        RegionProbe.Answer = region;
-        scene = new Scene("Game", 1);
-        scene.frameEnded += TaggedFileStore.Commit;
-        var views = scene.CreateObject("Views");
-        gdprPanel = scene.CreateObject("GDPR_Panel", views);
-        gdprPanel.SetActive(false);
-        withdrawBTN = scene.CreateObject("WithdrawConsentBTN", views);
-        withdrawBTN.SetActive(false);
-        var versionObj = scene.CreateObject("VersionAndBuild", views);
-        versionLabel = versionObj.AddComponent<TextLabel>();
-        gdpr = scene.CreateObject("GDPRManager").AddComponent<GDPRManager>();
-        hub = scene.CreateObject("MorvaneManager").AddComponent<MorvaneManager>();
-        hub.gameConfiguration = config;
-        hub.hasGameServices = hasGameServices;
-        hub.GDPR_Panel = gdprPanel;
-        hub.withdrawConsentBTN = withdrawBTN;
-        hub.versionAndBuild_txt = versionLabel;
-        host.SetActiveScene(scene);
+        File.WriteAllText(Path.Combine(dir, GameConfiguration.FileName),
+            JsonSerializer.Serialize(config, new JsonSerializerOptions { IncludeFields = true }));
+        string word = region switch { RegionProbe.Inside => "inside", RegionProbe.Outside => "outside", _ => "unknown" };
+        game = new HeadlessGame(dir, seed: 7, region: word, preferences: prefs, log: log, system: system,
+            beforeStart: () =>
+            {
+                NotificationService.UtcNow = () => now;
+                RegionProbe.AnswerLate = lateRegionAnswer;
+            });
         return this;
     }
 
-    /// <summary>The app closed and started again: a fresh process on the same data folder and preferences.</summary>
+    /// <summary>The app closed and started again: a fresh run on the same data folder and preferences.</summary>
     public ServicesWorld Restart()
     {
-        scene.Destroy();
-        NewRun();
+        game.Dispose();
         return Launch();
     }
 
-    public void Run(float seconds) => scene.RunFor(seconds, 0.05f);
+    public void Run(float seconds) => game.RunFor(seconds);
 
     /// <summary>The events that reached the local sinks, as "sink event" lines.</summary>
     public IReadOnlyList<string> Events => EventsFile.ReadLines();
@@ -112,8 +99,7 @@ public sealed class ServicesWorld : IDisposable
 
     public void Dispose()
     {
-        scene?.Destroy();
-        if (GameManager.instance != null && GameManager.instance.destroyed) GameManager.instance = null;
+        game?.Dispose();
         found.Restore();
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
