@@ -69,15 +69,6 @@ public static class EventsFile
             warned = true;
         }
     }
-
-    /// <summary>The lines of the current events file (for the game's own tests and tools).</summary>
-    public static IReadOnlyList<string> ReadLines()
-    {
-        var path = ServiceFiles.PathOf(FileName);
-        if (path == null || !File.Exists(path)) return Array.Empty<string>();
-        try { return File.ReadAllLines(path); }
-        catch (IOException) { return Array.Empty<string>(); }
-    }
 }
 
 /// <summary>The social network's app-events kit: an activation event and named app events.</summary>

@@ -81,7 +81,7 @@ public sealed class RealGameWorld : IDisposable
     }
 
     public List<string> AnalyticsEvents =>
-        EventsFile.ReadLines().Where(l => l.StartsWith("analytics ")).Select(l => l["analytics ".Length..]).ToList();
+        EventLines.Read().Where(l => l.StartsWith("analytics ")).Select(l => l["analytics ".Length..]).ToList();
 
     public SceneObject? Root(string name) => scene.roots.FirstOrDefault(r => r.name == name && !r.destroyed);
 

@@ -76,7 +76,7 @@ public sealed class ServicesWorld : IDisposable
     public void Run(float seconds) => game.RunFor(seconds);
 
     /// <summary>The events that reached the local sinks, as "sink event" lines.</summary>
-    public IReadOnlyList<string> Events => EventsFile.ReadLines();
+    public IReadOnlyList<string> Events => EventLines.Read();
 
     /// <summary>The game's own events as the analytics sink received them, in order.</summary>
     public List<string> AnalyticsEvents =>

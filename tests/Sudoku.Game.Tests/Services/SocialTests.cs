@@ -111,7 +111,7 @@ public class SocialTests : IDisposable
         public string Clipboard { get => inner.Clipboard; set => inner.Clipboard = value; }
         public bool OpenUrl(string url)
         {
-            eventsAtOpen.Add(EventsFile.ReadLines().Count(l => l.StartsWith("analytics ")));
+            eventsAtOpen.Add(EventLines.Read().Count(l => l.StartsWith("analytics ")));
             return inner.OpenUrl(url);
         }
     }
