@@ -5,7 +5,7 @@ namespace Sudoku.Game.Tests.Services;
 
 public class ConfigurationTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
     private string ConfigPath => Path.Combine(w.dir, GameConfiguration.FileName);

@@ -5,7 +5,7 @@ namespace Sudoku.Game.Tests.Services;
 
 public class ConsentGateTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
     [Theory]

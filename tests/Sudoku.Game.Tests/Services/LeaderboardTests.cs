@@ -5,12 +5,12 @@ namespace Sudoku.Game.Tests.Services;
 
 public class LeaderboardTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
     private LeaderboardService Boards => OutsideServices.Leaderboards;
 
-    private ServicesWorld LaunchOutside()
+    private ServicesGame LaunchOutside()
     {
         w.region = RegionProbe.Outside;
         return w.Launch();
@@ -104,16 +104,16 @@ public class LeaderboardTests : IDisposable
 
         var screen = w.Root(LeaderboardService.ScreenName)!;
         Assert.Equal("Insane", screen.GetComponent<LeaderboardScreen>()!.shown);
-        Assert.Equal("02 : 05", ServicesWorld.FindIn(ServicesWorld.FindIn(screen, "LeaderboardRow0")!, "Time")!.GetComponent<TextLabel>()!.text);
-        Assert.Equal("01 : 02 : 03", ServicesWorld.FindIn(ServicesWorld.FindIn(screen, "LeaderboardRow1")!, "Time")!.GetComponent<TextLabel>()!.text);
+        Assert.Equal("02 : 05", ServicesGame.FindIn(ServicesGame.FindIn(screen, "LeaderboardRow0")!, "Time")!.GetComponent<TextLabel>()!.text);
+        Assert.Equal("01 : 02 : 03", ServicesGame.FindIn(ServicesGame.FindIn(screen, "LeaderboardRow1")!, "Time")!.GetComponent<TextLabel>()!.text);
 
-        w.Click(ServicesWorld.FindIn(screen, "LeaderboardTab_Easy")!);
+        w.Click(ServicesGame.FindIn(screen, "LeaderboardTab_Easy")!);
         var easy = w.Root(LeaderboardService.ScreenName)!;
         Assert.Equal("Easy", easy.GetComponent<LeaderboardScreen>()!.shown);
-        Assert.NotNull(ServicesWorld.FindIn(easy, "LeaderboardEmpty"));
+        Assert.NotNull(ServicesGame.FindIn(easy, "LeaderboardEmpty"));
         Assert.Single(w.scene.roots, r => r.name == LeaderboardService.ScreenName && !r.destroyed);
 
-        w.Click(ServicesWorld.FindIn(easy, "LeaderboardCloseBTN")!);
+        w.Click(ServicesGame.FindIn(easy, "LeaderboardCloseBTN")!);
         Assert.Null(w.Root(LeaderboardService.ScreenName));
     }
 

@@ -5,7 +5,7 @@ namespace Sudoku.Game.Tests.Services;
 
 public class LoaderTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
     private readonly record struct Frame(string active, float progress, float bar, float barY, float alpha, bool fading, bool faded, double time);

@@ -5,10 +5,10 @@ namespace Sudoku.Game.Tests.Services;
 
 public class SocialTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
-    private ServicesWorld LaunchWithCounters()
+    private ServicesGame LaunchWithCounters()
     {
         w.region = RegionProbe.Outside;
         w.system.DeviceModel = "Test Phone 3";

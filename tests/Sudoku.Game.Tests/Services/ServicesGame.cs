@@ -18,7 +18,7 @@ public sealed class ListLog : ILog
 /// headless system and a fixed wall clock. Launch() starts the game; Restart() is the app
 /// closed and started again on the same folder and preferences.
 /// </summary>
-public sealed class ServicesWorld : IDisposable
+public sealed class ServicesGame : IDisposable
 {
     public readonly string dir;
     private readonly PlatformSnapshot found = new();
@@ -41,7 +41,7 @@ public sealed class ServicesWorld : IDisposable
     /// <summary>The region probe answers one frame late (a slow probe).</summary>
     public bool lateRegionAnswer;
 
-    public ServicesWorld()
+    public ServicesGame()
     {
         dir = Path.Combine(Path.GetTempPath(), "sudoku-services-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -52,7 +52,7 @@ public sealed class ServicesWorld : IDisposable
     }
 
     /// <summary>Starts the game with the configuration and region set so far.</summary>
-    public ServicesWorld Launch()
+    public ServicesGame Launch()
     {
         File.WriteAllText(Path.Combine(dir, GameConfiguration.FileName),
             JsonSerializer.Serialize(config, new JsonSerializerOptions { IncludeFields = true }));
@@ -67,7 +67,7 @@ public sealed class ServicesWorld : IDisposable
     }
 
     /// <summary>The app closed and started again: a fresh run on the same data folder and preferences.</summary>
-    public ServicesWorld Restart()
+    public ServicesGame Restart()
     {
         game.Dispose();
         return Launch();
