@@ -13,7 +13,7 @@ public static class Program
             case "figures": return Figures.Run(rest);
             case "unique": return UniqueBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/Sudoku.dll] | unique [--puzzles N] [--out FILE]");
+                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/SudokuDev.dll] | unique [--puzzles N] [--out FILE]");
                 return 2;
         }
     }
