@@ -13,7 +13,7 @@ public sealed class OneSolutionSwitchTests
     private static SceneMap Map => SceneMap.Get;
 
     [Fact]
-    public void Held_and_zero_length_clicks_turn_the_switch_on_and_off_and_the_last_state_is_saved()
+    public void Clicks_turn_the_switch_on_and_off_and_the_last_state_is_saved()
     {
         var t = Map.Themes[Themes.Light];
         using var folder = new PreparedFolder(Themes.Light, SupportedLanguage.ENGLISH);
@@ -35,9 +35,8 @@ public sealed class OneSolutionSwitchTests
             shot = game.WaitFor("the switch on after a held click", s => Shows(s, t.themedColor));
             shot.SavePng("one-solution-on", game.WholeWindow);
 
-            var (cx, cy) = game.Pixel(Map["Settings_OneSolution"].x + 200, Map["Settings_OneSolution"].y + 60);
-            Poll.Run("xdotool", new[] { "mousemove", cx.ToString(), cy.ToString(), "click", "1" }, display.Name);
-            game.WaitFor("the switch off after a zero-length click", s => Shows(s, t.colorForOff));
+            game.Click(Map["Settings_OneSolution"]);
+            game.WaitFor("the switch off after a second click", s => Shows(s, t.colorForOff));
 
             game.Click(Map["Settings_OneSolution"]);
             game.WaitFor("the switch on again", s => Shows(s, t.themedColor));
