@@ -182,7 +182,7 @@ public sealed class UniquePuzzleMaker
                 int cell = order[k];
                 if (puzzle[cell] == 0) continue;
                 puzzle[cell] = 0;
-                if (counter.Count(puzzle) == 1 && solver.Solve(puzzle, ceiling))
+                if (!counter.HasSolutionWithout(puzzle, cell, solution[cell]) && solver.Solve(puzzle, ceiling))
                 {
                     if (TechniqueGrade.Of(solver.Hardest) > Difficulty.MEDIUM) { fallback = -1; givens--; break; }
                     if (fallback < 0) fallback = cell;
@@ -208,8 +208,9 @@ public sealed class UniquePuzzleMaker
         puzzle[cell] = 0;
         // When the givens around it name its digit, the puzzle reads as before.
         if (shortcut && ForcedByPeers(cell)) return true;
-        // Two solutions are found faster by counting than by a human solve that gets stuck.
-        if (counterFirst && counter.Count(puzzle) == 1 && solver.Solve(puzzle, ceiling)) return true;
+        // A second solution is found faster by a search than by a human solve that gets stuck;
+        // emptied from a puzzle with one solution, any other has another digit in this cell.
+        if (counterFirst && !counter.HasSolutionWithout(puzzle, cell, solution[cell]) && solver.Solve(puzzle, ceiling)) return true;
         if (!counterFirst && solver.Solve(puzzle, ceiling)) return true;
         puzzle[cell] = solution[cell];
         return false;
