@@ -19,6 +19,7 @@ public sealed class SolutionCounter
 
     // One board of candidates per guess depth; a board has at most 81 open cells to guess.
     private readonly int[] boards = new int[82 * 81];
+    private readonly int[] lastSolution = new int[81];
     private int found;
     private int limit;
 
@@ -43,6 +44,9 @@ public sealed class SolutionCounter
     }
 
     private static int BoxOf(int c) => 3 * (c / 27) + c % 9 / 3;
+
+    /// <summary>The last solution found by the last count or search (81 digits).</summary>
+    public ReadOnlySpan<int> LastSolution => lastSolution;
 
     /// <summary>The number of solutions of the 81 cells (0 empty), counted up to limit.</summary>
     public int Count(ReadOnlySpan<int> puzzle, int limit = 2)
@@ -98,7 +102,11 @@ public sealed class SolutionCounter
                 if (n == 2) break;
             }
         }
-        if (pick < 0) return ++found >= limit;
+        if (pick < 0)
+        {
+            for (int c = 0; c < 81; c++) lastSolution[c] = BitOperations.TrailingZeroCount(board[c] & All) + 1;
+            return ++found >= limit;
+        }
         var next = boards.AsSpan(81 * (depth + 1), 81);
         int free = board[pick];
         while (free != 0)

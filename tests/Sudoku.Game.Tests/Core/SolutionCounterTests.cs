@@ -43,6 +43,15 @@ public sealed class SolutionCounterTests
                 puzzle[c] = 0;
                 bool twice = CountingSolver.Count(puzzle) == 2;
                 Assert.Equal(twice, counter.HasSolutionWithout(puzzle, c, d));
+                if (twice)
+                {
+                    // The solution it found is one: it fills the puzzle validly, with another digit there.
+                    var other = counter.LastSolution.ToArray();
+                    Assert.NotEqual(d, other[c]);
+                    Assert.All(Enumerable.Range(0, 81), k => Assert.True(puzzle[k] == 0 || puzzle[k] == other[k]));
+                    // A complete grid counts once only when no digit clashes.
+                    Assert.Equal(1, CountingSolver.Count(other));
+                }
                 if (twice) second++; else still++;
                 puzzle[c] = d;
             }
