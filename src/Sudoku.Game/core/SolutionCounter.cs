@@ -123,16 +123,21 @@ public sealed class SolutionCounter
     /// <summary>Follows naked and hidden singles until none is left; false on a contradiction.</summary>
     private static bool Propagate(Span<int> board)
     {
-        bool changed = true;
-        while (changed)
+        // Cells known but not yet taken from their peers; each is queued once, when it becomes known.
+        Span<byte> queue = stackalloc byte[81];
+        int head = 0, tail = 0;
+        for (int c = 0; c < 81; c++)
         {
-            changed = false;
-            for (int c = 0; c < 81; c++)
+            int m = board[c];
+            if ((m & Done) == 0 && (m & (m - 1)) == 0) queue[tail++] = (byte)c;
+        }
+        while (true)
+        {
+            while (head < tail)
             {
+                int c = queue[head++];
                 int m = board[c];
-                if ((m & Done) != 0) continue;
                 if (m == 0) return false;
-                if ((m & (m - 1)) != 0) continue;
                 board[c] = m | Done;
                 int at = 20 * c;
                 for (int k = 0; k < 20; k++)
@@ -142,11 +147,13 @@ public sealed class SolutionCounter
                     if ((pm & m) == 0) continue;
                     // A peer already holding this digit: two of it in one unit.
                     if ((pm & Done) != 0) return false;
-                    board[p] = pm & ~m;
+                    pm &= ~m;
+                    board[p] = pm;
+                    if (pm == 0) return false;
+                    if ((pm & (pm - 1)) == 0) queue[tail++] = (byte)p;
                 }
-                changed = true;
             }
-            if (changed) continue;
+            bool found = false;
             for (int u = 0; u < 27; u++)
             {
                 int once = 0, twice = 0, at = 9 * u;
@@ -162,17 +169,19 @@ public sealed class SolutionCounter
                 {
                     int c = Units[at + n];
                     int m = board[c];
-                    if ((m & Done) != 0) { single &= ~m; continue; }
+                    // Known already, or found in another unit on this pass.
+                    if ((m & Done) != 0 || (m & (m - 1)) == 0) { single &= ~m; continue; }
                     int hit = m & single;
                     if (hit == 0) continue;
                     // Two digits that each fit only this cell: no solution.
                     if ((hit & (hit - 1)) != 0) return false;
                     board[c] = hit;
                     single &= ~hit;
-                    changed = true;
+                    queue[tail++] = (byte)c;
+                    found = true;
                 }
             }
+            if (!found) return true;
         }
-        return true;
     }
 }
