@@ -36,13 +36,6 @@ public sealed class GameConfiguration
     /// <summary>A control whose link is empty has nowhere to go and is hidden.</summary>
     public static bool HasLink(string? url) => !string.IsNullOrWhiteSpace(url);
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>
     /// Reads the configuration from the data folder, else from beside the executable. A missing
     /// or damaged file gives the built-in values and one log line; a value the file leaves out
@@ -74,7 +67,7 @@ public sealed class GameConfiguration
         {
             if (new FileInfo(path).Length > MaxFileSize) { why = "it is far too large"; return null; }
             var text = File.ReadAllText(path);
-            var config = JsonSerializer.Deserialize<GameConfiguration>(text, JsonOptions);
+            var config = JsonSerializer.Deserialize(text, ServiceJson.Default.GameConfiguration);
             if (config == null) { why = "it holds no settings"; return null; }
             config.Repair();
             return config;
