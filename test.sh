@@ -5,7 +5,7 @@ set -uo pipefail
 cd "$(dirname "$0")"
 
 need_pkgs=(xvfb xauth xdotool imagemagick libgl1-mesa-dri libglx-mesa0 fonts-dejavu-core pulseaudio pulseaudio-utils x11-utils fontconfig
-  clang zlib1g-dev)
+  clang zlib1g-dev desktop-file-utils appstream)
 missing=()
 for p in "${need_pkgs[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
