@@ -155,9 +155,7 @@ public sealed class DesktopWindow : IDisposable
                 {
                     redraw = false;
                     long t1 = Stopwatch.GetTimestamp();
-                    Raylib.BeginDrawing();
-                    renderer!.Present();
-                    Raylib.EndDrawing(); // swaps and polls input without waiting
+                    renderer!.Show(whole: redraw || AlwaysDraw); // swaps (or copies the changed areas) and polls input
                     if (TraceLoop) Platform.Log.Write($"loop: render {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F1} ms, present {Stopwatch.GetElapsedTime(t1).TotalMilliseconds:F1} ms, damage {(renderer.LastDamage == null ? "all" : string.Join(" ", renderer.LastDamage))}");
                     FramesDrawn++;
                     FrameTrace.Drawn(host, FramesDrawn);
