@@ -52,6 +52,7 @@ public static class Figures
             // the settled menu, the plain window to its first frame; resident memory once settled.
             var gameFirst = new List<double>(); var gameMenu = new List<double>(); var gameRss = new List<double>();
             var plainFirst = new List<double>(); var plainRss = new List<double>();
+            double loaderGap = 0;
             for (int run = 0; run < StartRuns; run++)
             {
                 using (var g = new GameProcess(exe, data, Path.Combine(root, $"s{run}.txt"), x, alwaysDraw: false))
@@ -60,6 +61,10 @@ public static class Figures
                     var menu = g.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu");
                     gameFirst.Add(Ms(g.Started, loader.Ticks));
                     gameMenu.Add(Ms(g.Started, menu.Ticks));
+                    // The splash's longest frame: the gap before each frame from its first to the main scene's first.
+                    var frames = g.AllFrames();
+                    int a = frames.FindIndex(f => f.Scene == "Loader"), b = frames.FindIndex(a, f => f.Scene != "Loader");
+                    for (int i = a + 1; i <= b && i > 0; i++) loaderGap = Math.Max(loaderGap, Ms(frames[i - 1].Ticks, frames[i].Ticks));
                     Thread.Sleep(1000);
                     gameRss.Add(g.RssKb() / 1024.0);
                 }
@@ -81,6 +86,7 @@ public static class Figures
             Print("startup_to_loader_first_frame_median", Median(gameFirst), "ms");
             Print("startup_to_main_menu_ready_median", Median(gameMenu), "ms");
             Print("rss_main_menu_median", Median(gameRss), "MiB");
+            Print("loader_longest_frame_worst_run", loaderGap, "ms");
 
             using (var g = new GameProcess(exe, data, Path.Combine(root, "t1.txt"), x, alwaysDraw: false))
             {
@@ -380,6 +386,12 @@ internal sealed class GameProcess : IDisposable
         var (cpu, wall) = CpuOver(seconds);
         int frames = FramesInTrace() - before;
         return (100 * cpu / wall, frames > 0 ? 1000 * cpu / frames : double.NaN, frames);
+    }
+
+    public List<Frame> AllFrames()
+    {
+        using var fs = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(fs).ReadToEnd().Split('\n').Select(Frame.Parse).OfType<Frame>().ToList();
     }
 
     private int FramesInTrace()

@@ -54,6 +54,8 @@ public sealed class DesktopWindow : IDisposable
     public void Open(bool verbose, bool idleWake = true)
     {
         if (!X11Waker.DisplayAvailable(out var why)) throw new WindowUnavailableException(why);
+        // fontconfig answers while the GL context comes up.
+        var fontPath = Task.Run(FontFinder.Find);
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // AlwaysRun: without it raylib blocks inside WindowShouldClose while minimized, and the
         // game would never hear that it went to the background. The loop pauses it instead.
@@ -82,7 +84,7 @@ public sealed class DesktopWindow : IDisposable
         Platform.ScreenWidth = CanvasWidth;
         Platform.ScreenHeight = CanvasHeight;
 
-        fonts = new FontManager(FontFinder.Find());
+        fonts = new FontManager(fontPath.Result);
         if (fonts.IsSystemFont) Platform.Log.Write($"font: {fonts.Path}");
         Platform.TextMeasurer = new RaylibTextMeasurer(fonts);
         renderer = new SceneRenderer(fonts);

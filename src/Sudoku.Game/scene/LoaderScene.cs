@@ -19,6 +19,7 @@ public static class LoaderScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        Prepare();
         var loader = Splash(scene, out var bar);
         yield return 0.5f;
         var loading = loader.AddComponent<Loading>();
@@ -26,6 +27,22 @@ public static class LoaderScene
         loading.group = loader.GetComponent<CanvasGroup>();
         yield return 1f;
     }
+
+    /// <summary>
+    /// Synthesizes the sounds and draws the pictures on a worker thread while the splash
+    /// animates: on the main thread they would hold one frame of the main scene's build for
+    /// about a tenth of a second. Both are made once per process behind their own locks, so
+    /// the build simply finds them ready (or waits for the rest).
+    /// </summary>
+    private static void Prepare() => Task.Run(() =>
+    {
+        SoundSynth.CreateNormalSet();
+        SoundSynth.CreateChristmasSet();
+        for (int theme = 0; theme < 3; theme++) Pictures.ForTheme(theme);
+        _ = (Pictures.Life, Pictures.LostLife, Pictures.NotesOn, Pictures.NotesOff, Pictures.Hint, Pictures.NoHintsLeft,
+            Pictures.Undo, Pictures.Erase, Pictures.SoundOn, Pictures.SoundOff);
+    }).ContinueWith(t => DebugLog.Write($"loader: preparing sounds and pictures failed ({t.Exception?.InnerException?.Message}); the scene makes them itself"),
+        TaskContinuationOptions.OnlyOnFaulted);
 
     /// <summary>The same splash driven by the plain <see cref="LoadScene"/> loader instead.</summary>
     public static IEnumerable<float> BuildPlain(Scene scene)
