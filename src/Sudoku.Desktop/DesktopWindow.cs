@@ -131,7 +131,9 @@ public sealed class DesktopWindow : IDisposable
                 do
                 {
                     float dt = (float)Math.Min(elapsed, Scene.MaxFrameStep);
+                    long s0 = Stopwatch.GetTimestamp();
                     Guard("frame", () => host.Step(dt));
+                    if (TraceLoop) Platform.Log.Write($"loop: step {Stopwatch.GetElapsedTime(s0).TotalMilliseconds:F1} ms");
                     Steps++;
                     elapsed -= dt;
                 } while (elapsed > 1e-9);
@@ -174,6 +176,13 @@ public sealed class DesktopWindow : IDisposable
                 continue;
             }
 
+            if (!paused && fonts.NeedsMipmaps)
+            {
+                fonts.AddMipmaps();
+                renderer!.InvalidateAll();
+                redraw = true;
+                continue;
+            }
             SavePlacementIfChanged(paused);
             double? wake = paused ? null : host.SecondsUntilNextWake;
             if (seconds != null)

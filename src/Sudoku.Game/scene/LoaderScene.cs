@@ -34,15 +34,29 @@ public static class LoaderScene
     /// about a tenth of a second. Both are made once per process behind their own locks, so
     /// the build simply finds them ready (or waits for the rest).
     /// </summary>
-    private static void Prepare() => Task.Run(() =>
+    private static void Prepare() => Preparing = Task.Run(() =>
     {
         SoundSynth.CreateNormalSet();
         SoundSynth.CreateChristmasSet();
         for (int theme = 0; theme < 3; theme++) Pictures.ForTheme(theme);
         _ = (Pictures.Life, Pictures.LostLife, Pictures.NotesOn, Pictures.NotesOff, Pictures.Hint, Pictures.NoHintsLeft,
             Pictures.Undo, Pictures.Erase, Pictures.SoundOn, Pictures.SoundOff);
-    }).ContinueWith(t => DebugLog.Write($"loader: preparing sounds and pictures failed ({t.Exception?.InnerException?.Message}); the scene makes them itself"),
-        TaskContinuationOptions.OnlyOnFaulted);
+    });
+
+    private static Task? Preparing;
+
+    /// <summary>
+    /// The main scene's build steps, after a few frames that let the worker finish (the splash
+    /// keeps moving meanwhile); past them the build goes on and takes what is still missing itself.
+    /// </summary>
+    public static IEnumerable<float> AfterPreparing(IEnumerable<float> build)
+    {
+        for (int frame = 0; frame < 30 && Preparing is { IsCompleted: false }; frame++) yield return 0f;
+        if (Preparing is { IsFaulted: true } failed)
+            DebugLog.Write($"loader: preparing sounds and pictures failed ({failed.Exception?.InnerException?.Message}); the scene makes them itself");
+        Preparing = null;
+        foreach (var step in build) yield return step;
+    }
 
     /// <summary>The same splash driven by the plain <see cref="LoadScene"/> loader instead.</summary>
     public static IEnumerable<float> BuildPlain(Scene scene)
