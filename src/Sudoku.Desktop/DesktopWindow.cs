@@ -157,9 +157,10 @@ public sealed class DesktopWindow : IDisposable
                 Guard("draw", () => changed = renderer!.Render(host.ActiveScene, fit, Background));
                 if (changed || redraw)
                 {
+                    bool whole = redraw || AlwaysDraw; // exposed, resized or new: the window needs all of it
                     redraw = false;
                     long t1 = Stopwatch.GetTimestamp();
-                    renderer!.Show(whole: redraw || AlwaysDraw); // swaps (or copies the changed areas) and polls input
+                    renderer!.Show(whole); // swaps (or copies the changed areas) and polls input
                     if (TraceLoop) Platform.Log.Write($"loop: render {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F1} ms, present {Stopwatch.GetElapsedTime(t1).TotalMilliseconds:F1} ms, damage {(renderer.LastDamage == null ? "all" : string.Join(" ", renderer.LastDamage))}");
                     FramesDrawn++;
                     FrameTrace.Drawn(host, FramesDrawn);
@@ -176,13 +177,6 @@ public sealed class DesktopWindow : IDisposable
                 continue;
             }
 
-            if (!paused && fonts.NeedsMipmaps)
-            {
-                fonts.AddMipmaps();
-                renderer!.InvalidateAll();
-                redraw = true;
-                continue;
-            }
             SavePlacementIfChanged(paused);
             double? wake = paused ? null : host.SecondsUntilNextWake;
             if (seconds != null)

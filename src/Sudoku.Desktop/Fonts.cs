@@ -200,22 +200,6 @@ public sealed class FontManager : IDisposable
         if (loaded) Raylib.UnloadFont(font);
         font = f;
         loaded = true;
-        mipmapped = false;
-    }
-
-    private bool mipmapped;
-
-    /// <summary>The atlas has no mipmaps yet: small text is drawn from the full-size glyphs.</summary>
-    public bool NeedsMipmaps => loaded && !mipmapped;
-
-    /// <summary>Mipmaps keep small text smooth, but building them for the whole atlas costs a
-    /// tenth of a second: the window adds them at its first idle moment, not before the first frame.</summary>
-    public void AddMipmaps()
-    {
-        if (!NeedsMipmaps) return;
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        mipmapped = true;
     }
 
     public void Dispose()
