@@ -6,7 +6,9 @@
 # binaries a player gets. Prints "name value unit" lines and side-by-side lines. About five minutes.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet publish src/Sudoku.Desktop -c Release -r linux-x64 -o artifacts/native -nologo -v q >/dev/null
+# The game with its frame trace (the development build of the same game), published native like
+# the shipped binary, beside the plain window published the same way.
+dotnet publish tools/Sudoku.DevTools -c Release -r linux-x64 -o artifacts/dev -nologo -v q >/dev/null
 dotnet publish bench/Sudoku.PlainWindow -c Release -r linux-x64 -o artifacts/plain -nologo -v q >/dev/null
 dotnet build bench/Sudoku.Bench -c Release -nologo -v q >/dev/null
-exec dotnet bench/Sudoku.Bench/bin/Release/net10.0/Sudoku.Bench.dll figures artifacts/native/Sudoku artifacts/plain/PlainWindow
+exec dotnet bench/Sudoku.Bench/bin/Release/net10.0/Sudoku.Bench.dll figures artifacts/dev/SudokuDev artifacts/plain/PlainWindow
