@@ -8,7 +8,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 # The game with its frame trace (the development build of the same game), published native like
 # the shipped binary, beside the plain window published the same way.
-dotnet publish tools/Sudoku.DevTools -c Release -r linux-x64 -o artifacts/dev -nologo -v q >/dev/null
+dotnet publish tools/Sudoku.DevTools -c Release -r linux-x64 -p:PublishAot=true -o artifacts/dev -nologo -v q >/dev/null
 dotnet publish bench/Sudoku.PlainWindow -c Release -r linux-x64 -o artifacts/plain -nologo -v q >/dev/null
 dotnet build bench/Sudoku.Bench -c Release -nologo -v q >/dev/null
 exec dotnet bench/Sudoku.Bench/bin/Release/net10.0/Sudoku.Bench.dll figures artifacts/dev/SudokuDev artifacts/plain/PlainWindow

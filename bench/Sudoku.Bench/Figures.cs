@@ -52,19 +52,19 @@ public static class Figures
             // the settled menu, the plain window to its first frame; resident memory once settled.
             var gameFirst = new List<double>(); var gameMenu = new List<double>(); var gameRss = new List<double>();
             var plainFirst = new List<double>(); var plainRss = new List<double>();
-            double loaderGap = 0;
+            double longestPass = 0;
             for (int run = 0; run < StartRuns; run++)
             {
-                using (var g = new GameProcess(exe, data, Path.Combine(root, $"s{run}.txt"), x, alwaysDraw: false))
+                using (var g = new GameProcess(exe, data, Path.Combine(root, $"s{run}.txt"), x, alwaysDraw: false, traceLoop: true))
                 {
                     var loader = g.WaitFor(f => f.Scene == "Loader", "the loader");
                     var menu = g.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu");
                     gameFirst.Add(Ms(g.Started, loader.Ticks));
                     gameMenu.Add(Ms(g.Started, menu.Ticks));
-                    // The splash's longest frame: the gap before each frame from its first to the main scene's first.
-                    var frames = g.AllFrames();
-                    int a = frames.FindIndex(f => f.Scene == "Loader"), b = frames.FindIndex(a, f => f.Scene != "Loader");
-                    for (int i = a + 1; i <= b && i > 0; i++) loaderGap = Math.Max(loaderGap, Ms(frames[i - 1].Ticks, frames[i].Ticks));
+                    // The longest loop pass up to the menu (a step of the scenes, or a render with its
+                    // present), from the loop's own trace: the splash draws only when its bar moves,
+                    // so gaps between drawn frames say nothing about a blocked loop.
+                    longestPass = Math.Max(longestPass, LongestLoopPass(Path.Combine(data, "log.txt")));
                     Thread.Sleep(1000);
                     gameRss.Add(g.RssKb() / 1024.0);
                 }
@@ -86,7 +86,7 @@ public static class Figures
             Print("startup_to_loader_first_frame_median", Median(gameFirst), "ms");
             Print("startup_to_main_menu_ready_median", Median(gameMenu), "ms");
             Print("rss_main_menu_median", Median(gameRss), "MiB");
-            Print("loader_longest_frame_worst_run", loaderGap, "ms");
+            Print("startup_longest_loop_pass_worst_run", longestPass, "ms");
 
             using (var g = new GameProcess(exe, data, Path.Combine(root, "t1.txt"), x, alwaysDraw: false))
             {
@@ -217,6 +217,24 @@ public static class Figures
         }
     }
 
+    /// <summary>The longest step or render-and-present of the last start in the log, in ms.</summary>
+    static double LongestLoopPass(string log)
+    {
+        var lines = File.ReadAllLines(log);
+        int start = Array.FindLastIndex(lines, l => l.Contains(" starting on ", StringComparison.Ordinal));
+        double worst = 0;
+        foreach (var l in lines.Skip(Math.Max(0, start)))
+        {
+            int i = l.IndexOf("loop: ", StringComparison.Ordinal);
+            if (i < 0) continue;
+            var words = l[(i + 6)..].Replace(",", "").Split(' ');
+            double Num(int k) => double.Parse(words[k], CultureInfo.InvariantCulture);
+            if (words[0] == "step") worst = Math.Max(worst, Num(1));
+            else if (words[0] == "render") worst = Math.Max(worst, Num(1) + Num(4));
+        }
+        return worst;
+    }
+
     /// <summary>How many rectangles and text labels the game screen of an easy game shows.</summary>
     static (int rects, int labels) ScreenCounts()
     {
@@ -320,7 +338,7 @@ internal sealed class GameProcess : IDisposable
     public Frame? Last;
     private (int x, int y, int w, int h)? window;
 
-    public GameProcess(string exe, string data, string trace, Xvfb x, bool alwaysDraw, bool fullSwap = false)
+    public GameProcess(string exe, string data, string trace, Xvfb x, bool alwaysDraw, bool fullSwap = false, bool traceLoop = false)
     {
         this.trace = trace;
         this.x = x;
@@ -329,6 +347,7 @@ internal sealed class GameProcess : IDisposable
         if (managed) psi.ArgumentList.Add(exe);
         foreach (var a in new[] { "--data-dir", data, "--region", "outside", "--frame-trace", trace }) psi.ArgumentList.Add(a);
         if (alwaysDraw) psi.ArgumentList.Add("--always-draw");
+        if (traceLoop) psi.ArgumentList.Add("--trace-loop");
         psi.Environment["DISPLAY"] = x.Display;
         psi.Environment["PULSE_SERVER"] = "unix:/nonexistent";
         if (fullSwap) psi.Environment["SUDOKU_FULL_SWAP"] = "1";
@@ -385,12 +404,6 @@ internal sealed class GameProcess : IDisposable
         var (cpu, wall) = CpuOver(seconds);
         int frames = FramesInTrace() - before;
         return (100 * cpu / wall, frames > 0 ? 1000 * cpu / frames : double.NaN, frames);
-    }
-
-    public List<Frame> AllFrames()
-    {
-        using var fs = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(fs).ReadToEnd().Split('\n').Select(Frame.Parse).OfType<Frame>().ToList();
     }
 
     private int FramesInTrace()
