@@ -136,7 +136,10 @@ public sealed class DesktopWindow : IDisposable
                 // Input goes in after the clock has caught up: what arrived during a wait happened
                 // at its end, and a press must not age by the time spent waiting for it (a click
                 // would turn into a long press).
-                Guard("input", () => input.Forward(host.ActiveScene?.input, fit));
+                Guard("input", () => input.Forward(host.ActiveScene?.input, fit, waker?.Input));
+                if (input.CloseRequested) quitRequested = true;
+                for (; input.FullScreenToggles > 0; input.FullScreenToggles--) ToggleFullScreen();
+                UpdatePointerShape(host.ActiveScene?.input);
             }
 
             // Exposed or resized: the screen needs the canvas again, though the scene may not have changed.
@@ -182,7 +185,8 @@ public sealed class DesktopWindow : IDisposable
                 wake = wake == null ? left : Math.Min(wake.Value, left);
             }
             credit = (wake ?? 0) + Scene.MaxFrameStep;
-            if (waker != null && !waker.IsAlive) { waker.Dispose(); waker = null; } // short sleeps from here on
+            // Short sleeps from here on; closing the connection gives the pointer back to the window library.
+            if (waker != null && !waker.IsAlive) { waker.Dispose(); waker = null; }
             if (TraceLoop) Platform.Log.Write($"loop: wait {(wake == null ? "for input" : $"{wake:F3} s")} paused={paused} min={Raylib.IsWindowMinimized()}");
             if (waker != null)
             {
@@ -197,7 +201,27 @@ public sealed class DesktopWindow : IDisposable
                 Raylib.PollInputEvents();
             }
         }
+        // What the last input did (a digit typed just before Ctrl+Q) is saved at a frame's end.
+        if (!paused) Guard("close", () => host.Step(0f));
         SavePlacementIfChanged(paused);
+    }
+
+    private bool handShown;
+
+    /// <summary>A hand over anything a click would reach, the arrow elsewhere.</summary>
+    private void UpdatePointerShape(SceneInput? input)
+    {
+        bool hand = input?.hoveredButton != null;
+        if (hand == handShown) return;
+        handShown = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    /// <summary>F11: the window covers its monitor without decorations, or comes back to its place.</summary>
+    private void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Platform.Log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "window: full screen" : "window: windowed");
     }
 
     private void SleepUntil(double t)
@@ -214,7 +238,8 @@ public sealed class DesktopWindow : IDisposable
 
     private void SavePlacementIfChanged(bool minimized)
     {
-        if (!open || minimized || Raylib.IsWindowMaximized() || Raylib.IsWindowFullscreen()) return;
+        if (!open || minimized || Raylib.IsWindowMaximized() || Raylib.IsWindowFullscreen()
+            || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
         var pos = Raylib.GetWindowPosition();
         var now = new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (now.Width <= 0 || now.Height <= 0 || savedPlacement == now) return;

@@ -10,7 +10,8 @@ namespace Sudoku.Game;
 /// they reach as a tap would; with a digit locked they only move the cursor (a tap would
 /// enter the digit into every cell crossed) and Enter taps the cell under it. The cursor
 /// stops at the board's edges (no wrapping: holding an arrow ends at the edge, which is easy
-/// to aim at). Backspace/Delete erase, N notes, Ctrl+Z undo, H hint, Space or P pause.
+/// to aim at). Backspace/Delete erase, N notes, Ctrl+Z undo, H hint, Space or P pause; other
+/// letters with Ctrl or Alt do nothing.
 /// Tab walks the game screen's buttons, Enter presses the one in focus.
 ///
 /// Every other screen: Tab or the arrows move a visible focus over its controls, Enter
@@ -58,6 +59,8 @@ public sealed class KeyboardController : Component
     {
         var top = GameScreens.instance?.Top;
         if (top == null) return;
+        // A letter with Ctrl or Alt is a shortcut or nothing (Ctrl+N is not N).
+        if (key >= Key.A && key <= Key.Z && (mods & (KeyModifiers.Ctrl | KeyModifiers.Alt)) != 0 && !IsShortcut(key, mods)) return;
         if (!ReferenceEquals(top, focusScreen)) { focusScreen = top; focusIndex = -1; }
 
         if (key == Key.Escape)
@@ -88,6 +91,8 @@ public sealed class KeyboardController : Component
                 break;
         }
     }
+
+    private static bool IsShortcut(Key key, KeyModifiers mods) => key == Key.Z && mods is KeyModifiers.Ctrl or (KeyModifiers.Ctrl | KeyModifiers.Shift);
 
     private void GameKey(Key key, KeyModifiers mods)
     {
