@@ -208,7 +208,7 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
             var look = new Look(r, nax, nbx, nay, nby, alpha,
-                hasImage, hasImage ? img!.color : default, hasImage ? img!.sprite : null, hasImage && img!.preserveAspect,
+                hasImage, hasImage ? Hovered(o, img!.color) : default, hasImage ? img!.sprite : null, hasImage && img!.preserveAspect,
                 hasImage ? img!.cornerRadius : 0, hasImage ? img!.borderWidth : 0, hasImage ? img!.borderColor : default,
                 hasImage && img!.fillCenter,
                 hasText ? label!.text : null, hasText ? label!.color : default, hasText ? label!.fontSize : 0,
@@ -220,6 +220,17 @@ public sealed class SceneRenderer : IDisposable
         }
         foreach (var child in o.children.ToArray()) Collect(child, alpha, nax, nbx, nay, nby);
     }
+
+    /// <summary>A button under the pointer shows a little darker (a light one) or lighter (a dark one).</summary>
+    public static EColor HoverTint(EColor c)
+    {
+        float luminance = 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+        var toward = luminance > 0.5f ? EColor.Black : EColor.White;
+        return EColor.Lerp(c, toward.WithAlpha(c.a), luminance > 0.5f ? 0.10f : 0.16f);
+    }
+
+    private static EColor Hovered(SceneObject o, EColor c) =>
+        o.GetComponent<Button>() is { isHovered: true, interactable: true } ? HoverTint(c) : c;
 
     /// <summary>Draws the canvas, or the part of it under one damaged area, into the texture.</summary>
     private void Pass(CanvasFit fit, EColor background, Rect? area)
