@@ -230,7 +230,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private static EColor Hovered(SceneObject o, EColor c) =>
-        o.GetComponent<Button>() is { isHovered: true, interactable: true } ? HoverTint(c) : c;
+        o.GetComponent<Button>() is { isHovered: true, interactable: true, hoverTint: true } ? HoverTint(c) : c;
 
     /// <summary>Draws the canvas, or the part of it under one damaged area, into the texture.</summary>
     private void Pass(CanvasFit fit, EColor background, Rect? area)
