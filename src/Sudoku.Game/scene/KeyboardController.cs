@@ -168,6 +168,23 @@ public sealed class KeyboardController : Component
         }
     }
 
+    /// <summary>The whole area a click reaches (an icon's card with its caption, not just the
+    /// icon), so the frame goes round the caption instead of through it.</summary>
+    private static (Rect rect, float corner) ClickArea(SceneObject o)
+    {
+        var r = o.worldRect;
+        float corner = o.GetComponent<Image>()?.cornerRadius ?? 0f;
+        foreach (var c in o.children)
+        {
+            if (!c.activeSelf || c.GetComponent<Image>() is not { raycastTarget: true } img) continue;
+            var a = c.worldRect;
+            if (a.x <= r.x && a.y <= r.y && a.xMax >= r.xMax && a.yMax >= r.yMax) corner = img.cornerRadius;
+            float x = Math.Min(r.x, a.x), y = Math.Min(r.y, a.y);
+            r = new Rect(x, y, Math.Max(r.xMax, a.xMax) - x, Math.Max(r.yMax, a.yMax) - y);
+        }
+        return (r, corner);
+    }
+
     private Button? ControlAt(ScreenEntry screen, int index)
     {
         var list = Usable(screen);
@@ -210,9 +227,9 @@ public sealed class KeyboardController : Component
         var f = keyboardMode ? focused : null;
         if (f != null)
         {
-            var r = f.gameObject.worldRect;
+            var (r, corner) = ClickArea(f.gameObject);
             focusFrame.gameObject.rect = new Rect(r.x - 10, r.y - 10, r.width + 20, r.height + 20);
-            float radius = (f.gameObject.GetComponent<Image>()?.cornerRadius ?? 0f) + 10f;
+            float radius = corner + 10f;
             if (focusFrame.cornerRadius != radius) focusFrame.cornerRadius = radius;
         }
         if (focusFrame.gameObject.activeSelf != (f != null)) focusFrame.gameObject.SetActive(f != null);
@@ -228,7 +245,9 @@ public sealed class KeyboardController : Component
         {
             var r = svc!.blocks[cursorID].gameObject.worldRect;
             var parent = cellCursor.gameObject.parent!.worldRect;
-            cellCursor.gameObject.rect = new Rect(r.x - parent.x - 4, r.y - parent.y - 4, r.width + 8, r.height + 8);
+            // Over the gap between cells, its inner edge just inside the cell: notes run close to a cell's edges.
+            float o = cellCursor.borderWidth - 1;
+            cellCursor.gameObject.rect = new Rect(r.x - parent.x - o, r.y - parent.y - o, r.width + 2 * o, r.height + 2 * o);
         }
         if (cellCursor.gameObject.activeSelf != showCursor) cellCursor.gameObject.SetActive(showCursor);
     }
