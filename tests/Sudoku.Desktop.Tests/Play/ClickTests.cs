@@ -183,7 +183,7 @@ public sealed class ClickTests
         {
             string locked = k % 2 == 0 ? "Number4" : "Number6", other = k % 2 == 0 ? "Number6" : "Number4";
             ClickThenMove(g, Edge(Map[locked]), away, button: 3);
-            WaitFor(s => At(s, g, Edge(Map[locked]), t.numberBtnNormalColor) && At(s, g, Edge(Map[other]), Color.White),
+            WaitFor(s => At(s, g, Edge(Map[locked]), t.numberBtnNormalColor) && At(s, g, Edge(Map[other]), ThemeText.NumberPad(t)),
                 OneClick, $"{locked} locked by zero-length right click {k + 1}");
         }
     }
