@@ -16,6 +16,9 @@ public sealed class WindowTests
 
     private Shot WaitForPixel(WindowGeometry g, float cx, float cy, Color want, string what)
     {
+        // The pointer goes to the title first: a button under it would show its hover tint.
+        var (tx, ty) = g.Canvas(540, 40);
+        Tools.XDo(x.Display, "mousemove", tx.ToString(), ty.ToString());
         var (px, py) = g.Canvas(cx, cy);
         Shot? last = null;
         try

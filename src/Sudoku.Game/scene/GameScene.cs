@@ -260,7 +260,7 @@ public static class GameScene
             // The keyboard cursor: a frame over the cell the arrows point at.
             var cursor = kit.Panel("CellCursor", s, new Rect(0, 0, 100, 100), Fill.None, 12);
             cursor.fillCenter = false;
-            cursor.borderWidth = 6;
+            cursor.borderWidth = 8;
             kit.ink.Add(t => cursor.borderColor = ThemeFrames.Cursor(t));
             cursor.gameObject.SetActive(false);
             keyboard.cellCursor = cursor;

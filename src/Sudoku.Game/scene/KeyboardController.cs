@@ -245,9 +245,7 @@ public sealed class KeyboardController : Component
         {
             var r = svc!.blocks[cursorID].gameObject.worldRect;
             var parent = cellCursor.gameObject.parent!.worldRect;
-            // Over the gap between cells, its inner edge just inside the cell: notes run close to a cell's edges.
-            float o = cellCursor.borderWidth - 1;
-            cellCursor.gameObject.rect = new Rect(r.x - parent.x - o, r.y - parent.y - o, r.width + 2 * o, r.height + 2 * o);
+            cellCursor.gameObject.rect = new Rect(r.x - parent.x - 4, r.y - parent.y - 4, r.width + 8, r.height + 8);
         }
         if (cellCursor.gameObject.activeSelf != showCursor) cellCursor.gameObject.SetActive(showCursor);
     }
