@@ -139,7 +139,7 @@ public sealed class ClickTests
         using var folder = new PreparedFolder(Themes.Light, SupportedLanguage.ENGLISH);
         using var game = new Game(x.Display, folder.Path, testScene: false, "--region", "outside");
         var g = game.WaitForWindow();
-        var away = (540f, 1310f); // between the board and the control bar: nothing to click
+        (float x, float y) away = (540f, 1310f); // between the board and the control bar: nothing to click
         MoveTo(g, away);
         WaitFor(s => At(s, g, Edge(Map["MainMenu_NewGame"]), t.newGameMenuBTN_Color), Patience, "the main menu");
         ClickThenMove(g, Edge(Map["MainMenu_NewGame"]), away, Press.Held);
@@ -186,6 +186,21 @@ public sealed class ClickTests
             WaitFor(s => At(s, g, Edge(Map[locked]), t.numberBtnNormalColor) && At(s, g, Edge(Map[other]), ThemeText.NumberPad(t)),
                 OneClick, $"{locked} locked by zero-length right click {k + 1}");
         }
+
+        // Held 0.7 s, the left button locks too, and its release is no tap (a tap would unlock it).
+        var (ex, ey) = g.Canvas(Edge(Map["Number8"]).x, Edge(Map["Number8"]).y);
+        var (ax, ay) = g.Canvas(away.x, away.y);
+        Tools.XDo(x.Display, "mousemove", ex.ToString(), ey.ToString(), "mousedown", "1", "sleep", "0.7", "mouseup", "1",
+            "mousemove", ax.ToString(), ay.ToString());
+        WaitFor(s => At(s, g, Edge(Map["Number8"]), t.numberBtnNormalColor) && At(s, g, Edge(Map["Number6"]), ThemeText.NumberPad(t)),
+            OneClick, "Number8 locked by a long press");
+        // Events come in order: once a later right click has locked 4, the release was handled long
+        // before. Had it tapped, 8 would have gone into the selected (undone, empty) cell.
+        ClickThenMove(g, Edge(Map["Number4"]), away, button: 3);
+        WaitFor(s => At(s, g, Edge(Map["Number4"]), t.numberBtnNormalColor), OneClick, "Number4 locked after the long press");
+        var last = SavedGame.Read(folder.Path)!;
+        Assert.True(Same(undone, last.riddle), "the release after the long press entered a digit");
+        Assert.Equal(3, last.lives);
     }
 
     /// <summary>A menu button and dialog buttons, all zero-length: the consent panel's accept,
