@@ -2,18 +2,18 @@
 # How many of N zero-length clicks (`xdotool click 1`: press and release in the same instant,
 # as a touchpad tap) the window sees, on the test scene's button, on a private Xvfb screen.
 # Each click flips the button's colour; a click counts as seen when the flip shows within 2 s.
-#   src/Sudoku.Desktop/scripts/click-count.sh [N] [path/to/Sudoku.dll]
-# Without a DLL it builds this checkout (Release) and counts on that.
+#   tools/click-count.sh [N] [path/to/SudokuDev.dll or an older Sudoku.dll with --test-scene]
+# Without a DLL it builds this checkout's development tools (Release) and counts on that.
 set -euo pipefail
-cd "$(dirname "$0")/../../.."
+cd "$(dirname "$0")/.."
 n=${1:-50}
 dll=${2:-}
 for tool in Xvfb xdotool import; do
   command -v "$tool" >/dev/null || { echo "needs $tool (Debian: apt-get install xvfb xdotool imagemagick)"; exit 1; }
 done
 if [ -z "$dll" ]; then
-  dotnet build src/Sudoku.Desktop -c Release -nologo -v q >/dev/null
-  dll=src/Sudoku.Desktop/bin/Release/net10.0/Sudoku.dll
+  dotnet build tools/Sudoku.DevTools -c Release -nologo -v q >/dev/null
+  dll=tools/Sudoku.DevTools/bin/Release/net10.0/SudokuDev.dll
 fi
 data=$(mktemp -d)
 fifo="$data/displayfd"
