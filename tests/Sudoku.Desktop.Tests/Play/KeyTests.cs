@@ -45,11 +45,20 @@ public sealed class KeyTests
     private void Select(WindowGeometry g, int id, Theme t)
     {
         var c = Map.Cells[id / 9, id % 9];
-        Wait.Until(() =>
+        Shot? last = null;
+        try
         {
-            Click(g, (c.x + c.width / 2, c.y + c.height / 2));
-            return At(Shot.Take(x.Display), g, (c.x + c.width * 0.14f, c.y + c.height * 0.14f), t.boxSelectedColor);
-        }, Patience, $"cell {id} selected");
+            Wait.Until(() =>
+            {
+                Click(g, (c.x + c.width / 2, c.y + c.height / 2));
+                last = Shot.Take(x.Display);
+                return At(last, g, (c.x + c.width * 0.14f, c.y + c.height * 0.14f), t.boxSelectedColor);
+            }, Patience, $"cell {id} selected");
+        }
+        catch (TimeoutException ex) when (last != null)
+        {
+            throw new TimeoutException($"{ex.Message}; screenshot {last.Keep($"failed-keys-cell-{id}")}");
+        }
     }
 
     [Theory]
@@ -67,7 +76,7 @@ public sealed class KeyTests
         Select(g, id, t);
 
         // The digit and the shortcut in one go: both can arrive in the same poll.
-        Tools.XDo(x.Display, "key", digit.ToString(), keys);
+        Tools.XDo(x.Display, "key", "--delay", "0", digit.ToString(), keys);
         Assert.Equal(0, game.WaitForExit(Patience));
         Assert.Contains("closing after", game.Log);
         var after = SavedGame.Read(folder.Path)!;
