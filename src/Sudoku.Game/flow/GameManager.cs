@@ -31,6 +31,8 @@ public partial class GameManager : Component
 
     // One delegate for the clock, so the pending-timer test always recognises it.
     private readonly Action updateTime;
+    // What a won game still has pending: the victory sweep and the finished screen 3 s later.
+    private Coroutine? victorySweep, finishedScreen;
 
     public GameManager() => updateTime = UpdateTime;
 
@@ -150,6 +152,7 @@ public partial class GameManager : Component
 
     private void SetGameValues(GameType gameType)
     {
+        CancelWonGamePending();
         var board = Board.instance;
         switch (gameType)
         {
@@ -257,6 +260,8 @@ public partial class GameManager : Component
 
     public void StartClock()
     {
+        // A game out of lives is not playable: a skipped or missing extra-life video leaves it stopped.
+        if (gameStarted && lives <= 0) { StopClock(); return; }
         isGamePause = false;
         if (IsInvoking(updateTime)) CancelInvoke();
         InvokeRepeating(updateTime, 0f, 1f);
@@ -310,8 +315,17 @@ public partial class GameManager : Component
         StatisticsManager.instance?.SubmitNewGameStats(difficulty, gameTime);
         MorvaneManager.instance?.GameServices_ReportScoreToBestTime((int)difficulty, gameTime);
         var view = View;
-        if (view != null) StartCoroutine(view.PlayNewGameAnimation());
-        StartCoroutine(ShowGameFinished(3f));
+        if (view != null) victorySweep = StartCoroutine(view.PlayNewGameAnimation());
+        finishedScreen = StartCoroutine(ShowGameFinished(3f));
+    }
+
+    /// <summary>Leaving a won game before its finished screen, or starting another, drops what
+    /// the win still had pending; the win itself was counted at once.</summary>
+    private void CancelWonGamePending()
+    {
+        if (finishedScreen is { finished: false } f) StopCoroutine(f);
+        if (victorySweep is { finished: false } v) StopCoroutine(v);
+        finishedScreen = victorySweep = null;
     }
 
     public IEnumerator ShowGameFinished(float time)
@@ -397,6 +411,8 @@ public partial class GameManager : Component
         {
             isGamePause = true;
             CancelInvoke();
+            if (finishedScreen != null) gameFinishedScreen = false;
+            CancelWonGamePending();
             AdjastMainMenuButtons();
         }
         // Leaving for the menu from the pause overlay must not leave the overlay behind.
