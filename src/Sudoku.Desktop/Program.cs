@@ -42,8 +42,7 @@ public static class Program
         switch (instance.Result)
         {
             case InstanceLock.Outcome.HeldByAnother:
-                MessageWindow.Show(product, $"{product} is already running with the data folder {dataDir}. " +
-                    "Switch to that window, or close it first.");
+                MessageWindow.Show(product, Sudoku.Game.PlayerMessages.AlreadyRunning(product, dataDir));
                 return ExitAlreadyRunning;
             case InstanceLock.Outcome.FolderUnusable:
                 MessageWindow.Show(product, $"{product} cannot use its data folder {dataDir}: {instance.Problem}. " +

@@ -36,6 +36,7 @@ public partial class MorvaneManager : Component
             return;
         }
         instance = this;
+        LocalizationManager.LanguageChanged += ShowVersionAndBuildOnSettings;
         if (gameConfiguration == null || ReferenceEquals(gameConfiguration, builtInConfiguration))
             gameConfiguration = GameConfiguration.Load();
     }
@@ -57,7 +58,11 @@ public partial class MorvaneManager : Component
     protected override void OnDestroy()
     {
         UnregisterAdHandlers();
-        if (instance == this) instance = null;
+        if (instance == this)
+        {
+            LocalizationManager.LanguageChanged -= ShowVersionAndBuildOnSettings;
+            instance = null;
+        }
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -255,7 +260,8 @@ public partial class MorvaneManager : Component
     {
         if (versionAndBuild_txt == null) return;
         var sys = Platform.System;
-        versionAndBuild_txt.text = sys.ProductName + " v." + sys.Version + " by " + sys.CompanyName;
+        // In English exactly product, " v.", version, " by ", company; the other languages say "by" their way.
+        versionAndBuild_txt.text = string.Format(ServiceTexts.Extra.version_line, sys.ProductName, sys.Version, sys.CompanyName);
     }
 
     /// <summary>For trying the crash report; no player control is bound to it.</summary>
