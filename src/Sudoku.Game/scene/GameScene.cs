@@ -468,8 +468,9 @@ public static class GameScene
             loc.new_game.Add(ngText);
             var (_, lb) = kit.TextButton("Finished_Leaderboard", s, new Rect(140, 1210, W - 280, 130), "", () => input.ShowLeaderboard(), Fill.Panel, Ink.OnPanel, 48, 40);
             kit.texts.Add(lb, x => x.leaderboard_button);
-            var (_, share) = kit.TextButton("Finished_Share", s, new Rect(140, 1370, W - 280, 130), "", () => input.ShareGameOnEndGame(), Fill.Panel, Ink.OnPanel, 48, 40);
+            var (shareButton, share) = kit.TextButton("Finished_Share", s, new Rect(140, 1370, W - 280, 130), "", () => input.ShareGameOnEndGame(), Fill.Panel, Ink.OnPanel, 48, 40);
             kit.texts.Add(share, x => x.share_button);
+            shareButton.gameObject.AddComponent<LinkControl>().link = c => c.shareGameOneLinkURL;
             var (_, menu) = kit.TextButton("Finished_MainMenu", s, new Rect(140, 1530, W - 280, 130), "", () => input.ShowMainMenu(true), Fill.Off, Ink.OnOff, 48, 40);
             kit.texts.Add(menu, x => x.main_menu);
         }
@@ -747,8 +748,9 @@ public static class GameScene
             kit.Text("Consent_Title", panel.gameObject, new Rect(50, 50, pw - 100, 110), x => x.consent_title, 68, Ink.OnPanel);
             kit.Text("Consent_Text", panel.gameObject, new Rect(60, 190, pw - 120, 640), x => x.consent_text, 42, Ink.OnPanel, TextAlign.Left, wrap: true)
                 .verticalAlignment = TextVerticalAlign.Top; // read on from the title, not floating in the middle
-            var (_, privacy) = kit.TextButton("Consent_Privacy", panel.gameObject, new Rect(60, 880, pw - 120, 130), "", () => morvane.GDPR_OpenPrivacyPolicyURL(), Fill.Off, Ink.OnOff, 46);
+            var (privacyButton, privacy) = kit.TextButton("Consent_Privacy", panel.gameObject, new Rect(60, 880, pw - 120, 130), "", () => morvane.GDPR_OpenPrivacyPolicyURL(), Fill.Off, Ink.OnOff, 46);
             kit.texts.Add(privacy, x => x.consent_privacy_policy);
+            privacyButton.gameObject.AddComponent<LinkControl>().link = c => c.privacyAndPolicyURL;
             var (_, accept) = kit.TextButton("Consent_Accept", panel.gameObject, new Rect(60, 1060, pw - 120, 150), "", () => morvane.GDPR_UserAction_AcceptedGDPR(), Fill.Accent, Ink.OnAccent, 56);
             loc.accept.Add(accept);
             panel.gameObject.SetActive(false);

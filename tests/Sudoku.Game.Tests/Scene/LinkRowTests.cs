@@ -39,4 +39,25 @@ public class LinkRowTests
         g.FindObject("Settings_Feedback").GetComponent<Button>()!.FireTap();
         Assert.StartsWith("mailto:contact@example.org?subject=Feedback%20-%20", system.OpenedUrls.Last());
     }
+
+    [Theory]
+    [InlineData("privacyAndPolicyURL", "", "Consent_Privacy")]
+    [InlineData("privacyAndPolicyURL", "gopher://example.net/privacy", "Consent_Privacy")]
+    [InlineData("shareGameOneLinkURL", "", "Finished_Share")]
+    [InlineData("shareGameOneLinkURL", "", "Settings_Share")]
+    [InlineData("shareGameOneLinkURL", "https://example.net/a b", "Settings_Rate")]
+    [InlineData("conductUsEmail", "", "Settings_Contact")]
+    public void A_control_whose_link_is_empty_or_refused_is_hidden_wherever_it_stands(string field, string link, string control)
+    {
+        var dir = Directory.CreateTempSubdirectory("sudoku-links-").FullName;
+        try
+        {
+            using (var shown = new HeadlessGame(region: "inside"))
+                Assert.True(shown.FindObject(control).activeSelf);
+            File.WriteAllText(Path.Combine(dir, "game-config.json"), $"{{ \"{field}\": \"{link}\" }}");
+            using var g = new HeadlessGame(dir, region: "inside");
+            Assert.False(g.FindObject(control).activeSelf);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
