@@ -684,6 +684,25 @@ public static class GameScene
             text.verticalAlignment = TextVerticalAlign.Top;
             loc.sudoku_info = text;
             loc.sudoku_info_title.Add(title);
+
+            // The maker's pages under the text; a page left empty has no row, the rest close up.
+            const float step = 130, top = H - 40 - 3 * step;
+            var panel = text.gameObject.parent!;
+            panel.rect = new Rect(M, 220, W - 2 * M, top - 20 - 220);
+            text.gameObject.rect = new Rect(50, 50, W - 2 * M - 100, top - 20 - 220 - 100);
+            var s = view.gameObject;
+            var (social, socialText) = Row("SudokuInfo_SocialPage", s, top, () => morvane.Social_OpenFacebookPage());
+            kit.texts.Add(socialText, x => x.link_social_page);
+            var (photos, photosText) = Row("SudokuInfo_PhotoPage", s, top + step, () => morvane.Social_OpenInstagramPage());
+            kit.texts.Add(photosText, x => x.link_photo_page);
+            var (web, webText) = Row("SudokuInfo_WebPage", s, top + 2 * step, () => morvane.Social_OpenWebPage());
+            kit.texts.Add(webText, x => x.link_web_page);
+            var rows = s.AddComponent<LinkRows>();
+            rows.top = top;
+            rows.step = step;
+            rows.rows.Add((social.gameObject, c => c.facebookURLAndroid));
+            rows.rows.Add((photos.gameObject, c => c.instagramURL));
+            rows.rows.Add((web.gameObject, c => c.websiteURL));
         }
 
         void TermsOfUse()

@@ -60,4 +60,36 @@ public class LinkRowTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Theory]
+    [InlineData("SudokuInfo_SocialPage", "https://example.org/social")]
+    [InlineData("SudokuInfo_PhotoPage", "https://example.org/photos")]
+    [InlineData("SudokuInfo_WebPage", "https://example.org/")]
+    public void The_information_screen_leads_to_each_of_the_makers_pages(string row, string url)
+    {
+        using var g = new HeadlessGame();
+        Play.ToMainMenu(g);
+        Assert.True(g.Click("MainMenu_Info"));
+        g.Settle();
+        Assert.Equal("SudokuInfo", Play.Top);
+        Assert.True(g.Click(row));
+        Assert.Equal(url, ((HeadlessSystemServices)Platform.System).OpenedUrls.Last());
+    }
+
+    [Fact]
+    public void A_page_left_empty_has_no_row_on_the_information_screen_and_the_others_close_up()
+    {
+        var dir = Directory.CreateTempSubdirectory("sudoku-links-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "game-config.json"), "{ \"facebookURLAndroid\": \"\" }");
+            using var g = new HeadlessGame(dir);
+            Assert.False(g.FindObject("SudokuInfo_SocialPage").activeSelf);
+            float photos = g.FindObject("SudokuInfo_PhotoPage").rect.y, web = g.FindObject("SudokuInfo_WebPage").rect.y;
+            Assert.True(web > photos);
+            var panel = g.FindObject("SudokuInfo_Panel").rect;
+            Assert.True(photos >= panel.y + panel.height, "the first row stands below the text");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
