@@ -540,8 +540,8 @@ public static class GameScene
             loc.share_with_friends = shareText;
             var (rate, rateText) = Row("Settings_Rate", s, y += step, () => input.OpenStore());
             kit.texts.Add(rateText, x => x.rate_now);
-            var (withdraw, withdrawText) = Row("Settings_WithdrawConsent", s, y += step, () => morvane.GDPR_UserAction_WithrawConsent());
-            kit.texts.Add(withdrawText, x => x.consent_withdraw);
+            var (withdraw, withdrawText) = Row("Settings_WithdrawConsent", s, y += step, () => morvane.GDPR_UserAction_ConsentRow());
+            withdraw.gameObject.AddComponent<ConsentRowText>().label = withdrawText;
             morvane.withdrawConsentBTN = withdraw.gameObject;
             // Rows whose link the maker left empty are hidden once the configuration is read;
             // the rows below close the gap.
@@ -770,7 +770,11 @@ public static class GameScene
             var (privacyButton, privacy) = kit.TextButton("Consent_Privacy", panel.gameObject, new Rect(60, 880, pw - 120, 130), "", () => morvane.GDPR_OpenPrivacyPolicyURL(), Fill.Off, Ink.OnOff, 46);
             kit.texts.Add(privacy, x => x.consent_privacy_policy);
             privacyButton.gameObject.AddComponent<LinkControl>().link = c => c.privacyAndPolicyURL;
-            var (_, accept) = kit.TextButton("Consent_Accept", panel.gameObject, new Rect(60, 1060, pw - 120, 150), "", () => morvane.GDPR_UserAction_AcceptedGDPR(), Fill.Accent, Ink.OnAccent, 56);
+            // Refusing is as easy as agreeing: two buttons of one size side by side.
+            float half = (pw - 120 - 30) / 2;
+            var (_, decline) = kit.TextButton("Consent_Decline", panel.gameObject, new Rect(60, 1060, half, 150), "", () => morvane.GDPR_UserAction_DeclinedGDPR(), Fill.Off, Ink.OnOff, 56);
+            kit.texts.Add(decline, x => x.consent_decline);
+            var (_, accept) = kit.TextButton("Consent_Accept", panel.gameObject, new Rect(60 + half + 30, 1060, half, 150), "", () => morvane.GDPR_UserAction_AcceptedGDPR(), Fill.Accent, Ink.OnAccent, 56);
             loc.accept.Add(accept);
             panel.gameObject.SetActive(false);
         }
