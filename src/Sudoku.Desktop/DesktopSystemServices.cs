@@ -17,9 +17,43 @@ public sealed class DesktopSystemServices : ISystemServices
         var info = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         Version = (info ?? asm.GetName().Version?.ToString(3) ?? "0.0.0").Split('+')[0];
         OperatingSystem = RuntimeInformation.OSDescription;
-        DeviceModel = $"{Environment.MachineName} ({RuntimeInformation.OSArchitecture})";
+        DeviceModel = DeviceModelFrom(ReadFirstLine("/sys/class/dmi/id/product_name"), ReadCpuModel(), RuntimeInformation.OSArchitecture);
         PlatformName = System.OperatingSystem.IsWindows() ? "WindowsPlayer"
             : System.OperatingSystem.IsMacOS() ? "OSXPlayer" : "LinuxPlayer";
+    }
+
+    /// <summary>What the contact e-mail calls the device: the maker's product name where the system
+    /// gives one, else the processor and architecture. Never the host name, which names a person's machine.</summary>
+    public static string DeviceModelFrom(string? productName, string? cpuModel, Architecture arch)
+    {
+        static bool Useful(string? t) => !string.IsNullOrWhiteSpace(t)
+            && !t.Contains("O.E.M.", StringComparison.OrdinalIgnoreCase)
+            && !t.Equals("System Product Name", StringComparison.OrdinalIgnoreCase)
+            && !t.Equals("Default string", StringComparison.OrdinalIgnoreCase);
+        if (Useful(productName)) return $"{productName!.Trim()} ({arch})";
+        if (Useful(cpuModel)) return $"{cpuModel!.Trim()} ({arch})";
+        return $"PC ({arch})";
+    }
+
+    private static string? ReadFirstLine(string path)
+    {
+        try { return File.Exists(path) ? File.ReadLines(path).FirstOrDefault() : null; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    private static string? ReadCpuModel()
+    {
+        try
+        {
+            if (!File.Exists("/proc/cpuinfo")) return null;
+            foreach (var line in File.ReadLines("/proc/cpuinfo"))
+            {
+                int colon = line.IndexOf(':');
+                if (colon > 0 && line[..colon].Trim() is "model name" or "Model" or "Hardware") return line[(colon + 1)..].Trim();
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        return null;
     }
 
     public string ProductName { get; }
