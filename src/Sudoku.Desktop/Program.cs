@@ -72,6 +72,7 @@ public static class Program
         // arrives while the window is still opening.
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; window.RequestClose(); });
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; window.RequestClose(); });
+        NativeLogs.Install(options.Verbose);
         try
         {
             window.Open(options.Verbose, idleWake: !options.NoIdleWake);

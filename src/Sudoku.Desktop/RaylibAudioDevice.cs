@@ -16,6 +16,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private sealed class SoundHandle { public Sound sound; public bool valid; }
 
     public bool IsReady => ready;
+    public bool IsAvailable => ready;
 
     public RaylibAudioDevice()
     {

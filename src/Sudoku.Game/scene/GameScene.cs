@@ -526,6 +526,9 @@ public static class GameScene
             off.gameObject.SetActive(false);
             theme.soundToogleOn = on.gameObject;
             theme.soundToogleOff = off.gameObject;
+            var availability = sound.gameObject.AddComponent<SoundAvailability>();
+            availability.caption = soundText;
+            availability.toggle = toggle.gameObject;
 
             loc.choose_a_theme = Row("Settings_Themes", s, y += step, () => input.ShowThemes()).text;
             loc.language.Add(Row("Settings_Language", s, y += step, () => input.ShowSelectLanguageView()).text);
