@@ -92,6 +92,71 @@ public sealed class DesktopSystemServices : ISystemServices
         }
     }
 
+    /// <summary>Starts a process with its output redirected; tests swap it to see the program and
+    /// arguments or to stand in for an opener.</summary>
+    public Func<ProcessStartInfo, Process?> Starter { get; set; } = Process.Start;
+
+    /// <summary>How long an opener may take to answer before it counts as having opened the link
+    /// (some openers stay until the browser they started closes).</summary>
+    public TimeSpan OpenerPatience { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>
+    /// Opens the link with the OS opener and answers with its exit status, awaited off the main
+    /// thread: an opener that finds no browser or mail program exits with an error, and that is a
+    /// failure the player is told about. The opener's own lines go to the log, not to the
+    /// game's standard error.
+    /// </summary>
+    public UrlOpening StartOpenUrl(string url)
+    {
+        var psi = OpenerFor(url);
+        if (psi == null)
+        {
+            Platform.Log.Write($"open url refused: {Describe(url)}");
+            return UrlOpening.Done(false);
+        }
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        Process? p;
+        try { p = Starter(psi); }
+        catch (Exception ex)
+        {
+            Platform.Log.Write($"open url failed: {ex.Message}");
+            return UrlOpening.Done(false);
+        }
+        if (p == null) return UrlOpening.Done(false);
+        var opening = new UrlOpening();
+        string what = Describe(url);
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                var output = p.StandardOutput.ReadToEndAsync();
+                var errors = p.StandardError.ReadToEndAsync();
+                using var patience = new CancellationTokenSource(OpenerPatience);
+                try { await p.WaitForExitAsync(patience.Token); }
+                catch (OperationCanceledException)
+                {
+                    Platform.Log.Write($"open url: the opener is still running; {what} taken as opened");
+                    opening.Finish(true);
+                    return;
+                }
+                var text = (await errors) + (await output);
+                foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(20))
+                    Platform.Log.Write("open url: opener said: " + line);
+                bool ok = p.ExitCode == 0;
+                Platform.Log.Write(ok ? $"open url: opened {what}" : $"open url failed: the opener exited with {p.ExitCode} for {what}");
+                opening.Finish(ok);
+            }
+            catch (Exception ex)
+            {
+                Platform.Log.Write($"open url failed: {ex.Message}");
+                opening.Finish(false);
+            }
+            finally { p.Dispose(); }
+        });
+        return opening;
+    }
+
     /// <summary>Only http, https and mailto go out, each as one argument of the OS opener,
     /// never through a shell. Null when the URL is refused.</summary>
     public static ProcessStartInfo? OpenerFor(string? url)

@@ -35,7 +35,7 @@ public sealed class StoreRatingPrompt
         void Rate()
         {
             Component.Destroy(root);
-            if (!Platform.System.OpenUrl(storeUrl)) Toast.Show(scene, ServiceTexts.Extra.toast_link_not_opened);
+            LinkOpening.Open(scene, storeUrl, () => LinkOpening.NotOpened(scene, storeUrl));
         }
         overlay.onConfirm = Rate;
         overlay.onBack = () => Component.Destroy(root);
