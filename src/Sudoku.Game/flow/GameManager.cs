@@ -28,6 +28,8 @@ public partial class GameManager : Component
     public bool m_isExecutingCommand;
     public bool isGameUnfineshed;
     public int lockedNumber;
+    /// <summary>The main menu's restart of a game lost and left on the out-of-lives screen (its puzzle is saved).</summary>
+    public SceneObject? restartLostGameBTN;
 
     // One delegate for the clock, so the pending-timer test always recognises it.
     private readonly Action updateTime;
@@ -116,7 +118,14 @@ public partial class GameManager : Component
             // Also when the saved game cannot be described: a continue that cannot load is not offered.
             continueGameBTN?.SetActive(false);
         }
+        restartLostGameBTN?.SetActive(CanRestartLostGame());
     }
+
+    /// <summary>A lost game cannot be continued (no lives), but its puzzle is saved and can be played again.</summary>
+    private bool CanRestartLostGame() =>
+        !isGameUnfineshed && TaggedFileStore.Exists(SaveTags.Lives)
+        && TaggedFileStore.TryLoad(SaveTags.Lives, out int savedLives) && savedLives <= 0
+        && Board.SavedGameProblem() == null;
 
     /// <summary>Whole seconds as "mm : ss", or "hh : mm : ss" from one hour on.</summary>
     public static string GetTimeString(int t)

@@ -169,6 +169,13 @@ public static class GameScene
             theme.continueTheGameBTN_text.Add(contText);
             theme.continueTheGameBTN_text.Add(contGame);
 
+            // In the continue's place when the saved game was lost: the same puzzle from the start.
+            var (again, againText) = kit.TextButton("MainMenu_Restart", s, new Rect(140, 760, W - 280, 200), "",
+                () => input.RestartGameIput(), Fill.Accent, Ink.OnAccent, 62, 48);
+            loc.restart.Add(againText);
+            gm.restartLostGameBTN = again.gameObject;
+            again.gameObject.SetActive(false);
+
             var (ng, ngText) = kit.TextButton("MainMenu_NewGame", s, new Rect(140, 1000, W - 280, 160), "",
                 () => input.ShowNewGameOptionsPanel(false), Fill.None, Ink.None, 62, 48);
             theme.newGameMenu_BTN = ng.gameObject.GetComponent<Image>();

@@ -224,4 +224,42 @@ public class PlayMendTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_game_lost_and_left_on_the_out_of_lives_screen_can_be_restarted_from_the_main_menu(bool closeTheApp)
+    {
+        using var g = new HeadlessGame();
+        g.StartEasyGame();
+        var puzzle = (int[,])Play.Board.backupRiddleGrid.Clone();
+        g.LoseAllLives();
+        if (closeTheApp) g.Restart();
+        else Assert.True(g.Click("OutOfLives_MainMenu"));
+        g.Settle();
+        Assert.Equal("MainMenu", Play.Top);
+        Assert.False(Play.GM.continueGameBTN.activeSelf);
+        Assert.True(g.FindObject("MainMenu_Restart").activeInHierarchy);
+
+        Assert.True(g.Click("MainMenu_Restart"));
+        g.Settle();
+        Assert.Equal("Game", Play.Top);
+        Assert.Equal((3, 1, Difficulty.EASY), (Play.GM.lives, Play.GM.hints, Play.GM.difficulty));
+        Assert.Equal(puzzle, Play.Board.riddleGrid);
+        Assert.True(Play.GM.IsBoardPlayable);
+        Assert.False(g.FindObject("MainMenu_Restart").activeSelf);
+    }
+
+    [Fact]
+    public void A_won_game_offers_no_restart_on_the_main_menu()
+    {
+        using var g = new HeadlessGame();
+        g.StartEasyGame();
+        g.Win();
+        Assert.True(g.Click("Finished_MainMenu"));
+        g.Settle();
+        Assert.False(g.FindObject("MainMenu_Restart").activeSelf);
+        g.Restart();
+        Assert.False(g.FindObject("MainMenu_Restart").activeSelf);
+    }
 }
