@@ -214,7 +214,10 @@ public partial class MorvaneManager : Component
 
     private static void SetDeclined(bool declined)
     {
-        if (GDPRManager.instance != null) GDPRManager.instance.consentDeclined = declined;
+        var gdpr = GDPRManager.instance;
+        // A player who never declined keeps a preference file without the key.
+        if (!declined && gdpr != null && !gdpr.consentDeclined) return;
+        if (gdpr != null) gdpr.consentDeclined = declined;
         Platform.Preferences.SetInt(SaveTags.ConsentDeclinedKey, declined ? 1 : 0);
     }
 
