@@ -12,7 +12,7 @@ public static class Program
             case "save": return SaveBench.Run(rest);
             case "figures": return Figures.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/Sudoku.dll]");
+                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/SudokuDev.dll]");
                 return 2;
         }
     }

@@ -126,8 +126,11 @@ public sealed class DesktopSystemServices : ISystemServices
         if (p == null) return UrlOpening.Done(false);
         var opening = new UrlOpening();
         string what = Describe(url);
+        // The answer is awaited on another thread: it writes to this run's log.
+        var run = RunContext.Current;
         _ = Task.Run(async () =>
         {
+            ILog log = run.Log;
             try
             {
                 var output = p.StandardOutput.ReadToEndAsync();
@@ -136,20 +139,20 @@ public sealed class DesktopSystemServices : ISystemServices
                 try { await p.WaitForExitAsync(patience.Token); }
                 catch (OperationCanceledException)
                 {
-                    Platform.Log.Write($"open url: the opener is still running; {what} taken as opened");
+                    log.Write($"open url: the opener is still running; {what} taken as opened");
                     opening.Finish(true);
                     return;
                 }
                 var text = (await errors) + (await output);
                 foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(20))
-                    Platform.Log.Write("open url: opener said: " + line);
+                    log.Write("open url: opener said: " + line);
                 bool ok = p.ExitCode == 0;
-                Platform.Log.Write(ok ? $"open url: opened {what}" : $"open url failed: the opener exited with {p.ExitCode} for {what}");
+                log.Write(ok ? $"open url: opened {what}" : $"open url failed: the opener exited with {p.ExitCode} for {what}");
                 opening.Finish(ok);
             }
             catch (Exception ex)
             {
-                Platform.Log.Write($"open url failed: {ex.Message}");
+                log.Write($"open url failed: {ex.Message}");
                 opening.Finish(false);
             }
             finally { p.Dispose(); }

@@ -15,10 +15,15 @@ public static unsafe class NativeLogs
 {
     private static volatile bool verbose;
     private static bool installed;
+    // The callbacks may come on the sound library's own threads; they write to this run's log.
+    private static RunContext? run;
 
-    public static void Install(bool verboseLog)
+    private static ILog Log => run?.Log ?? NullLog.Instance;
+
+    public static void Install(bool verboseLog, RunContext forRun)
     {
         verbose = verboseLog;
+        run = forRun;
         if (installed) return;
         installed = true;
         // The callback formats with the C library's vsnprintf, which is where it is found on Linux.
@@ -36,7 +41,7 @@ public static unsafe class NativeLogs
             var buf = stackalloc byte[1024];
             int n = vsnprintf(buf, 1024, text, args);
             string line = n < 0 ? Marshal.PtrToStringUTF8((IntPtr)text) ?? "" : Marshal.PtrToStringUTF8((IntPtr)buf) ?? "";
-            Platform.Log.Write("raylib: " + line);
+            Log.Write("raylib: " + line);
         }
         catch { /* nothing may escape into native code */ }
     }
@@ -49,7 +54,7 @@ public static unsafe class NativeLogs
         try
         {
             if (!verbose) return;
-            Platform.Log.Write($"audio: ALSA {Marshal.PtrToStringUTF8((IntPtr)file)}:{line} {Marshal.PtrToStringUTF8((IntPtr)function)} ({err}): {Marshal.PtrToStringUTF8((IntPtr)fmt)}");
+            Log.Write($"audio: ALSA {Marshal.PtrToStringUTF8((IntPtr)file)}:{line} {Marshal.PtrToStringUTF8((IntPtr)function)} ({err}): {Marshal.PtrToStringUTF8((IntPtr)fmt)}");
         }
         catch { }
     }
@@ -63,7 +68,7 @@ public static unsafe class NativeLogs
             var setHandler = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>, int>)set;
             setHandler(&OnAlsa);
         }
-        catch (Exception ex) { Platform.Log.Write($"audio: the sound library's messages stay on standard error ({ex.Message})"); }
+        catch (Exception ex) { Log.Write($"audio: the sound library's messages stay on standard error ({ex.Message})"); }
     }
 
     [DllImport("libc", CallingConvention = CallingConvention.Cdecl)]
