@@ -119,7 +119,7 @@ public sealed class SceneRenderer : IDisposable
         // The canvas is copied, not blended: where a see-through layer was drawn its alpha is below
         // one, and blending would mix in whatever the back buffer still held from earlier frames
         // (a deeper shade each time, ghosts of changed digits beneath an overlay).
-        Raylib.ClearBackground(Letterbox);
+        // The texture is the window's size, so the copy covers every pixel: no clear first.
         Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
         // Render textures are stored bottom-up.
