@@ -11,8 +11,9 @@ public static class Program
             case "generate": return GenerateBench.Run(rest);
             case "save": return SaveBench.Run(rest);
             case "figures": return Figures.Run(rest);
+            case "unique": return UniqueBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/SudokuDev.dll]");
+                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/SudokuDev.dll] | unique [--puzzles N] [--out FILE]");
                 return 2;
         }
     }
