@@ -46,11 +46,16 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Raised right after a frame was put on screen, with the frames drawn so far.</summary>
     public event Action<EngineHost, int>? FrameShown;
 
-    /// <summary>Asks the loop to end as if the window were closed (SIGTERM, logout). Any thread.</summary>
+    // The signal thread pokes the waker while the main thread may be tearing it down: one lock,
+    // so a late signal never writes to a closed pipe or touches a closed X connection.
+    private readonly object wakerGate = new();
+
+    /// <summary>Asks the loop to end as if the window were closed (SIGTERM, logout). Any thread,
+    /// any time, also while or after the window closes.</summary>
     public void RequestClose()
     {
         quitRequested = true;
-        waker?.WakeAfter(0);
+        lock (wakerGate) waker?.WakeAfter(0);
     }
 
     /// <summary>Opens the window at the saved placement, or sized from the monitor on the first start.</summary>
@@ -90,7 +95,8 @@ public sealed class DesktopWindow : IDisposable
         Platform.TextMeasurer = new RaylibTextMeasurer(fonts);
         renderer = new SceneRenderer(fonts);
 
-        waker = idleWake ? X11Waker.TryStart(title, t => Raylib.SetWindowTitle(t)) : null;
+        var started = idleWake ? X11Waker.TryStart(title, t => Raylib.SetWindowTitle(t)) : null;
+        lock (wakerGate) waker = started;
         if (waker == null && OperatingSystem.IsLinux())
             Platform.Log.Write("window: no idle wake-up; idle waits are short sleeps");
     }
@@ -189,7 +195,7 @@ public sealed class DesktopWindow : IDisposable
             }
             credit = (wake ?? 0) + Scene.MaxFrameStep;
             // Short sleeps from here on; closing the connection gives the pointer back to the window library.
-            if (waker != null && !waker.IsAlive) { waker.Dispose(); waker = null; }
+            if (waker != null && !waker.IsAlive) DropWaker();
             if (TraceLoop) Platform.Log.Write($"loop: wait {(wake == null ? "for input" : $"{wake:F3} s")} paused={paused} min={Raylib.IsWindowMinimized()}");
             if (waker != null)
             {
@@ -250,10 +256,18 @@ public sealed class DesktopWindow : IDisposable
         savedPlacement = now;
     }
 
+    private void DropWaker()
+    {
+        lock (wakerGate)
+        {
+            waker?.Dispose();
+            waker = null;
+        }
+    }
+
     public void Dispose()
     {
-        waker?.Dispose();
-        waker = null;
+        DropWaker();
         renderer?.Dispose();
         fonts?.Dispose();
         if (open) Raylib.CloseWindow();

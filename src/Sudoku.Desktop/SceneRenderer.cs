@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
 {
     public static readonly RColor Letterbox = new(24, 24, 27, 255);
     private const int MaxDamagePasses = 4;
+    private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
     private readonly FontManager fonts;
     private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
@@ -115,8 +116,15 @@ public sealed class SceneRenderer : IDisposable
     public void Present()
     {
         if (!hasTarget) { Raylib.ClearBackground(Letterbox); return; }
+        // The canvas is copied, not blended: where a see-through layer was drawn its alpha is below
+        // one, and blending would mix in whatever the back buffer still held from earlier frames
+        // (a deeper shade each time, ghosts of changed digits beneath an overlay).
+        // The texture is the window's size, so the copy covers every pixel: no clear first.
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
         // Render textures are stored bottom-up.
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, targetW, -targetH), Vector2.Zero, RColor.White);
+        Raylib.EndBlendMode();
     }
 
     private List<Rect>? Damage()

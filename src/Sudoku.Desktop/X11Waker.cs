@@ -218,7 +218,13 @@ public sealed unsafe class X11Waker : IDisposable
         if (!running) return;
         running = false;
         Poke();
-        thread.Join(1000);
+        // Closing the connection under a thread still inside Xlib (a slow X server) would crash
+        // the process on its way out; such a connection is left to the exit to close.
+        if (!thread.Join(5000))
+        {
+            Platform.Log.Write("window: the idle wake-up thread did not stop; its X connection is left open");
+            return;
+        }
         close(pipeFds[0]);
         close(pipeFds[1]);
         XCloseDisplay(display);
