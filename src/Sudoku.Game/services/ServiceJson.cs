@@ -15,6 +15,7 @@ namespace Sudoku.Game;
     AllowTrailingCommas = true,
     WriteIndented = true)]
 [JsonSerializable(typeof(GameConfiguration))]
+[JsonSerializable(typeof(MorvaneNotificationContent))]
 [JsonSerializable(typeof(Dictionary<string, List<LeaderboardService.StoredEntry>>))]
 [JsonSerializable(typeof(List<PendingNotification>))]
 internal sealed partial class ServiceJson : JsonSerializerContext
