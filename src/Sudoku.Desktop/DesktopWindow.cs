@@ -46,17 +46,24 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Raised right after a frame was put on screen, with the frames drawn so far.</summary>
     public event Action<EngineHost, int>? FrameShown;
 
-    /// <summary>Asks the loop to end as if the window were closed (SIGTERM, logout). Any thread.</summary>
+    // The signal thread pokes the waker while the main thread may be tearing it down: one lock,
+    // so a late signal never writes to a closed pipe or touches a closed X connection.
+    private readonly object wakerGate = new();
+
+    /// <summary>Asks the loop to end as if the window were closed (SIGTERM, logout). Any thread,
+    /// any time, also while or after the window closes.</summary>
     public void RequestClose()
     {
         quitRequested = true;
-        waker?.WakeAfter(0);
+        lock (wakerGate) waker?.WakeAfter(0);
     }
 
     /// <summary>Opens the window at the saved placement, or sized from the monitor on the first start.</summary>
     public void Open(bool verbose, bool idleWake = true)
     {
         if (!X11Waker.DisplayAvailable(out var why)) throw new WindowUnavailableException(why);
+        // fontconfig answers while the GL context comes up.
+        var fontPath = Task.Run(FontFinder.Find);
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // AlwaysRun: without it raylib blocks inside WindowShouldClose while minimized, and the
         // game would never hear that it went to the background. The loop pauses it instead.
@@ -85,12 +92,13 @@ public sealed class DesktopWindow : IDisposable
         Platform.ScreenWidth = CanvasWidth;
         Platform.ScreenHeight = CanvasHeight;
 
-        fonts = new FontManager(FontFinder.Find());
+        fonts = new FontManager(fontPath.Result);
         if (fonts.IsSystemFont) Platform.Log.Write($"font: {fonts.Path}");
         Platform.TextMeasurer = new RaylibTextMeasurer(fonts);
         renderer = new SceneRenderer(fonts);
 
-        waker = idleWake ? X11Waker.TryStart(title, t => Raylib.SetWindowTitle(t)) : null;
+        var started = idleWake ? X11Waker.TryStart(title, t => Raylib.SetWindowTitle(t)) : null;
+        lock (wakerGate) waker = started;
         if (waker == null && OperatingSystem.IsLinux())
             Platform.Log.Write("window: no idle wake-up; idle waits are short sleeps");
     }
@@ -132,14 +140,19 @@ public sealed class DesktopWindow : IDisposable
                 do
                 {
                     float dt = (float)Math.Min(elapsed, Scene.MaxFrameStep);
+                    long s0 = Stopwatch.GetTimestamp();
                     Guard("frame", () => host.Step(dt));
+                    if (TraceLoop) Platform.Log.Write($"loop: step {Stopwatch.GetElapsedTime(s0).TotalMilliseconds:F1} ms");
                     Steps++;
                     elapsed -= dt;
                 } while (elapsed > 1e-9);
                 // Input goes in after the clock has caught up: what arrived during a wait happened
                 // at its end, and a press must not age by the time spent waiting for it (a click
                 // would turn into a long press).
-                Guard("input", () => input.Forward(host.ActiveScene?.input, fit));
+                Guard("input", () => input.Forward(host.ActiveScene?.input, fit, waker?.Input));
+                if (input.CloseRequested) quitRequested = true;
+                for (; input.FullScreenToggles > 0; input.FullScreenToggles--) ToggleFullScreen();
+                UpdatePointerShape(host.ActiveScene?.input);
             }
 
             // Exposed or resized: the screen needs the canvas again, though the scene may not have changed.
@@ -156,11 +169,10 @@ public sealed class DesktopWindow : IDisposable
                 Guard("draw", () => changed = renderer!.Render(host.ActiveScene, fit, Background));
                 if (changed || redraw)
                 {
+                    bool whole = redraw || AlwaysDraw; // exposed, resized or new: the window needs all of it
                     redraw = false;
                     long t1 = Stopwatch.GetTimestamp();
-                    Raylib.BeginDrawing();
-                    renderer!.Present();
-                    Raylib.EndDrawing(); // swaps and polls input without waiting
+                    renderer!.Show(whole); // swaps (or copies the changed areas) and polls input
                     if (TraceLoop) Platform.Log.Write($"loop: render {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F1} ms, present {Stopwatch.GetElapsedTime(t1).TotalMilliseconds:F1} ms, damage {(renderer.LastDamage == null ? "all" : string.Join(" ", renderer.LastDamage))}");
                     FramesDrawn++;
                     FrameShown?.Invoke(host, FramesDrawn);
@@ -185,7 +197,8 @@ public sealed class DesktopWindow : IDisposable
                 wake = wake == null ? left : Math.Min(wake.Value, left);
             }
             credit = (wake ?? 0) + Scene.MaxFrameStep;
-            if (waker != null && !waker.IsAlive) { waker.Dispose(); waker = null; } // short sleeps from here on
+            // Short sleeps from here on; closing the connection gives the pointer back to the window library.
+            if (waker != null && !waker.IsAlive) DropWaker();
             if (TraceLoop) Platform.Log.Write($"loop: wait {(wake == null ? "for input" : $"{wake:F3} s")} paused={paused} min={Raylib.IsWindowMinimized()}");
             if (waker != null)
             {
@@ -200,7 +213,27 @@ public sealed class DesktopWindow : IDisposable
                 Raylib.PollInputEvents();
             }
         }
+        // What the last input did (a digit typed just before Ctrl+Q) is saved at a frame's end.
+        if (!paused) Guard("close", () => host.Step(0f));
         SavePlacementIfChanged(paused);
+    }
+
+    private bool handShown;
+
+    /// <summary>A hand over anything a click would reach, the arrow elsewhere.</summary>
+    private void UpdatePointerShape(SceneInput? input)
+    {
+        bool hand = input?.hoveredButton != null;
+        if (hand == handShown) return;
+        handShown = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    /// <summary>F11: the window covers its monitor without decorations, or comes back to its place.</summary>
+    private void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Platform.Log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "window: full screen" : "window: windowed");
     }
 
     private void SleepUntil(double t)
@@ -217,7 +250,8 @@ public sealed class DesktopWindow : IDisposable
 
     private void SavePlacementIfChanged(bool minimized)
     {
-        if (!open || minimized || Raylib.IsWindowMaximized() || Raylib.IsWindowFullscreen()) return;
+        if (!open || minimized || Raylib.IsWindowMaximized() || Raylib.IsWindowFullscreen()
+            || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
         var pos = Raylib.GetWindowPosition();
         var now = new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (now.Width <= 0 || now.Height <= 0 || savedPlacement == now) return;
@@ -225,10 +259,18 @@ public sealed class DesktopWindow : IDisposable
         savedPlacement = now;
     }
 
+    private void DropWaker()
+    {
+        lock (wakerGate)
+        {
+            waker?.Dispose();
+            waker = null;
+        }
+    }
+
     public void Dispose()
     {
-        waker?.Dispose();
-        waker = null;
+        DropWaker();
         renderer?.Dispose();
         fonts?.Dispose();
         if (open) Raylib.CloseWindow();

@@ -56,8 +56,7 @@ public static class Program
         switch (instance.Result)
         {
             case InstanceLock.Outcome.HeldByAnother:
-                MessageWindow.Show(product, $"{product} is already running with the data folder {dataDir}. " +
-                    "Switch to that window, or close it first.");
+                MessageWindow.Show(product, Sudoku.Game.PlayerMessages.AlreadyRunning(product, dataDir));
                 return ExitAlreadyRunning;
             case InstanceLock.Outcome.FolderUnusable:
                 MessageWindow.Show(product, $"{product} cannot use its data folder {dataDir}: {instance.Problem}. " +
@@ -79,8 +78,7 @@ public static class Program
         log.Write($"{product} {system.Version} starting on {system.OperatingSystem}; data folder {dataDir}; region {options.Region}");
 
         // Every text the game can show goes into the font atlas up front, all six languages.
-        FontGlyphs.AddTextsOf(typeof(Sudoku.Game.Languages));
-        FontGlyphs.AddTextsOf(typeof(Sudoku.Game.ExtraTexts));
+        FontGlyphs.AddGameTexts();
 
         RaylibAudioDevice? audio = null;
         var window = new DesktopWindow(product, dataDir, crashes);
@@ -88,6 +86,7 @@ public static class Program
         // arrives while the window is still opening.
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; window.RequestClose(); });
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; window.RequestClose(); });
+        NativeLogs.Install(options.Verbose, run);
         try
         {
             window.Open(options.Verbose, launch.IdleWake);
