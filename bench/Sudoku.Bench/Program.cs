@@ -11,8 +11,9 @@ public static class Program
             case "generate": return GenerateBench.Run(rest);
             case "save": return SaveBench.Run(rest);
             case "figures": return Figures.Run(rest);
+            case "frames": return FrameBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/Sudoku.dll]");
+                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/Sudoku.dll] | frames");
                 return 2;
         }
     }
