@@ -164,6 +164,7 @@ public static class Themes
 /// <summary>
 /// Text colours for the surfaces a theme paints, derived from the theme so they follow any
 /// change of its colours and always keep a contrast of at least 4.5:1 where that is reachable.
+/// The one contrast rule: every screen's ink is picked here, and the tests measure with it.
 /// </summary>
 public static class ThemeText
 {
@@ -182,6 +183,10 @@ public static class ThemeText
     /// <summary>The accent as a text colour on the screen background, or plain text where the accent is too faint.</summary>
     public static Color Heading(Theme t) =>
         ContrastRatio(t.themedColor, t.themedColorLight1) >= MinimumTextContrast ? t.themedColor : OnBackground(t);
+
+    /// <summary>The accent on a surface where it reaches 4.5:1, else plain text on that surface.</summary>
+    public static Color AccentOn(Theme t, Color surface) =>
+        ContrastRatio(t.themedColor, surface) >= MinimumTextContrast ? t.themedColor : BestTextOn(surface);
 
     /// <summary>Ink or white, whichever stands out more on <paramref name="background"/>; pure black where ink falls short.</summary>
     public static Color BestTextOn(Color background)

@@ -28,7 +28,7 @@ public class LabelFitTests
         g.Settle();
         LocalizationManager.instance!.OnLanguageChange(language);
         // Show every screen once, so labels that copy another label's text are filled.
-        foreach (var e in GameScreens.instance!.screens) e.view.SetVisibleImmediately(true);
+        foreach (var e in GameScreens.instance!.screens) e.view?.SetVisibleImmediately(true);
         g.Step();
         g.Step();
 
