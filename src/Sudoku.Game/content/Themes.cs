@@ -69,7 +69,7 @@ public static class Themes
             boxHintColor = C("#D8E7F6"),
             boxSameValueColor = C("#D6EAD0"),
             boxWithWorngNum = C("#F9D3D3"),
-            unsolvedKeydotColor = C("#C2B39B"),
+            unsolvedKeydotColor = C("#8A7D6B"),
             solvedKeydotColor = C(FestiveRed),
             mainMenuBackground = pics.mainMenuBackground,
             endGameScreen_bestScore = pics.endGameScreen_bestScore,
@@ -110,7 +110,7 @@ public static class Themes
             boxHintColor = C("#D7EFDC"),
             boxSameValueColor = C("#F3E4BE"),
             boxWithWorngNum = C("#F8D2D5"),
-            unsolvedKeydotColor = C("#AAB7C8"),
+            unsolvedKeydotColor = C("#768396"),
             solvedKeydotColor = C(LightBlue),
             mainMenuBackground = pics.mainMenuBackground,
             endGameScreen_bestScore = pics.endGameScreen_bestScore,
@@ -151,8 +151,8 @@ public static class Themes
             boxHintColor = C("#1E3D2B"),
             boxSameValueColor = C("#433A27"),
             boxWithWorngNum = C("#4E2329"),
-            unsolvedKeydotColor = C("#4A5566"),
-            solvedKeydotColor = C("#6E9BF5"),
+            unsolvedKeydotColor = C("#7A8494"),
+            solvedKeydotColor = C("#4A78DA"),
             mainMenuBackground = pics.mainMenuBackground,
             endGameScreen_bestScore = pics.endGameScreen_bestScore,
             endGameScreen_normalScore = pics.endGameScreen_normalScore,
@@ -172,6 +172,8 @@ public static class ThemeText
     public static readonly Color Ink = Color.FromHex("#1A1F29");
     public static readonly Color NumberButtonBackground = Color.White;
     public const double MinimumTextContrast = 4.5;
+    /// <summary>Dots, frames and icons: marks that must be seen but not read.</summary>
+    public const double MinimumMarkContrast = 3.0;
 
     public static Color OnBackground(Theme t) => BestTextOn(t.themedColorLight1);
     public static Color OnPanel(Theme t) => BestTextOn(t.themedColorLight2);
@@ -187,6 +189,18 @@ public static class ThemeText
     /// <summary>The accent on a surface where it reaches 4.5:1, else plain text on that surface.</summary>
     public static Color AccentOn(Theme t, Color surface) =>
         ContrastRatio(t.themedColor, surface) >= MinimumTextContrast ? t.themedColor : BestTextOn(surface);
+
+    /// <summary>A mark's colour on a surface, moved towards the text colour there until it reaches 3:1.</summary>
+    public static Color MarkOn(Color mark, Color surface)
+    {
+        var towards = BestTextOn(surface);
+        for (float k = 0f; k < 1f; k += 0.05f)
+        {
+            var c = Color.Lerp(mark, towards, k);
+            if (ContrastRatio(c, surface) >= MinimumMarkContrast) return c;
+        }
+        return towards;
+    }
 
     /// <summary>Ink or white, whichever stands out more on <paramref name="background"/>; pure black where ink falls short.</summary>
     public static Color BestTextOn(Color background)

@@ -21,11 +21,11 @@ public static partial class GameScene
             var on = kit.Panel("Settings_SoundOn", toggle.gameObject, new Rect(86, 6, 58, 58), Fill.None, 29);
             on.color = Color.White;
             var onIcon = kit.Picture("Settings_SoundOn_icon", on.gameObject, new Rect(11, 11, 36, 36), Pictures.SoundOn);
-            kit.Paint(onIcon, t => onIcon.color = t.themedColor);
+            kit.Paint(onIcon, t => onIcon.color = ThemeText.MarkOn(t.themedColor, Color.White));
             var off = kit.Panel("Settings_SoundOff", toggle.gameObject, new Rect(6, 6, 58, 58), Fill.None, 29);
             off.color = Color.White;
             var offIcon = kit.Picture("Settings_SoundOff_icon", off.gameObject, new Rect(11, 11, 36, 36), Pictures.SoundOff);
-            kit.Paint(offIcon, t => offIcon.color = t.actioIconDeactiveColor);
+            kit.Paint(offIcon, t => offIcon.color = ThemeText.MarkOn(t.actioIconDeactiveColor, Color.White));
             off.gameObject.SetActive(false);
             theme.soundToogleOn = on.gameObject;
             theme.soundToogleOff = off.gameObject;
