@@ -57,6 +57,8 @@ internal sealed class SceneKit
     public ThemeManager? themes;
     public ThemedInk? ink;
     public SceneTextLabels? texts;
+    /// <summary>Paints everything made here in this theme once (the loader, before any manager runs).</summary>
+    public Theme? fixedTheme;
     /// <summary>The screen stack every screen made here joins.</summary>
     public GameScreens? stack;
     /// <summary>The screen being built; its buttons join its focus order in creation order.</summary>
@@ -201,7 +203,7 @@ internal sealed class SceneKit
     public void Paint(Component owner, Action<Theme> painter)
     {
         if (ink != null) ink.Add(owner, painter);
-        else painter(ThemeManager.instace?.CurrentTheme ?? Themes.CreateLight());
+        else painter(fixedTheme ?? ThemeManager.instace?.CurrentTheme ?? Themes.CreateLight());
     }
 
     private static List<IGraphic> ThemeList(ThemeManager m, Fill fill) => fill switch

@@ -7,7 +7,7 @@ namespace Sudoku.Game.Tests.SceneTests;
 public class LabelFitTests
 {
     /// <summary>A little wider than the real font's average glyph, so a pass leaves a margin.</summary>
-    private sealed class WideMeasurer : ITextMeasurer
+    internal sealed class WideMeasurer : ITextMeasurer
     {
         public Vector2 Measure(string text, float fontSize) =>
             new(text.Sum(c => char.IsUpper(c) ? 0.72f : c == ' ' ? 0.32f : 0.6f) * fontSize, fontSize);

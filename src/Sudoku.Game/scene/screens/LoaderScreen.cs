@@ -1,0 +1,60 @@
+using Sudoku.Engine;
+
+namespace Sudoku.Game;
+
+/// <summary>
+/// The loader scene (build index 0): a splash with the game's name and a progress bar, in the
+/// theme the player chose last, whose <see cref="Loading"/> brings up the main scene "Game"
+/// and fades the splash out before it lets the main scene take over.
+/// </summary>
+public static class LoaderScene
+{
+    public const string Name = "Loader";
+    public const int BuildIndex = 0;
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var loader = Splash(scene, out var bar);
+        yield return 0.5f;
+        var loading = loader.AddComponent<Loading>();
+        loading.progressBar = bar;
+        loading.group = loader.GetComponent<CanvasGroup>();
+        yield return 1f;
+    }
+
+    /// <summary>The same splash driven by the plain <see cref="LoadScene"/> loader instead.</summary>
+    public static IEnumerable<float> BuildPlain(Scene scene)
+    {
+        var loader = Splash(scene, out var bar);
+        yield return 0.5f;
+        var plain = loader.AddComponent<LoadScene>();
+        plain.loadingScreen = loader;
+        plain.loadingBar = bar;
+        yield return 1f;
+    }
+
+    private static SceneObject Splash(Scene scene, out SceneObject bar)
+    {
+        var kit = new SceneKit(scene) { fixedTheme = SavedTheme() };
+        float w = Platform.ScreenWidth;
+        var loader = kit.Panel("Loader", null, new Rect(0, 0, w, Platform.ScreenHeight), Fill.Background).gameObject;
+        loader.AddComponent<CanvasGroup>().alpha = 1f;
+            kit.Label("LoaderTitle", loader, new Rect(90, 700, w - 180, 200), Platform.System.ProductName, 140, Ink.Heading);
+            var track = kit.Panel("LoaderTrack", loader, new Rect(190, 1040, w - 380, 32), Fill.Panel, 16);
+                bar = kit.Panel("LoaderBar", track.gameObject, new Rect(0, 0, w - 380, 32), Fill.Accent, 16).gameObject;
+            kit.Label("LoaderText", loader, new Rect(90, 1100, w - 180, 90), ExtraTexts.For(SavedLanguage()).loading, 48, Ink.OnBackground);
+        bar.pivotX = 0f;
+        bar.scaleX = 0f;
+        return loader;
+    }
+
+    /// <summary>The language the player chose last time (the main scene has not loaded it yet).</summary>
+    private static int SavedLanguage() =>
+        TaggedFileStore.TryLoad(SaveTags.UserSelectedLaguage, out int language) ? language : (int)SupportedLanguage.ENGLISH;
+
+    private static Theme SavedTheme()
+    {
+        var all = Themes.CreateAll();
+        return TaggedFileStore.TryLoad(SaveTags.SelectedTheme, out int k) && k >= 0 && k < all.Length ? all[k] : all[0];
+    }
+}
