@@ -92,6 +92,7 @@ public partial class SudokuViewController
         foreach (var block in blocks) block.RevealBlock();
     }
 
+    // The game's design asks for this motion; nothing plays it yet.
     public void RotateBoard()
     {
         foreach (var block in blocks) block.RotateRandom();
