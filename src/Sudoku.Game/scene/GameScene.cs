@@ -133,13 +133,13 @@ public static partial class GameScene
                 backButton = kit.Button(name + "_Back", screen, new Rect(M, 60, 120, 120), back, Fill.Panel, 60);
                 kit.Label(name + "_Back_txt", backButton.gameObject, new Rect(0, 0, 120, 120), "<", 64, Ink.OnPanel);
             }
-            return kit.Label(name + "_Title", screen, new Rect(180, 60, W - 360, 120), "", 64, Ink.Heading);
+            return kit.Label(name + "_Title", screen, Place.Across(60, 120, 180), "", 64, Ink.Heading);
         }
 
         /// <summary>A full-width row button with a caption at its left.</summary>
         (Button button, TextLabel text) Row(string name, SceneObject parent, float y, Action onTap, float h = 120)
         {
-            var b = kit.Button(name, parent, new Rect(M, y, W - 2 * M, h), onTap, Fill.Panel, 32);
+            var b = kit.Button(name, parent, Place.Across(y, h, M), onTap, Fill.Panel, 32);
             var t = kit.Label(name + "_txt", b.gameObject, new Rect(40, 10, W - 2 * M - 260, h - 20), "", 46, Ink.OnPanel, TextAlign.Left);
             return (b, t);
         }

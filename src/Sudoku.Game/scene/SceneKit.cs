@@ -73,15 +73,18 @@ internal sealed class SceneKit
         return new SceneKit(scene) { ink = screens?.ink, texts = screens?.texts, stack = screens };
     }
 
-    public SceneObject Obj(string name, SceneObject? parent, Rect rect)
+    /// <summary>An object at its place in the parent; a place relative to the parent follows its size.</summary>
+    public SceneObject Obj(string name, SceneObject? parent, Place place)
     {
         var o = scene.CreateObject(name, parent);
-        o.rect = rect;
+        var (w, h) = Place.SizeOf(parent);
+        o.rect = place.In(w, h);
+        if (place.IsRelative) Anchor.Keep(o, place);
         return o;
     }
 
     /// <summary>An image; raycast off unless it must take or block clicks.</summary>
-    public Image Panel(string name, SceneObject? parent, Rect rect, Fill fill, float radius = 0f, bool blocksClicks = false)
+    public Image Panel(string name, SceneObject? parent, Place rect, Fill fill, float radius = 0f, bool blocksClicks = false)
     {
         var o = Obj(name, parent, rect);
         var img = o.AddComponent<Image>();
@@ -92,7 +95,7 @@ internal sealed class SceneKit
     }
 
     /// <summary>A frame with no fill, its line in the given role (selection marks, focus frames).</summary>
-    public Image Frame(string name, SceneObject? parent, Rect rect, float radius, float width, Func<Theme, Color> line)
+    public Image Frame(string name, SceneObject? parent, Place rect, float radius, float width, Func<Theme, Color> line)
     {
         var img = Panel(name, parent, rect, Fill.None, radius);
         img.fillCenter = false;
@@ -101,7 +104,7 @@ internal sealed class SceneKit
         return img;
     }
 
-    public Image Picture(string name, SceneObject parent, Rect rect, Sprite? sprite, Fill fill = Fill.None)
+    public Image Picture(string name, SceneObject parent, Place rect, Sprite? sprite, Fill fill = Fill.None)
     {
         var img = Panel(name, parent, rect, fill);
         img.sprite = sprite;
@@ -109,7 +112,7 @@ internal sealed class SceneKit
         return img;
     }
 
-    public TextLabel Label(string name, SceneObject parent, Rect rect, TextRef text, float size, Ink ink,
+    public TextLabel Label(string name, SceneObject parent, Place rect, TextRef text, float size, Ink ink,
         TextAlign align = TextAlign.Center, bool wrap = false)
     {
         var o = Obj(name, parent, rect);
@@ -125,7 +128,7 @@ internal sealed class SceneKit
     }
 
     /// <summary>A rounded button with a background image that takes the clicks.</summary>
-    public Button Button(string name, SceneObject parent, Rect rect, Action onTap, Fill fill, float radius = 28f)
+    public Button Button(string name, SceneObject parent, Place rect, Action onTap, Fill fill, float radius = 28f)
     {
         var img = Panel(name, parent, rect, fill, radius, blocksClicks: true);
         var b = img.gameObject.AddComponent<Button>();
@@ -135,11 +138,11 @@ internal sealed class SceneKit
     }
 
     /// <summary>A button with one centred caption; returns the button and its caption.</summary>
-    public (Button button, TextLabel text) TextButton(string name, SceneObject parent, Rect rect, TextRef caption,
+    public (Button button, TextLabel text) TextButton(string name, SceneObject parent, Place rect, TextRef caption,
         Action onTap, Fill fill, Ink ink, float size = 52f, float radius = 28f)
     {
         var b = Button(name, parent, rect, onTap, fill, radius);
-        var t = Label(name + "_txt", b.gameObject, Inset(rect.width, rect.height, 24, 8), caption, size, ink);
+        var t = Label(name + "_txt", b.gameObject, Place.Fill(24, 8), caption, size, ink);
         return (b, t);
     }
 
@@ -147,7 +150,7 @@ internal sealed class SceneKit
     /// stack with its back and confirm actions, and the buttons made after it are its focus order.</summary>
     public ScreenEntry Screen(string viewName, string name, Fill background, Action? back = null, Action? confirm = null)
     {
-        var img = Panel(viewName, null, new Rect(0, 0, Platform.ScreenWidth, Platform.ScreenHeight), background, 0f, blocksClicks: true);
+        var img = Panel(viewName, null, Place.Fill(), background, 0f, blocksClicks: true);
         var v = img.gameObject.AddComponent<View>();
         img.gameObject.SetActive(false);
         return Begin(new ScreenEntry { name = name, view = v, root = img.gameObject, back = back, confirm = confirm });
@@ -157,14 +160,14 @@ internal sealed class SceneKit
     /// every click; it joins the screen stack at once and leaves it when destroyed.</summary>
     public ScreenEntry Overlay(string name, Action? back, Action? confirm, Fill shade = Fill.Shade, bool serviceDialog = true)
     {
-        var img = Panel(name, null, new Rect(0, 0, Platform.ScreenWidth, Platform.ScreenHeight), shade, 0f, blocksClicks: true);
+        var img = Panel(name, null, Place.Fill(), shade, 0f, blocksClicks: true);
         if (serviceDialog) img.gameObject.AddComponent<ServiceUi.Dialog>();
         return Begin(new ScreenEntry { name = name, root = img.gameObject, back = back, confirm = confirm });
     }
 
     /// <summary>A card centred across the canvas at the given height (dialogs and notices).</summary>
     public SceneObject Card(string name, SceneObject parent, float y, float width, float height, Fill fill = Fill.Panel) =>
-        Panel(name, parent, new Rect((Platform.ScreenWidth - width) / 2, y, width, height), fill, 44).gameObject;
+        Panel(name, parent, Place.Centred(width, y, height), fill, 44).gameObject;
 
     private ScreenEntry Begin(ScreenEntry entry)
     {
@@ -172,8 +175,6 @@ internal sealed class SceneKit
         stack?.Add(entry);
         return entry;
     }
-
-    public static Rect Inset(float w, float h, float dx, float dy) => new(dx, dy, w - 2 * dx, h - 2 * dy);
 
     /// <summary>Gives the label its text now and keeps it in the chosen language.</summary>
     public void Bind(TextLabel label, TextRef text)

@@ -15,14 +15,13 @@ public static partial class GameScene
             // The consent view is up from the start; the services show its panel when consent is needed.
             s.SetActive(true);
 
-            var panel = kit.Panel("ConsentPanel", s, new Rect(80, 300, W - 160, 1300), Fill.Panel, 48);
+            var panel = kit.Panel("ConsentPanel", s, Place.Across(300, 1300, 80), Fill.Panel, 48);
             morvane.GDPR_Panel = panel.gameObject;
-            float pw = W - 160;
-            kit.Label("Consent_Title", panel.gameObject, new Rect(50, 50, pw - 100, 110), More(x => x.consent_title), 68, Ink.OnPanel);
-            kit.Label("Consent_Text", panel.gameObject, new Rect(60, 190, pw - 120, 640), More(x => x.consent_text), 42, Ink.OnPanel, TextAlign.Left, wrap: true)
+            kit.Label("Consent_Title", panel.gameObject, Place.Across(50, 110, 50), More(x => x.consent_title), 68, Ink.OnPanel);
+            kit.Label("Consent_Text", panel.gameObject, Place.Across(190, 640, 60), More(x => x.consent_text), 42, Ink.OnPanel, TextAlign.Left, wrap: true)
                 .verticalAlignment = TextVerticalAlign.Top; // read on from the title, not floating in the middle
-            kit.TextButton("Consent_Privacy", panel.gameObject, new Rect(60, 880, pw - 120, 130), More(x => x.consent_privacy_policy), () => morvane.GDPR_OpenPrivacyPolicyURL(), Fill.Off, Ink.OnOff, 46);
-            var (_, accept) = kit.TextButton("Consent_Accept", panel.gameObject, new Rect(60, 1060, pw - 120, 150), "", () => morvane.GDPR_UserAction_AcceptedGDPR(), Fill.Accent, Ink.OnAccent, 56);
+            kit.TextButton("Consent_Privacy", panel.gameObject, Place.Across(880, 130, 60), More(x => x.consent_privacy_policy), () => morvane.GDPR_OpenPrivacyPolicyURL(), Fill.Off, Ink.OnOff, 46);
+            var (_, accept) = kit.TextButton("Consent_Accept", panel.gameObject, Place.Across(1060, 150, 60), "", () => morvane.GDPR_UserAction_AcceptedGDPR(), Fill.Accent, Ink.OnAccent, 56);
             loc.accept.Add(accept);
             panel.gameObject.SetActive(false);
         }

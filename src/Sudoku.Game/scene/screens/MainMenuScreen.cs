@@ -16,13 +16,13 @@ public static partial class GameScene
             theme.themedAppIcon = kit.Picture("MainMenu_AppIcon", s, new Rect((W - 280) / 2, 220, 280, 280), null);
             theme.themedAppIcon.cornerRadius = 64;
             // The title stands on a plate, so it reads on any background picture.
-            var plate = kit.Panel("MainMenu_TitlePlate", s, new Rect(240, 540, W - 480, 150), Fill.None, 75);
+            var plate = kit.Panel("MainMenu_TitlePlate", s, Place.Across(540, 150, 240), Fill.None, 75);
             kit.Paint(plate, t => plate.color = t.themedColorLight2.WithAlpha(0.88f));
             var title = kit.Label("MainMenu_Title", plate.gameObject, new Rect(20, 5, W - 520, 140), Platform.System.ProductName, 110, Ink.None);
             kit.Paint(title, t => title.color = ThemeText.AccentOn(t, t.themedColorLight2));
 
             // Continue: shown only while an unfinished game exists; two lines, the second names the game.
-            var cont = kit.Button("MainMenu_Continue", s, new Rect(140, 760, W - 280, 200), () => input.ContinueGameInput(), Fill.None, 48);
+            var cont = kit.Button("MainMenu_Continue", s, Place.Across(760, 200, 140), () => input.ContinueGameInput(), Fill.None, 48);
             theme.continueTheGameBTN = cont.gameObject.GetComponent<Image>();
             gm.continueGameBTN = cont.gameObject;
             var contText = kit.Label("MainMenu_Continue_txt", cont.gameObject, new Rect(30, 22, W - 340, 96), "", 62, Ink.None);
@@ -32,18 +32,18 @@ public static partial class GameScene
             theme.continueTheGameBTN_text.Add(contText);
             theme.continueTheGameBTN_text.Add(contGame);
 
-            var (ng, ngText) = kit.TextButton("MainMenu_NewGame", s, new Rect(140, 1000, W - 280, 160), "",
+            var (ng, ngText) = kit.TextButton("MainMenu_NewGame", s, Place.Across(1000, 160, 140), "",
                 () => input.ShowNewGameOptionsPanel(false), Fill.None, Ink.None, 62, 48);
             theme.newGameMenu_BTN = ng.gameObject.GetComponent<Image>();
             theme.newGameMenu_TXT = ngText;
             loc.new_game.Add(ngText);
 
-            var (_, stText) = kit.TextButton("MainMenu_Statistics", s, new Rect(140, 1200, W - 280, 130), "",
+            var (_, stText) = kit.TextButton("MainMenu_Statistics", s, Place.Across(1200, 130, 140), "",
                 () => input.ShowStatistics(), Fill.Panel, Ink.OnPanel, 48, 40);
             loc.statistics.Add(stText);
-            kit.TextButton("MainMenu_Settings", s, new Rect(140, 1360, W - 280, 130), Key(l => l.settings),
+            kit.TextButton("MainMenu_Settings", s, Place.Across(1360, 130, 140), Key(l => l.settings),
                 () => input.ShowSettings(), Fill.Panel, Ink.OnPanel, 48, 40);
-            var (_, infText) = kit.TextButton("MainMenu_Info", s, new Rect(140, 1520, W - 280, 130), "",
+            var (_, infText) = kit.TextButton("MainMenu_Info", s, Place.Across(1520, 130, 140), "",
                 () => input.ShowSudokuInfo(), Fill.Panel, Ink.OnPanel, 48, 40);
             loc.sudoku_info_title.Add(infText);
         }

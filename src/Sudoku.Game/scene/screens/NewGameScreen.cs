@@ -12,21 +12,20 @@ public static partial class GameScene
             var (view, s) = Screen("NewGameView", "NewGame", Fill.Shade, () => input.HideNewGameOptionsPanel());
             views.startNewGameMenuView = view;
             var card = Card(s, 380, 1160, "NewGame");
-            float cw = W - 200;
-            var title = kit.Label("NewGame_Title", card, new Rect(40, 40, cw - 80, 110), "", 72, Ink.OnPanel);
+            var title = kit.Label("NewGame_Title", card, Place.Across(40, 110, 40), "", 72, Ink.OnPanel);
             loc.new_game.Add(title);
-            var sub = kit.Label("NewGame_Subtitle", card, new Rect(40, 150, cw - 80, 64), "", 42, Ink.MutedOnPanel);
+            var sub = kit.Label("NewGame_Subtitle", card, Place.Across(150, 64, 40), "", 42, Ink.MutedOnPanel);
             loc.difficulty.Add(sub);
             var words = new[] { loc.easy, loc.medium, loc.hard, loc.insane };
             var names = new[] { "Easy", "Medium", "Hard", "Insane" };
             for (int k = 0; k < 4; k++)
             {
                 int level = k + 1;
-                var (_, t) = kit.TextButton("NewGame_" + names[k], card, new Rect(60, 250 + k * 170, cw - 120, 140), "",
+                var (_, t) = kit.TextButton("NewGame_" + names[k], card, Place.Across(250 + k * 170, 140, 60), "",
                     () => input.StartNewGame(level), Fill.Accent, Ink.OnAccent, 56);
                 words[k].Add(t);
             }
-            var (_, cancel) = kit.TextButton("NewGame_Cancel", card, new Rect(60, 960, cw - 120, 130), "", () => input.HideNewGameOptionsPanel(), Fill.Off, Ink.OnOff);
+            var (_, cancel) = kit.TextButton("NewGame_Cancel", card, Place.Across(960, 130, 60), "", () => input.HideNewGameOptionsPanel(), Fill.Off, Ink.OnOff);
             loc.cancel.Add(cancel);
         }
     }

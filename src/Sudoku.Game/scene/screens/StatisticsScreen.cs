@@ -25,8 +25,8 @@ public static partial class GameScene
                 words[k].Add(title);
                 kit.TextButton("Statistics_" + names[k] + "_Leaderboard", card, new Rect(cw - 360, 24, 320, 76), More(x => x.leaderboard_button),
                     () => input.ShowLeaderboard(level), Fill.Off, Ink.OnOff, 34, 38);
-                kit.Panel("Statistics_" + names[k] + "_Line", card, new Rect(40, 110, cw - 80, 4), Fill.Grey, 2);
-                kit.Panel("Statistics_" + names[k] + "_Well", card, new Rect(30, 182, cw - 60, 88), Fill.Light, 24);
+                kit.Panel("Statistics_" + names[k] + "_Line", card, Place.Across(110, 4, 40), Fill.Grey, 2);
+                kit.Panel("Statistics_" + names[k] + "_Well", card, Place.Across(182, 88, 30), Fill.Light, 24);
                 var captions = new[] { loc.games_completed, loc.best_time, loc.average_time };
                 for (int c = 0; c < 3; c++)
                 {
@@ -42,20 +42,19 @@ public static partial class GameScene
 
             // Deleting asks first, on a dialog of its own.
             View confirm = null!;
-            var (_, del) = kit.TextButton("Statistics_Delete", s, new Rect(140, 1540, W - 280, 130), "", () => confirm.Show(), Fill.Off, Ink.OnOff, 44, 40);
+            var (_, del) = kit.TextButton("Statistics_Delete", s, Place.Across(1540, 130, 140), "", () => confirm.Show(), Fill.Off, Ink.OnOff, 44, 40);
             loc.delete = del;
 
             // Deleting everything is never Enter's default: it takes the focused button or a click.
             (confirm, var dialog) = Screen("DeleteStatisticsView", "DeleteStatistics", Fill.Shade, back: () => confirm.Hide());
             var card2 = Card(dialog, 640, 600, "DeleteStatistics");
-            float w2 = W - 200;
-            kit.Label("DeleteStatistics_Question", card2, new Rect(50, 50, w2 - 100, 220), More(x => x.delete_stats_question), 48, Ink.OnPanel, TextAlign.Center, wrap: true);
-            var (_, yes) = kit.TextButton("DeleteStatistics_Delete", card2, new Rect(60, 300, w2 - 120, 120), More(x => x.yes), () =>
+            kit.Label("DeleteStatistics_Question", card2, Place.Across(50, 220, 50), More(x => x.delete_stats_question), 48, Ink.OnPanel, TextAlign.Center, wrap: true);
+            var (_, yes) = kit.TextButton("DeleteStatistics_Delete", card2, Place.Across(300, 120, 60), More(x => x.yes), () =>
             {
                 input.DeleteAllStatistics();
                 confirm.Hide();
             }, Fill.Accent, Ink.OnAccent);
-            var (_, no) = kit.TextButton("DeleteStatistics_Cancel", card2, new Rect(60, 440, w2 - 120, 120), More(x => x.no), () => confirm.Hide(), Fill.Off, Ink.OnOff);
+            var (_, no) = kit.TextButton("DeleteStatistics_Cancel", card2, Place.Across(440, 120, 60), More(x => x.no), () => confirm.Hide(), Fill.Off, Ink.OnOff);
         }
     }
 }

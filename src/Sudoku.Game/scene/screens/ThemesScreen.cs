@@ -19,11 +19,11 @@ public static partial class GameScene
                 int index = k;
                 var t = theme.themes[k];
                 float y = 240 + k * 540;
-                var card = kit.Button("Theme" + k, s, new Rect(M, y, W - 2 * M, 500), () => theme.OnThemeChoosing(index), Fill.None, 40);
+                var card = kit.Button("Theme" + k, s, Place.Across(y, 500, M), () => theme.OnThemeChoosing(index), Fill.None, 40);
                 var cardImg = card.gameObject.GetComponent<Image>()!;
                 cardImg.color = t.themedColorLight1;
                 ThemePreview(card.gameObject, t, k);
-                var marker = kit.Frame("Theme" + k + "_Selected", card.gameObject, new Rect(0, 0, W - 2 * M, 500), 40, 10, th => th.themedColor);
+                var marker = kit.Frame("Theme" + k + "_Selected", card.gameObject, Place.Fill(), 40, 10, th => th.themedColor);
                 markers[k] = marker.gameObject;
             }
             theme.selectedTheme0_img = markers[0];
