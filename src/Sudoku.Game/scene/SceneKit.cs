@@ -139,10 +139,10 @@ internal sealed class SceneKit
 
     /// <summary>A button with one centred caption; returns the button and its caption.</summary>
     public (Button button, TextLabel text) TextButton(string name, SceneObject parent, Place rect, TextRef caption,
-        Action onTap, Fill fill, Ink ink, float size = 52f, float radius = 28f)
+        Action onTap, Fill fill, Ink ink, float size = 52f, float radius = 28f, string captionSuffix = "_txt")
     {
         var b = Button(name, parent, rect, onTap, fill, radius);
-        var t = Label(name + "_txt", b.gameObject, Place.Fill(24, 8), caption, size, ink);
+        var t = Label(name + captionSuffix, b.gameObject, Place.Fill(24, 8), caption, size, ink);
         return (b, t);
     }
 

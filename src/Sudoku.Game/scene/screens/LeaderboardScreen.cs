@@ -31,7 +31,7 @@ public sealed class LeaderboardScreen : Component
                 string name = LeaderboardService.Names[k];
                 bool chosen = name == leaderboardName;
                 kit.TextButton("LeaderboardTab_" + name, card, new Rect(40 + k * 225, 180, 205, 100), ServiceTexts.DifficultyName(k + 1),
-                    () => service.ShowLeaderboard(scene, name), chosen ? Fill.Accent : Fill.Off, chosen ? Ink.OnAccent : Ink.OnOff, 42, 50);
+                    () => service.ShowLeaderboard(scene, name), chosen ? Fill.Accent : Fill.Off, chosen ? Ink.OnAccent : Ink.OnOff, 42, 50, captionSuffix: "_TXT");
             }
             kit.Label("LeaderboardHeading", card, new Rect(40, 290, 880, 70), ServiceTexts.BoardHeading(level), 46, Ink.MutedOnPanel);
             if (scores.Count == 0)
@@ -46,6 +46,6 @@ public sealed class LeaderboardScreen : Component
             }
             if (service.isSignedIn)
                 kit.Label("LeaderboardSignedIn", card, new Rect(40, 1320, 880, 60), texts.leaderboard_signed_in, 38, Ink.MutedOnPanel);
-            kit.TextButton("LeaderboardCloseBTN", card, new Rect(280, 1390, 400, 110), texts.close, () => Destroy(root), Fill.Accent, Ink.OnAccent, 54, 55);
+            kit.TextButton("LeaderboardCloseBTN", card, new Rect(280, 1390, 400, 110), texts.close, () => Destroy(root), Fill.Accent, Ink.OnAccent, 54, 55, captionSuffix: "_TXT");
     }
 }

@@ -17,7 +17,7 @@ public static class InAppMessage
         var card = kit.Card("MessageCard", root, 620, 900, 680);
             kit.Label("MessageTitle", card, new Rect(50, 50, 800, 110), title, 70, Ink.OnPanel);
             kit.Label("MessageBody", card, new Rect(50, 180, 800, 220), body, 50, Ink.MutedOnPanel, wrap: true);
-            kit.TextButton("MessageOkBTN", card, new Rect(250, 450, 400, 130), ServiceTexts.Words.ok, () => Component.Destroy(root), Fill.Accent, Ink.OnAccent, 54, 65);
+            kit.TextButton("MessageOkBTN", card, new Rect(250, 450, 400, 130), ServiceTexts.Words.ok, () => Component.Destroy(root), Fill.Accent, Ink.OnAccent, 54, 65, captionSuffix: "_TXT");
         return root;
     }
 }

@@ -24,7 +24,7 @@ internal static class RatingScreen
         var card = kit.Card("RatingCard", root, 620, 900, 680);
             kit.Label("RatingTitle", card, new Rect(50, 50, 800, 110), texts.rate_title, 70, Ink.OnPanel);
             kit.Label("RatingBody", card, new Rect(50, 180, 800, 180), texts.rate_text, 48, Ink.MutedOnPanel, wrap: true);
-            kit.TextButton("RatingRateBTN", card, new Rect(70, 430, 370, 130), texts.rate_now, Rate, Fill.Accent, Ink.OnAccent, 54, 65);
-            kit.TextButton("RatingLaterBTN", card, new Rect(460, 430, 370, 130), texts.rate_later, Later, Fill.Off, Ink.OnOff, 54, 65);
+            kit.TextButton("RatingRateBTN", card, new Rect(70, 430, 370, 130), texts.rate_now, Rate, Fill.Accent, Ink.OnAccent, 54, 65, captionSuffix: "_TXT");
+            kit.TextButton("RatingLaterBTN", card, new Rect(460, 430, 370, 130), texts.rate_later, Later, Fill.Off, Ink.OnOff, 54, 65, captionSuffix: "_TXT");
     }
 }

@@ -27,7 +27,7 @@ public sealed class RewardedVideoPanel : Component
             var track = kit.Panel("VideoTrack", card, new Rect(90, 400, 720, 36), Fill.Light, 18);
                 comp.bar = kit.Panel("VideoBar", track.gameObject, new Rect(0, 0, 720, 36), Fill.Accent, 18).gameObject;
             comp.countdown = kit.Label("VideoCountdown", card, new Rect(60, 460, 780, 90), "", 52, Ink.OnPanel);
-            kit.TextButton("VideoSkipBTN", card, new Rect(250, 620, 400, 120), texts.video_skip, () => service.Finish(false), Fill.Off, Ink.OnOff, 54, 60);
+            kit.TextButton("VideoSkipBTN", card, new Rect(250, 620, 400, 120), texts.video_skip, () => service.Finish(false), Fill.Off, Ink.OnOff, 54, 60, captionSuffix: "_TXT");
 
         comp.bar.pivotX = 0f;
         comp.bar.scaleX = 0f;
