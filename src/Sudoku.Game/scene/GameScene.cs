@@ -3,9 +3,9 @@ using Sudoku.Engine;
 namespace Sudoku.Game;
 
 /// <summary>
-/// The main scene "Game": every manager, the board, the control bar and every screen, with each
-/// control bound to its action. Read top to bottom, this is the whole interface.
-/// Canvas 1080 x 1920 layout units, y down. Screens later in the file lie on top of earlier ones.
+/// The main scene "Game": the managers in their creation order, then the screens, each built
+/// in a file of its own under screens/. Canvas 1080 x 1920 layout units, y down; screens
+/// listed later lie on top of earlier ones.
 /// </summary>
 public static partial class GameScene
 {
@@ -154,26 +154,4 @@ public static partial class GameScene
             scene.CreateObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
         }
     }
-}
-
-/// <summary>Fades its object out while the label shows no text (the hint count's badge).</summary>
-public sealed class HideWhenEmpty : Component
-{
-    public TextLabel label = null!;
-    private CanvasGroup group = null!;
-
-    protected override void Awake() => group = gameObject.GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
-
-    protected override void Update() => group.alpha = label.text.Length > 0 ? 1f : 0f;
-}
-
-/// <summary>Fades its object in while the condition holds (the new-best ribbon).</summary>
-public sealed class ShowWhen : Component
-{
-    public Func<bool> condition = () => true;
-    private CanvasGroup group = null!;
-
-    protected override void Awake() => group = gameObject.GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
-    protected override void Start() => Update();
-    protected override void Update() => group.alpha = condition() ? 1f : 0f;
 }
