@@ -105,3 +105,28 @@ public class ScreenContrastTests
 
     private static string Hex(Color c) => $"#{(int)(c.r * 255):X2}{(int)(c.g * 255):X2}{(int)(c.b * 255):X2}";
 }
+
+/// <summary>A theme of mid-grey surfaces, where near-black ink falls short of 4.5:1 and pure black
+/// does not: the ink on the screen is the one the contrast rule picks.</summary>
+public class MidGreyThemeTests
+{
+    [Fact]
+    public void The_painted_ink_is_the_measured_ink()
+    {
+        using var g = ScreenWays.Open("Settings");
+        var grey = Color.FromHex("#818181");
+        var theme = ThemeManager.instace!.themes[Themes.Light];
+        theme.themedColorLight1 = theme.themedColorLight2 = grey;
+        ThemeManager.instace.OnThemeChoosing(Themes.Light);
+        g.Step();
+
+        var ink = ThemeText.BestTextOn(grey);
+        Assert.True(ThemeText.ContrastRatio(ink, grey) >= ThemeText.MinimumTextContrast);
+        foreach (var name in new[] { "Settings_Sound_txt", "Settings_Language_txt", "Settings_Title" })
+        {
+            var label = g.Find<TextLabel>(name);
+            Assert.True(ThemeText.ContrastRatio(label.color, grey) >= ThemeText.MinimumTextContrast, $"{name} {label.color}");
+        }
+        Assert.Equal(ink, g.Find<TextLabel>("Settings_Sound_txt").color);
+    }
+}
