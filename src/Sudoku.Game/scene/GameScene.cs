@@ -148,7 +148,7 @@ public static partial class GameScene
         void Overlays()
         {
             kit.current = null;
-            var focus = kit.Frame("FocusFrame", null, new Rect(0, 0, 10, 10), 28, 8, t => t.themedColor);
+            var focus = kit.Frame("FocusFrame", null, new Rect(0, 0, 10, 10), 28, 8, ThemeFrames.Focus);
             focus.gameObject.SetActive(false);
             keyboard.focusFrame = focus;
             scene.CreateObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();

@@ -6,8 +6,8 @@ namespace Sudoku.Game.Tests.Screens;
 
 /// <summary>
 /// Every label and mark the player sees on each screen and dialog, in each theme, measured
-/// with the game's own contrast rule against the surface painted behind it: 4.5:1 for text,
-/// 3:1 for dots, frames and icons.
+/// with the game's own contrast rule against the surface painted behind it: 4.5:1 for text
+/// (3:1 for large text such as cell digits), 3:1 for dots, frames and icons.
 /// </summary>
 public class ScreenContrastTests
 {
@@ -41,7 +41,7 @@ public class ScreenContrastTests
         foreach (var o in Visible(root))
         {
             if (o.GetComponent<TextLabel>() is { } label && label.text.Trim().Length > 0)
-                Check(o, "text", label.color, 4.5);
+                Check(o, "text", label.color, ThemeText.TextContrastFor(label.fontSize));
             if (o.GetComponent<Image>() is { } img && img.enabled)
             {
                 if (!img.fillCenter && img.borderWidth > 0) Check(o, "frame", img.borderColor, 3.0);

@@ -43,7 +43,7 @@ public static partial class GameScene
             svc.currentSelectedBlock = svc.blocks[0];
 
             // The keyboard cursor: a frame over the cell the arrows point at.
-            var cursor = kit.Frame("CellCursor", s, new Rect(0, 0, 100, 100), 12, 8, t => t.themedColor);
+            var cursor = kit.Frame("CellCursor", s, new Rect(0, 0, 100, 100), 12, 8, ThemeFrames.Cursor);
             cursor.gameObject.SetActive(false);
             keyboard.cellCursor = cursor;
         }
@@ -75,6 +75,12 @@ public static partial class GameScene
             value.color = ThemeText.Ink;
             block.blockView.blockTextLabel = digit;
             block.blockView.cellValue = value;
+            var marks = digit.AddComponent<DigitMarks>();
+            marks.underline = kit.Panel("CellWrongMark", digit, new Rect(28, 80, 44, 7), Fill.None, 3.5f);
+            marks.hintDot = kit.Panel("CellHintMark", digit, new Rect(76, 7, 17, 17), Fill.None, 8.5f);
+            marks.underline.gameObject.SetActive(false);
+            marks.hintDot.gameObject.SetActive(false);
+            block.digitMarks = marks;
 
             var notes = kit.Obj("CellNotes", o, new Rect(0, 0, 100, 100));
             notes.AddComponent<FitToParent>();
@@ -87,7 +93,7 @@ public static partial class GameScene
             {
                 var n = kit.Label("CellNote" + (k + 1), notes, new Rect(0, 0, 33, 33), "", 30, Ink.None);
                 n.minFontSize = 10;
-                kit.Paint(n, t => n.color = ThemeText.Muted(t.boxNormalColor));
+                kit.Paint(n, t => n.color = ThemeText.Notes(t));
                 block.blockView.notes[k] = n;
             }
             notes.SetActive(false);

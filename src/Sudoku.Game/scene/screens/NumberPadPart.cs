@@ -27,6 +27,10 @@ public static partial class GameScene
                 var grid = dots.AddComponent<GridLayout>();
                 grid.columns = 3;
                 grid.cellSize = new Vector2(15, 15);
+                // A plate in the pad colour keeps the dots readable on a locked (inverted) button.
+                var plate = dots.AddComponent<Image>();
+                plate.cornerRadius = 12;
+                plate.raycastTarget = false;
                 var kd = dots.AddComponent<KeyDot>();
                 for (int k = 0; k < 9; k++)
                     kd.keydotImage[k] = kit.Panel("Dot" + k, dots, new Rect(0, 0, 15, 15), Fill.None, 7.5f);
