@@ -13,7 +13,7 @@ public static class Program
             case "figures": return Figures.Run(rest);
             case "frames": return FrameBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/Sudoku.dll] | frames");
+                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/SudokuDev.dll] | frames");
                 return 2;
         }
     }

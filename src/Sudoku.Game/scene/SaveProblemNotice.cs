@@ -10,27 +10,31 @@ namespace Sudoku.Game;
 /// </summary>
 public sealed class SaveProblemNotice : Component
 {
-    public static SaveProblemNotice? instance;
+    [ThreadStatic] public static SaveProblemNotice? instance;
 
     public enum Problem { None, GameNotContinued, CannotSave }
 
     // A damaged board file is found at the game controller's first read, before this component exists.
-    private static bool boardDamaged, boardFlagReadFalse;
-    // The data folder the damage was found in: a damage seen in another folder is not this game's.
-    private static string? damagedFolder;
+    private sealed class Damage
+    {
+        public bool board, flagReadFalse;
+        // The data folder the damage was found in: a damage seen in another folder is not this game's.
+        public string? folder;
+    }
 
-#pragma warning disable CA2255 // the store reads the board file before any component of the scene exists
-    [System.Runtime.CompilerServices.ModuleInitializer]
+    private static Damage Found => RunContext.Current.Part<Damage>();
+
+    /// <summary>Listens to the run's store from its first read on, before any component exists.</summary>
     internal static void ListenForDamage() => TaggedFileStore.FileDamaged += OnFileDamaged;
-#pragma warning restore CA2255
 
     private static void OnFileDamaged(string fileName)
     {
         if (fileName != SaveTags.BoardFile) return;
-        boardDamaged = true;
-        damagedFolder = TaggedFileStore.Folder;
+        var found = Found;
+        found.board = true;
+        found.folder = TaggedFileStore.Folder;
         // A flag that survived as false means no game was in progress: nothing was lost.
-        boardFlagReadFalse = TaggedFileStore.Exists(SaveTags.IsGameUnfineshed)
+        found.flagReadFalse = TaggedFileStore.Exists(SaveTags.IsGameUnfineshed)
             && TaggedFileStore.TryLoad(SaveTags.IsGameUnfineshed, out bool unfinished) && !unfinished;
     }
 
@@ -130,9 +134,10 @@ public sealed class SaveProblemNotice : Component
     {
         bool unfinished = GameManager.instance?.isGameUnfineshed == true;
         string? why = unfinished ? SavedGameProblem() : null;
-        bool damagedHere = boardDamaged && damagedFolder == TaggedFileStore.Folder;
-        if (why == null && damagedHere && !boardFlagReadFalse && !unfinished) why = "the board file was damaged";
-        boardDamaged = false;
+        var found = Found;
+        bool damagedHere = found.board && found.folder == TaggedFileStore.Folder;
+        if (why == null && damagedHere && !found.flagReadFalse && !unfinished) why = "the board file was damaged";
+        found.board = false;
         if (why == null) return;
         DebugLog.Write($"saved game cannot be continued: {why}; a new game is offered instead");
         Show(Problem.GameNotContinued);

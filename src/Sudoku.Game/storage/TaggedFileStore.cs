@@ -17,23 +17,27 @@ public static class TaggedFileStore
     /// <summary>Real save files stay far below this; anything larger is not ours.</summary>
     internal const long MaxFileSize = 16L * 1024 * 1024;
 
-    private static string? folder;
-    private static readonly Dictionary<string, StoredFile> files = new(StringComparer.Ordinal);
-    private static readonly List<StoredFile> touched = new();
-    private static bool inFailureStreak;
-    private static bool warnedNoFolder;
+    /// <summary>What the store holds for one run of the game.</summary>
+    private sealed class State
+    {
+        public string? folder;
+        public readonly Dictionary<string, StoredFile> files = new(StringComparer.Ordinal);
+        public readonly List<StoredFile> touched = new();
+        public bool inFailureStreak;
+        public bool warnedNoFolder;
+        public Action<string>? fileDamaged, writeFailed;
+    }
+
+    private static State S => RunContext.Current.Part<State>();
 
     /// <summary>Raised with the file name, once for each damaged file found.</summary>
-    public static event Action<string>? FileDamaged;
+    public static event Action<string>? FileDamaged { add => S.fileDamaged += value; remove => S.fileDamaged -= value; }
 
     /// <summary>Raised with the file name when a commit cannot write, once per run of failed commits.</summary>
-    public static event Action<string>? WriteFailed;
+    public static event Action<string>? WriteFailed { add => S.writeFailed += value; remove => S.writeFailed -= value; }
 
     /// <summary>The data folder in use, or null before <see cref="Use"/>.</summary>
-    public static string? Folder => folder;
-
-    /// <summary>Test hook: called at each step of a commit; returning true abandons the commit there, as a kill would.</summary>
-    internal static Func<string, bool>? KillPoint { get; set; }
+    public static string? Folder => S.folder;
 
     /// <summary>
     /// Opens the store on a data folder: finishes a commit that was cut short, removes stale
@@ -42,17 +46,19 @@ public static class TaggedFileStore
     /// </summary>
     public static void Use(string dataFolder)
     {
-        files.Clear();
-        touched.Clear();
-        inFailureStreak = false;
-        warnedNoFolder = false;
+        var s = S;
+        s.files.Clear();
+        s.touched.Clear();
+        s.inFailureStreak = false;
+        s.warnedNoFolder = false;
+        string folder;
         try
         {
-            folder = Path.GetFullPath(dataFolder);
+            s.folder = folder = Path.GetFullPath(dataFolder);
         }
         catch (Exception ex)
         {
-            folder = null;
+            s.folder = null;
             DebugLog.Write($"TaggedFileStore: cannot use data folder {dataFolder}: {ex.Message}; saves stay in memory");
             return;
         }
@@ -156,32 +162,32 @@ public static class TaggedFileStore
     /// </summary>
     public static void Commit()
     {
+        var s = S;
+        var touched = s.touched;
         if (touched.Count == 0) return;
-        if (folder == null)
+        if (s.folder == null)
         {
-            if (!warnedNoFolder) DebugLog.Write("TaggedFileStore: no data folder in use; saves stay in memory");
-            warnedNoFolder = true;
+            if (!s.warnedNoFolder) DebugLog.Write("TaggedFileStore: no data folder in use; saves stay in memory");
+            s.warnedNoFolder = true;
             return;
         }
         var batch = new List<(string name, byte[] bytes)>(touched.Count);
         foreach (var f in touched) batch.Add((f.Name, f.Serialize()));
-        var outcome = SaveFileCommit.Write(folder, batch, KillPoint, out var failedName, out var error);
+        var outcome = SaveFileCommit.Write(s.folder, batch, out var failedName, out var error);
         switch (outcome)
         {
             case SaveFileCommit.Outcome.Written:
                 foreach (var f in touched) f.Touched = false;
                 touched.Clear();
-                inFailureStreak = false;
+                s.inFailureStreak = false;
                 break;
             case SaveFileCommit.Outcome.Failed:
-                if (!inFailureStreak)
+                if (!s.inFailureStreak)
                 {
-                    inFailureStreak = true;
+                    s.inFailureStreak = true;
                     DebugLog.Write($"TaggedFileStore: could not write {failedName}: {error}; saves kept in memory");
-                    Raise(WriteFailed, failedName);
+                    Raise(s.writeFailed, failedName);
                 }
-                break;
-            case SaveFileCommit.Outcome.Abandoned:
                 break;
         }
     }
@@ -195,7 +201,7 @@ public static class TaggedFileStore
         if (!f.Touched)
         {
             f.Touched = true;
-            touched.Add(f);
+            S.touched.Add(f);
         }
     }
 
@@ -274,10 +280,11 @@ public static class TaggedFileStore
 
     private static StoredFile Get(string name)
     {
-        if (files.TryGetValue(name, out var f)) return f;
+        var s = S;
+        if (s.files.TryGetValue(name, out var f)) return f;
         f = new StoredFile(name);
-        files[name] = f;
-        if (folder != null) ReadFromDisk(f, folder);
+        s.files[name] = f;
+        if (s.folder != null) ReadFromDisk(f, s.folder);
         return f;
     }
 
@@ -340,10 +347,10 @@ public static class TaggedFileStore
             {
                 // The next commit writes the recovered entries instead.
                 f.Touched = true;
-                touched.Add(f);
+                S.touched.Add(f);
             }
         }
-        Raise(FileDamaged, f.Name);
+        Raise(S.fileDamaged, f.Name);
     }
 
     private static void Raise(Action<string>? handler, string name)

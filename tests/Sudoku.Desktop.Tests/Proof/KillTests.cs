@@ -114,9 +114,8 @@ public sealed class KillTests
             Trace = trace;
             File.Delete(trace);
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { Game.ExePath, "--data-dir", dataDir, "--region", "outside" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { Game.DevExePath, "--data-dir", dataDir, "--region", "outside", "--frame-trace", trace }) psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display;
-            psi.Environment["SUDOKU_FRAME_TRACE"] = trace;
             psi.Environment["PULSE_SERVER"] = "unix:/nonexistent";
             psi.Environment.Remove("WAYLAND_DISPLAY");
             Proc = Process.Start(psi)!;
