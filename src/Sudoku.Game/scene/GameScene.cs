@@ -13,6 +13,8 @@ public static partial class GameScene
     public const int BuildIndex = 1;
 
     const float W = 1080f, H = 1920f, M = 40f;
+    // Menus and rows stop growing here, so a line never runs across a wide window.
+    const float MenuWidth = 800f, RowWidth = 1000f;
 
     /// <summary>The text of a cell's save tags: row and column, fixed for good.</summary>
     public static string BlockIDText(int i, int j) => $"_r{i}c{j}";
@@ -139,7 +141,7 @@ public static partial class GameScene
         /// <summary>A full-width row button with a caption at its left.</summary>
         (Button button, TextLabel text) Row(string name, SceneObject parent, float y, Action onTap, float h = 120)
         {
-            var b = kit.Button(name, parent, Place.Across(y, h, M), onTap, Fill.Panel, 32);
+            var b = kit.Button(name, parent, Place.Across(y, h, M, RowWidth), onTap, Fill.Panel, 32);
             var t = kit.Label(name + "_txt", b.gameObject, new Rect(40, 10, W - 2 * M - 260, h - 20), "", 46, Ink.OnPanel, TextAlign.Left);
             return (b, t);
         }

@@ -41,4 +41,17 @@ public class PlaceTests
         g.Settle();
         Assert.Equal("Game", Top);
     }
+
+    [Fact]
+    public void Menu_buttons_stop_growing_on_a_wide_screen_and_stay_centred()
+    {
+        using var g = ScreenWays.Open("MainMenu");
+        g.FindObject("MainMenuView").rect = new Rect(0, 0, 2560, 1920);
+        g.Step();
+        var button = g.FindObject("MainMenu_NewGame").rect;
+        Assert.Equal((880f, 800f), (button.x, button.width));
+        Assert.True(g.Click("MainMenu_NewGame"));
+        g.Settle();
+        Assert.Equal("NewGame", Top);
+    }
 }

@@ -13,7 +13,7 @@ public static partial class GameScene
             // Enter closes a text as Escape does: there is nothing else to do on it.
             (view, var s) = Screen(viewName, name, Fill.Background, back, confirm: back);
             title = Header(s, name, back, out _);
-            var panel = kit.Panel(name + "_Panel", s, Place.Across(220, H - 280, M), Fill.Panel, 40).gameObject;
+            var panel = kit.Panel(name + "_Panel", s, Place.Across(220, H - 280, M, RowWidth), Fill.Panel, 40).gameObject;
             return kit.Label(name + "_Text", panel, new Rect(50, 50, W - 2 * M - 100, H - 380), "", 44, Ink.OnPanel, TextAlign.Left, wrap: true);
         }
 

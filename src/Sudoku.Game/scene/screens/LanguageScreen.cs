@@ -38,7 +38,7 @@ public static partial class GameScene
             theme.englishSelected_IMG = marks[0]; theme.spanishSelected_IMG = marks[1]; theme.italianSelected_IMG = marks[2];
             theme.greekSelected_IMG = marks[3]; theme.cyprusSelected_IMG = marks[4]; theme.portugueseSelected_IMG = marks[5];
 
-            var (ok, okText) = kit.TextButton("Language_OK", s, Place.Across(1240, 140, 140), "", () => input.HideSelectLanguageView(), Fill.Accent, Ink.OnAccent, 56, 44);
+            var (ok, okText) = kit.TextButton("Language_OK", s, Place.Across(1240, 140, 140, MenuWidth), "", () => input.HideSelectLanguageView(), Fill.Accent, Ink.OnAccent, 56, 44);
             loc.ok.Add(okText);
             views.ShowSelectLanguageView_OK = ok.gameObject;
         }

@@ -22,7 +22,7 @@ public static partial class GameScene
             kit.Paint(title, t => title.color = ThemeText.AccentOn(t, t.themedColorLight2));
 
             // Continue: shown only while an unfinished game exists; two lines, the second names the game.
-            var cont = kit.Button("MainMenu_Continue", s, Place.Across(760, 200, 140), () => input.ContinueGameInput(), Fill.None, 48);
+            var cont = kit.Button("MainMenu_Continue", s, Place.Across(760, 200, 140, MenuWidth), () => input.ContinueGameInput(), Fill.None, 48);
             theme.continueTheGameBTN = cont.gameObject.GetComponent<Image>();
             gm.continueGameBTN = cont.gameObject;
             var contText = kit.Label("MainMenu_Continue_txt", cont.gameObject, new Rect(30, 22, W - 340, 96), "", 62, Ink.None);
@@ -32,18 +32,18 @@ public static partial class GameScene
             theme.continueTheGameBTN_text.Add(contText);
             theme.continueTheGameBTN_text.Add(contGame);
 
-            var (ng, ngText) = kit.TextButton("MainMenu_NewGame", s, Place.Across(1000, 160, 140), "",
+            var (ng, ngText) = kit.TextButton("MainMenu_NewGame", s, Place.Across(1000, 160, 140, MenuWidth), "",
                 () => input.ShowNewGameOptionsPanel(false), Fill.None, Ink.None, 62, 48);
             theme.newGameMenu_BTN = ng.gameObject.GetComponent<Image>();
             theme.newGameMenu_TXT = ngText;
             loc.new_game.Add(ngText);
 
-            var (_, stText) = kit.TextButton("MainMenu_Statistics", s, Place.Across(1200, 130, 140), "",
+            var (_, stText) = kit.TextButton("MainMenu_Statistics", s, Place.Across(1200, 130, 140, MenuWidth), "",
                 () => input.ShowStatistics(), Fill.Panel, Ink.OnPanel, 48, 40);
             loc.statistics.Add(stText);
-            kit.TextButton("MainMenu_Settings", s, Place.Across(1360, 130, 140), Key(l => l.settings),
+            kit.TextButton("MainMenu_Settings", s, Place.Across(1360, 130, 140, MenuWidth), Key(l => l.settings),
                 () => input.ShowSettings(), Fill.Panel, Ink.OnPanel, 48, 40);
-            var (_, infText) = kit.TextButton("MainMenu_Info", s, Place.Across(1520, 130, 140), "",
+            var (_, infText) = kit.TextButton("MainMenu_Info", s, Place.Across(1520, 130, 140, MenuWidth), "",
                 () => input.ShowSudokuInfo(), Fill.Panel, Ink.OnPanel, 48, 40);
             loc.sudoku_info_title.Add(infText);
         }

@@ -57,7 +57,7 @@ public static partial class GameScene
             stack.rows.Add((rate.gameObject, c => c.shareGameOneLinkURL));
             stack.rows.Add((withdraw.gameObject, null));
 
-            morvane.versionAndBuild_txt = kit.Label("Settings_Version", s, Place.Across(H - 120, 60, M), "", 32, Ink.MutedOnBackground);
+            morvane.versionAndBuild_txt = kit.Label("Settings_Version", s, Place.Across(H - 120, 60, M, RowWidth), "", 32, Ink.MutedOnBackground);
         }
     }
 }

@@ -42,7 +42,7 @@ public static partial class GameScene
 
             // Deleting asks first, on a dialog of its own.
             View confirm = null!;
-            var (_, del) = kit.TextButton("Statistics_Delete", s, Place.Across(1540, 130, 140), "", () => confirm.Show(), Fill.Off, Ink.OnOff, 44, 40);
+            var (_, del) = kit.TextButton("Statistics_Delete", s, Place.Across(1540, 130, 140, MenuWidth), "", () => confirm.Show(), Fill.Off, Ink.OnOff, 44, 40);
             loc.delete = del;
 
             // Deleting everything is never Enter's default: it takes the focused button or a click.

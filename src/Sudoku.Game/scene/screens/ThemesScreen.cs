@@ -19,7 +19,7 @@ public static partial class GameScene
                 int index = k;
                 var t = theme.themes[k];
                 float y = 240 + k * 540;
-                var card = kit.Button("Theme" + k, s, Place.Across(y, 500, M), () => theme.OnThemeChoosing(index), Fill.None, 40);
+                var card = kit.Button("Theme" + k, s, Place.Across(y, 500, M, RowWidth), () => theme.OnThemeChoosing(index), Fill.None, 40);
                 var cardImg = card.gameObject.GetComponent<Image>()!;
                 cardImg.color = t.themedColorLight1;
                 ThemePreview(card.gameObject, t, k);
