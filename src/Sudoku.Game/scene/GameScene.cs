@@ -29,6 +29,7 @@ public static partial class GameScene
         LocalizationManager loc = null!;
         UIUX uiux = null!;
         AudioManager audio = null!;
+        Board boardManager = null!;
         ThemeManager theme = null!;
         UIScaler scaler = null!;
         SudokuViewController svc = null!;
@@ -84,7 +85,7 @@ public static partial class GameScene
             theme = Manager<ThemeManager>();
             scaler = Manager<UIScaler>();
             Manager<GDPRManager>();
-            Manager<Board>();
+            boardManager = Manager<Board>();
             svc = Manager<SudokuViewController>();
             input = Manager<InputManager>();
             views = Manager<ViewManager>();

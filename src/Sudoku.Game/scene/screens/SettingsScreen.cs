@@ -30,6 +30,18 @@ public static partial class GameScene
             theme.soundToogleOn = on.gameObject;
             theme.soundToogleOff = off.gameObject;
 
+            var (unique, uniqueText) = Row("Settings_OneSolution", s, y += step, () => boardManager.OneSolutionOnOff());
+            kit.Bind(uniqueText, More(x => x.one_solution_only));
+            var uniqueToggle = kit.Panel("Settings_OneSolutionToggle", unique.gameObject, new Rect(W - 2 * M - 190, 25, 150, 70), Fill.None, 35);
+            var uniqueOn = kit.Panel("Settings_OneSolutionOn", uniqueToggle.gameObject, new Rect(86, 6, 58, 58), Fill.None, 29);
+            uniqueOn.color = Color.White;
+            var uniqueOff = kit.Panel("Settings_OneSolutionOff", uniqueToggle.gameObject, new Rect(6, 6, 58, 58), Fill.None, 29);
+            uniqueOff.color = Color.White;
+            boardManager.oneSolutionToogleOn = uniqueOn.gameObject;
+            boardManager.oneSolutionToogleOff = uniqueOff.gameObject;
+            boardManager.oneSolutionToggleBackground = uniqueToggle;
+            kit.Paint(uniqueToggle, _ => boardManager.UpdateOneSolutionToggle());
+
             loc.choose_a_theme = Row("Settings_Themes", s, y += step, () => input.ShowThemes()).text;
             loc.language.Add(Row("Settings_Language", s, y += step, () => input.ShowSelectLanguageView()).text);
             loc.statistics.Add(Row("Settings_Statistics", s, y += step, () => input.ShowStatistics()).text);
@@ -49,7 +61,7 @@ public static partial class GameScene
             // Rows whose link the maker left empty are hidden once the configuration is read;
             // the rows below close the gap.
             var stack = s.AddComponent<LinkRows>();
-            stack.top = 230 + 6 * step;
+            stack.top = 230 + 7 * step;
             stack.step = step;
             stack.rows.Add((contact.gameObject, c => c.conductUsEmail));
             stack.rows.Add((feedback.gameObject, c => c.conductUsEmail));
