@@ -68,6 +68,7 @@ public partial class Board : Component
     public void ContinueGame()
     {
         savedGameLoaded = false;
+        if (SavedGameProblem() is { } why) { DebugLog.Write("saved game cannot be continued: " + why); return; }
         if (!TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved)) return;
         if (!TaggedFileStore.TryLoad(SaveTags.BackupRiddleGrid, out int[,]? backup)) return;
         if (!TaggedFileStore.TryLoad(SaveTags.RiddleGrid, out int[,]? inPlay)) return;
@@ -76,8 +77,7 @@ public partial class Board : Component
         riddleGrid = inPlay;
         LoadBoardView();
         SetValuesOnKeyDots(riddleGrid);
-        var view = View;
-        savedGameLoaded = view == null || view.blocks.All(b => b.loadedCompletely);
+        savedGameLoaded = true;
     }
 
     public void BackupRiddleGrid()
@@ -226,5 +226,62 @@ public partial class Board : Component
     {
         SetValuesOnKeyDots(riddleGrid);
         View?.OnThemeChanged();
+    }
+
+    /// <summary>
+    /// Null when the saved game can be continued, otherwise what is wrong with it: every counter
+    /// the continue reads and the three grids, of their type and in range, the solution a full
+    /// grid. A cell's own flags never stop a continue: the cell loads what it can (see Block).
+    /// </summary>
+    public static string? SavedGameProblem()
+    {
+        if (!TaggedFileStore.Exists(SaveTags.BoardFile)) return "no board file";
+        foreach (var tag in new[] { SaveTags.Hints, SaveTags.Lives, SaveTags.GameTime, SaveTags.Difficulty })
+            if (!TaggedFileStore.Exists(tag) || !TaggedFileStore.TryLoad(tag, out int _)) return "no readable " + TagName(tag);
+        TaggedFileStore.TryLoad(SaveTags.Difficulty, out int difficulty);
+        if (difficulty < 1 || difficulty > 4) return $"difficulty {difficulty} is none of the four";
+        TaggedFileStore.TryLoad(SaveTags.Lives, out int lives);
+        if (lives < 0 || lives > 3) return $"{lives} lives";
+
+        int[,]? solved = null, backup = null, play = null;
+        foreach (var tag in new[] { SaveTags.SolvedGrid, SaveTags.BackupRiddleGrid, SaveTags.RiddleGrid })
+        {
+            if (!TaggedFileStore.Exists(tag) || !TaggedFileStore.TryLoad(tag, out int[,]? g)) return "no readable " + TagName(tag);
+            for (int i = 0; i < 9; i++)
+                for (int j = 0; j < 9; j++)
+                    if (g[i, j] < 0 || g[i, j] > 9) return $"{TagName(tag)} holds {g[i, j]}";
+            if (tag == SaveTags.SolvedGrid) solved = g; else if (tag == SaveTags.BackupRiddleGrid) backup = g; else play = g;
+        }
+        if (!IsFullSolution(solved!)) return "the solution is not a solved grid";
+        for (int i = 0; i < 9; i++)
+            for (int j = 0; j < 9; j++)
+            {
+                if (backup![i, j] != 0 && backup[i, j] != solved![i, j]) return "the puzzle does not fit its solution";
+                if (backup[i, j] != 0 && play![i, j] != backup[i, j]) return "a given digit changed";
+            }
+
+        return null;
+    }
+
+    private static string TagName(string path)
+    {
+        int k = path.IndexOf(SaveTags.TagSeparator, StringComparison.Ordinal);
+        return k < 0 ? path : path[(k + SaveTags.TagSeparator.Length)..];
+    }
+
+    private static bool IsFullSolution(int[,] g)
+    {
+        for (int k = 0; k < 9; k++)
+        {
+            int row = 0, col = 0, box = 0;
+            for (int m = 0; m < 9; m++)
+            {
+                int r = g[k, m], c = g[m, k], b = g[3 * (k / 3) + m / 3, 3 * (k % 3) + m % 3];
+                if (r == 0 || c == 0 || b == 0) return false;
+                row |= 1 << r; col |= 1 << c; box |= 1 << b;
+            }
+            if (row != 0x3FE || col != 0x3FE || box != 0x3FE) return false;
+        }
+        return true;
     }
 }

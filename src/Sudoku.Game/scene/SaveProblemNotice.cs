@@ -45,72 +45,8 @@ public sealed class SaveProblemNotice : Component
     /// <summary>The problem on screen now, None when the dialog is closed.</summary>
     public Problem Showing { get; private set; }
 
-    /// <summary>Null when the saved game reads back whole, otherwise what is wrong with it.</summary>
-    public static string? SavedGameProblem()
-    {
-        if (!TaggedFileStore.Exists(SaveTags.BoardFile)) return "no board file";
-        foreach (var tag in new[] { SaveTags.Hints, SaveTags.Lives, SaveTags.GameTime, SaveTags.Difficulty })
-            if (!TaggedFileStore.Exists(tag) || !TaggedFileStore.TryLoad(tag, out int _)) return "no readable " + TagName(tag);
-        TaggedFileStore.TryLoad(SaveTags.Difficulty, out int difficulty);
-        if (difficulty < 1 || difficulty > 4) return $"difficulty {difficulty} is none of the four";
-        TaggedFileStore.TryLoad(SaveTags.Lives, out int lives);
-        if (lives < 0 || lives > 3) return $"{lives} lives";
-
-        int[,]? solved = null, backup = null, play = null;
-        foreach (var tag in new[] { SaveTags.SolvedGrid, SaveTags.BackupRiddleGrid, SaveTags.RiddleGrid })
-        {
-            if (!TaggedFileStore.Exists(tag) || !TaggedFileStore.TryLoad(tag, out int[,]? g)) return "no readable " + TagName(tag);
-            for (int i = 0; i < 9; i++)
-                for (int j = 0; j < 9; j++)
-                    if (g[i, j] < 0 || g[i, j] > 9) return $"{TagName(tag)} holds {g[i, j]}";
-            if (tag == SaveTags.SolvedGrid) solved = g; else if (tag == SaveTags.BackupRiddleGrid) backup = g; else play = g;
-        }
-        if (!IsFullSolution(solved!)) return "the solution is not a solved grid";
-        for (int i = 0; i < 9; i++)
-            for (int j = 0; j < 9; j++)
-            {
-                if (backup![i, j] != 0 && backup[i, j] != solved![i, j]) return "the puzzle does not fit its solution";
-                if (backup[i, j] != 0 && play![i, j] != backup[i, j]) return "a given digit changed";
-            }
-
-        for (int i = 0; i < 9; i++)
-            for (int j = 0; j < 9; j++)
-            {
-                string id = SudokuViewController.instance?.blocks[9 * i + j]?.blockModel.blockID ?? GameScene.BlockIDText(i, j);
-                foreach (var tag in new[] { SaveTags.IsProvitedFromRiddleGrid, SaveTags.HasWrongInput, SaveTags.IsHinted, SaveTags.HasNotes })
-                {
-                    string path = SaveTags.Cell(tag, id);
-                    if (!TaggedFileStore.Exists(path) || !TaggedFileStore.TryLoad(path, out bool _)) return "no readable " + TagName(path);
-                }
-                TaggedFileStore.TryLoad(SaveTags.Cell(SaveTags.HasNotes, id), out bool hasNotes);
-                string notes = SaveTags.Cell(SaveTags.Notes, id);
-                if (hasNotes && (!TaggedFileStore.Exists(notes) || !TaggedFileStore.TryLoad(notes, out bool[]? n) || n.Length != 9))
-                    return "no readable " + TagName(notes);
-            }
-        return null;
-    }
-
-    private static string TagName(string path)
-    {
-        int k = path.IndexOf(SaveTags.TagSeparator, StringComparison.Ordinal);
-        return k < 0 ? path : path[(k + SaveTags.TagSeparator.Length)..];
-    }
-
-    private static bool IsFullSolution(int[,] g)
-    {
-        for (int k = 0; k < 9; k++)
-        {
-            int row = 0, col = 0, box = 0;
-            for (int m = 0; m < 9; m++)
-            {
-                int r = g[k, m], c = g[m, k], b = g[3 * (k / 3) + m / 3, 3 * (k % 3) + m % 3];
-                if (r == 0 || c == 0 || b == 0) return false;
-                row |= 1 << r; col |= 1 << c; box |= 1 << b;
-            }
-            if (row != 0x3FE || col != 0x3FE || box != 0x3FE) return false;
-        }
-        return true;
-    }
+    /// <summary>Null when the saved game can be continued; the board's own test decides.</summary>
+    public static string? SavedGameProblem() => Board.SavedGameProblem();
 
     // ---- the dialog ----
 

@@ -29,4 +29,3 @@ public sealed class StoreRatingPrompt
         RatingScreen.Show(scene, DialogName, storeUrl);
     }
 }
-

@@ -39,7 +39,7 @@ public sealed class SceneMap
         "OutOfLives_Card", "Finished_NewGame", "Finished_MainMenu",
         "Settings_Statistics", "Settings_Info", "OutOfLives_Restart", "OutOfLives_ExtraLife", "Statistics_Easy_Leaderboard",
         "Settings_OneSolution", "Settings_OneSolutionToggle",
-        "Number1", "Number2", "Number3", "Number4", "Number5", "Number6", "Number7", "Number8", "Number9",
+        "Number1", "Number2", "Number3", "Number4", "Number5", "Number6", "Number7", "Number8", "Number9", "Undo",
     };
 
     private static readonly string[] Screens =

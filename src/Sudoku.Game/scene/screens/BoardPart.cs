@@ -66,6 +66,7 @@ public static partial class GameScene
             m.sameColumnBlocksID = col;
             m.sameBoxBlocksID = boxSet;
             button.onTap = GameScreens.Gated(block.SelectBlock);
+            button.hoverTint = false; // a cell's colour already says selected, related or wrong
 
             var digit = kit.Obj("CellDigit", o, new Rect(0, 0, 100, 100));
             digit.AddComponent<FitToParent>();

@@ -20,8 +20,12 @@ public static partial class GameScene
             kit.Label("Consent_Title", panel.gameObject, Place.Across(50, 110, 50), More(x => x.consent_title), 68, Ink.OnPanel);
             kit.Label("Consent_Text", panel.gameObject, Place.Across(190, 640, 60), More(x => x.consent_text), 42, Ink.OnPanel, TextAlign.Left, wrap: true)
                 .verticalAlignment = TextVerticalAlign.Top; // read on from the title, not floating in the middle
-            kit.TextButton("Consent_Privacy", panel.gameObject, Place.Across(880, 130, 60), More(x => x.consent_privacy_policy), () => morvane.GDPR_OpenPrivacyPolicyURL(), Fill.Off, Ink.OnOff, 46);
-            var (_, accept) = kit.TextButton("Consent_Accept", panel.gameObject, Place.Across(1060, 150, 60), "", () => morvane.GDPR_UserAction_AcceptedGDPR(), Fill.Accent, Ink.OnAccent, 56);
+            var (privacy, _) = kit.TextButton("Consent_Privacy", panel.gameObject, Place.Across(880, 130, 60), More(x => x.consent_privacy_policy), () => morvane.GDPR_OpenPrivacyPolicyURL(), Fill.Off, Ink.OnOff, 46);
+            privacy.gameObject.AddComponent<LinkControl>().link = c => c.privacyAndPolicyURL;
+            // Refusing is as easy as agreeing: two buttons of one size side by side.
+            float pw = W - 160, half = (pw - 120 - 30) / 2;
+            kit.TextButton("Consent_Decline", panel.gameObject, new Rect(60, 1060, half, 150), More(x => x.consent_decline), () => morvane.GDPR_UserAction_DeclinedGDPR(), Fill.Off, Ink.OnOff, 56);
+            var (_, accept) = kit.TextButton("Consent_Accept", panel.gameObject, new Rect(60 + half + 30, 1060, half, 150), "", () => morvane.GDPR_UserAction_AcceptedGDPR(), Fill.Accent, Ink.OnAccent, 56);
             loc.accept.Add(accept);
             panel.gameObject.SetActive(false);
         }

@@ -33,7 +33,8 @@ public static partial class GameScene
             theme.newGameEGS_TXT = ngText;
             loc.new_game.Add(ngText);
             kit.TextButton("Finished_Leaderboard", s, Place.Across(1210, 130, 140, MenuWidth), More(x => x.leaderboard_button), () => input.ShowLeaderboard(), Fill.Panel, Ink.OnPanel, 48, 40);
-            kit.TextButton("Finished_Share", s, Place.Across(1370, 130, 140, MenuWidth), More(x => x.share_button), () => input.ShareGameOnEndGame(), Fill.Panel, Ink.OnPanel, 48, 40);
+            var (share, _) = kit.TextButton("Finished_Share", s, Place.Across(1370, 130, 140, MenuWidth), More(x => x.share_button), () => input.ShareGameOnEndGame(), Fill.Panel, Ink.OnPanel, 48, 40);
+            share.gameObject.AddComponent<LinkControl>().link = c => c.shareGameOneLinkURL;
             kit.TextButton("Finished_MainMenu", s, Place.Across(1530, 130, 140, MenuWidth), More(x => x.main_menu), () => input.ShowMainMenu(true), Fill.Off, Ink.OnOff, 48, 40);
         }
     }

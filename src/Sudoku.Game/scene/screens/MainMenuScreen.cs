@@ -32,6 +32,13 @@ public static partial class GameScene
             theme.continueTheGameBTN_text.Add(contText);
             theme.continueTheGameBTN_text.Add(contGame);
 
+            // In the continue's place when the saved game was lost: the same puzzle from the start.
+            var (again, againText) = kit.TextButton("MainMenu_Restart", s, Place.Across(760, 200, 140, MenuWidth), "",
+                () => input.RestartGameIput(), Fill.Accent, Ink.OnAccent, 62, 48);
+            loc.restart.Add(againText);
+            gm.restartLostGameBTN = again.gameObject;
+            again.gameObject.SetActive(false);
+
             var (ng, ngText) = kit.TextButton("MainMenu_NewGame", s, Place.Across(1000, 160, 140, MenuWidth), "",
                 () => input.ShowNewGameOptionsPanel(false), Fill.None, Ink.None, 62, 48);
             theme.newGameMenu_BTN = ng.gameObject.GetComponent<Image>();

@@ -22,12 +22,14 @@ public static class InAppMessage
     }
 }
 
-/// <summary>A short note at the bottom of the screen that goes away by itself; it takes no clicks.</summary>
+/// <summary>A short note at the bottom of the screen that goes away by itself; it takes no clicks.
+/// Its time is a timer, so an idle window wakes to take it away, and it belongs to the screen it
+/// was raised on: leaving that screen, or changing the language, takes it away at once.</summary>
 public sealed class Toast : Component
 {
     public const string ObjectName = "Toast";
     public const float Seconds = 2.5f;
-    public float left = Seconds;
+    private ScreenEntry? raisedOn;
 
     public static TextLabel Show(Scene scene, string text)
     {
@@ -38,13 +40,23 @@ public sealed class Toast : Component
         root.color = new Color(0.1f, 0.1f, 0.12f, 0.92f);
         var label = kit.Label("ToastText", root.gameObject, new Rect(40, 10, 820, 180), text, 46, Ink.None, wrap: true);
         label.color = ThemeText.BestTextOn(root.color);
-        root.gameObject.AddComponent<Toast>();
+        var toast = root.gameObject.AddComponent<Toast>();
+        toast.raisedOn = GameScreens.instance?.Top;
+        toast.Invoke(toast.Expire, Seconds);
+        LocalizationManager.LanguageChanged += toast.Expire;
         return label;
+    }
+
+    private void Expire()
+    {
+        if (!destroyed && gameObject is { destroyed: false }) Destroy(gameObject);
     }
 
     protected override void Update()
     {
-        left -= scene.deltaTime;
-        if (left <= 0f) Destroy(gameObject);
+        // Another screen on top: not its notice any more.
+        if (!ReferenceEquals(GameScreens.instance?.Top, raisedOn)) Expire();
     }
+
+    protected override void OnDestroy() => LocalizationManager.LanguageChanged -= Expire;
 }

@@ -16,7 +16,7 @@ internal static class RatingScreen
         void Rate()
         {
             Component.Destroy(root);
-            if (!Platform.System.OpenUrl(storeUrl)) Toast.Show(scene, ServiceTexts.Extra.toast_link_not_opened);
+            LinkOpening.Open(scene, storeUrl, () => LinkOpening.NotOpened(scene, storeUrl));
         }
         dialog.back = Later;
         dialog.confirm = Rate;

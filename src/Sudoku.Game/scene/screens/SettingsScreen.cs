@@ -29,6 +29,9 @@ public static partial class GameScene
             off.gameObject.SetActive(false);
             theme.soundToogleOn = on.gameObject;
             theme.soundToogleOff = off.gameObject;
+            var availability = sound.gameObject.AddComponent<SoundAvailability>();
+            availability.caption = soundText;
+            availability.toggle = toggle.gameObject;
 
             var (unique, uniqueText) = Row("Settings_OneSolution", s, y += step, () => boardManager.OneSolutionOnOff());
             kit.Bind(uniqueText, More(x => x.one_solution_only));
@@ -55,8 +58,8 @@ public static partial class GameScene
             loc.share_with_friends = shareText;
             var (rate, rateText) = Row("Settings_Rate", s, y += step, () => input.OpenStore());
             kit.Bind(rateText, More(x => x.rate_now));
-            var (withdraw, withdrawText) = Row("Settings_WithdrawConsent", s, y += step, () => morvane.GDPR_UserAction_WithrawConsent());
-            kit.Bind(withdrawText, More(x => x.consent_withdraw));
+            var (withdraw, withdrawText) = Row("Settings_WithdrawConsent", s, y += step, () => morvane.GDPR_UserAction_ConsentRow());
+            withdraw.gameObject.AddComponent<ConsentRowText>().label = withdrawText;
             morvane.withdrawConsentBTN = withdraw.gameObject;
             // Rows whose link the maker left empty are hidden once the configuration is read;
             // the rows below close the gap.
