@@ -11,9 +11,10 @@ public static class Program
             case "generate": return GenerateBench.Run(rest);
             case "save": return SaveBench.Run(rest);
             case "figures": return Figures.Run(rest);
+            case "frames": return FrameBench.Run(rest);
             case "unique": return UniqueBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/SudokuDev.dll] | unique [--puzzles N] [--out FILE]");
+                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/SudokuDev.dll] | unique [--puzzles N] [--out FILE] | frames");
                 return 2;
         }
     }

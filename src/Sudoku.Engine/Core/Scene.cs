@@ -92,8 +92,16 @@ public sealed class Scene
         deltaTime = dt;
         time += dt;
         RunPendingStarts();
-        foreach (var c in ActiveComponents().ToList())
+        // One buffer for the frame's snapshot: an update may add or remove objects under the walk.
+        var frame = frameComponents;
+        frame.Clear();
+        for (int k = 0; k < _roots.Count; k++) CollectActive(_roots[k], frame);
+        for (int k = 0; k < frame.Count; k++)
+        {
+            var c = frame[k];
             if (c.started && c.enabled && !c.destroyed && c.gameObject.activeInHierarchy) c.Update();
+        }
+        frame.Clear();
         input.Step();
         timers.Step();
         routines.Step();
@@ -167,10 +175,15 @@ public sealed class Scene
             foreach (var c in r.GetComponentsInChildren<Component>()) yield return c;
     }
 
-    private IEnumerable<Component> ActiveComponents()
+    private readonly List<Component> frameComponents = new();
+
+    private static void CollectActive(SceneObject o, List<Component> into)
     {
-        foreach (var r in _roots.ToList())
-            foreach (var c in r.GetComponentsInChildren<Component>(includeInactive: false)) yield return c;
+        if (!o.activeSelf || o.destroyed) return;
+        var comps = o.components;
+        for (int k = 0; k < comps.Count; k++) if (!comps[k].destroyed) into.Add(comps[k]);
+        var children = o.children;
+        for (int k = 0; k < children.Count; k++) CollectActive(children[k], into);
     }
 
     public SceneObject? FindObject(string objectName)

@@ -169,6 +169,7 @@ public static class Themes
 /// <summary>
 /// Text colours for the surfaces a theme paints, derived from the theme so they follow any
 /// change of its colours and always keep a contrast of at least 4.5:1 where that is reachable.
+/// The one contrast rule: every screen's ink is picked here, and the tests measure with it.
 /// </summary>
 public static class ThemeText
 {
@@ -177,6 +178,14 @@ public static class ThemeText
     /// <summary>The number buttons' background: the theme's panel colour.</summary>
     public static Color NumberPad(Theme t) => t.themedColorLight2;
     public const double MinimumTextContrast = 4.5;
+    /// <summary>Dots, frames and icons: marks that must be seen but not read.</summary>
+    public const double MinimumMarkContrast = 3.0;
+    /// <summary>Large text (cell digits, titles: this size in layout units and above) reads at 3:1.</summary>
+    public const float LargeTextSize = 72f;
+    public const double MinimumLargeTextContrast = 3.0;
+
+    /// <summary>The contrast a label needs on its surface, by its size.</summary>
+    public static double TextContrastFor(float fontSize) => fontSize >= LargeTextSize ? MinimumLargeTextContrast : MinimumTextContrast;
 
     public static Color OnBackground(Theme t) => BestTextOn(t.themedColorLight1);
     public static Color OnPanel(Theme t) => BestTextOn(t.themedColorLight2);
@@ -188,6 +197,22 @@ public static class ThemeText
     /// <summary>The accent as a text colour on the screen background, or plain text where the accent is too faint.</summary>
     public static Color Heading(Theme t) =>
         ContrastRatio(t.themedColor, t.themedColorLight1) >= MinimumTextContrast ? t.themedColor : OnBackground(t);
+
+    /// <summary>The accent on a surface where it reaches 4.5:1, else plain text on that surface.</summary>
+    public static Color AccentOn(Theme t, Color surface) =>
+        ContrastRatio(t.themedColor, surface) >= MinimumTextContrast ? t.themedColor : BestTextOn(surface);
+
+    /// <summary>A mark's colour on a surface, moved towards the text colour there until it reaches 3:1.</summary>
+    public static Color MarkOn(Color mark, Color surface)
+    {
+        var towards = BestTextOn(surface);
+        for (float k = 0f; k < 1f; k += 0.05f)
+        {
+            var c = Color.Lerp(mark, towards, k);
+            if (ContrastRatio(c, surface) >= MinimumMarkContrast) return c;
+        }
+        return towards;
+    }
 
     /// <summary>Ink or white, whichever stands out more on <paramref name="background"/>; pure black where ink falls short.</summary>
     public static Color BestTextOn(Color background)

@@ -2,6 +2,7 @@ using Sudoku.Engine;
 
 namespace Sudoku.Game;
 
+// The game's design asks for this layout; no screen uses it yet.
 /// <summary>Sizes a grid's cells once: the screen width less the side paddings, and a number of
 /// rows filling the height of an area.</summary>
 public partial class ScalingGridLayout : Component

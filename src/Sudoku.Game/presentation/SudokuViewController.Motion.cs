@@ -96,6 +96,7 @@ public partial class SudokuViewController
         else if (currentSelectedBlock != null) SelectBlock(currentSelectedBlock.blockModel.ID);
     }
 
+    // The game's design asks for this motion; nothing plays it yet.
     public void RotateBoard()
     {
         foreach (var block in blocks) block.RotateRandom();

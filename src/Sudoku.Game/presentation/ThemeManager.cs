@@ -178,6 +178,7 @@ public partial class ThemeManager : Component
         UpdateNotesBTN(notesOn);
         SelectLanguage(LocalizationManager.instance?.userSelectedLaguage ?? SupportedLanguage.ENGLISH);
         UIUX.instance?.UpdateNumberInputView(notesOn, gm?.lockedNumber ?? 0);
+        UIUX.instance?.RetintActionButtons();
     }
 
     private static void Paint(IGraphic? g, Color c)

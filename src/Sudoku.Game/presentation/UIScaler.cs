@@ -82,6 +82,7 @@ public partial class UIScaler : Component
         }
     }
 
+    // The game's design asks for this check; nothing reads it yet.
     /// <summary>A screen diagonal above 6 inches.</summary>
     public bool isTablet()
     {

@@ -30,9 +30,18 @@ public partial class UIUX : Component
         if (instance == this) instance = null;
     }
 
-    public void EnableDisableUndoBTN(bool toEnable) => Tint(undoBTN, toEnable);
+    private bool undoActive, eraceActive;
 
-    public void EnableDisableEraceBTN(bool canBeEeaced) => Tint(eraceBTN, canBeEeaced);
+    public void EnableDisableUndoBTN(bool toEnable) => Tint(undoBTN, undoActive = toEnable);
+
+    public void EnableDisableEraceBTN(bool canBeEeaced) => Tint(eraceBTN, eraceActive = canBeEeaced);
+
+    /// <summary>Tints undo and erase again in the theme in force (a theme chosen mid-game).</summary>
+    public void RetintActionButtons()
+    {
+        Tint(undoBTN, undoActive);
+        Tint(eraceBTN, eraceActive);
+    }
 
     private static void Tint(Button? button, bool active)
     {

@@ -2,6 +2,7 @@ using Sudoku.Engine;
 
 namespace Sudoku.Game;
 
+// The game's design asks for this layout; no screen uses it yet.
 /// <summary>Keeps an element's width at its parent's width minus a margin, capped, every frame.</summary>
 public partial class WidthLayout : Component
 {

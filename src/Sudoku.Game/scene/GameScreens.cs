@@ -2,29 +2,42 @@ using Sudoku.Engine;
 
 namespace Sudoku.Game;
 
-/// <summary>One screen of the main scene as the keyboard sees it: its view, what Escape does
-/// there (null: nothing) and its controls in focus order.</summary>
+/// <summary>One screen, dialog or notice as the keyboard sees it: what Escape does there
+/// (back), what Enter does with no control in focus (confirm), and its controls in focus order.</summary>
 public sealed class ScreenEntry
 {
     public string name = "";
-    public View view = null!;
+    /// <summary>The view that shows and hides it; null for dialogs that live while their root does.</summary>
+    public View? view;
+    public SceneObject root = null!;
     public Action? back;
+    public Action? confirm;
     /// <summary>Escape is refused while this says so (the first-start language screen has no back control).</summary>
     public Func<bool>? backAvailable;
     public readonly List<Button> controls = new();
     public bool isGame;
+    /// <summary>Keys of this screen beyond Escape, Enter and Tab (P resumes from the pause).</summary>
+    public Dictionary<Key, Action>? shortcuts;
+
+    public bool IsShown => !root.destroyed && (view != null ? view.IsActive : root.activeSelf);
+
+    public bool CanGoBack => back != null && (backAvailable == null || backAvailable());
 }
 
 /// <summary>
-/// The screens in drawing order (later ones lie on top). Answers which screen is on top and
-/// whether the board may take input: only while the game is playable and nothing covers it.
+/// The screen stack: every screen, dialog and notice of the main scene, each a root object.
+/// The top one is the shown entry whose root is drawn last; the board takes input only while
+/// the game is playable and its screen is on top.
 /// </summary>
 public sealed class GameScreens : Component
 {
     [ThreadStatic] public static GameScreens? instance;
 
     public readonly List<ScreenEntry> screens = new();
+    private readonly Dictionary<SceneObject, ScreenEntry> byRoot = new();
     public ScreenEntry? game;
+    internal ThemedInk ink = null!;
+    internal SceneTextLabels texts = null!;
 
     protected override void Awake()
     {
@@ -36,56 +49,30 @@ public sealed class GameScreens : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>The topmost shown screen, or null when none is. The services' own screens
-    /// (video, best times, rating, messages) are roots made on demand and lie over all of ours.</summary>
+    public void Add(ScreenEntry entry)
+    {
+        screens.RemoveAll(e => e.root.destroyed);
+        foreach (var gone in byRoot.Keys.Where(k => k.destroyed).ToList()) byRoot.Remove(gone);
+        screens.Add(entry);
+        byRoot[entry.root] = entry;
+    }
+
+    /// <summary>The topmost shown screen, or null when none is.</summary>
     public ScreenEntry? Top
     {
         get
         {
-            var overlay = TopServiceScreen();
-            if (overlay != null) return overlay;
-            for (int k = screens.Count - 1; k >= 0; k--)
-                if (screens[k].view != null && screens[k].view.IsActive) return screens[k];
+            var roots = scene.roots;
+            for (int k = roots.Count - 1; k >= 0; k--)
+                if (byRoot.TryGetValue(roots[k], out var e) && e.IsShown) return e;
             return null;
         }
     }
 
-    /// <summary>Names that end the services' close-like controls: Escape presses the first found.</summary>
-    private static readonly string[] backNames = { "CloseBTN", "LaterBTN", "OkBTN", "SkipBTN" };
-    private readonly Dictionary<SceneObject, ScreenEntry> serviceScreens = new();
-
-    private ScreenEntry? TopServiceScreen()
+    public ScreenEntry? Find(string name)
     {
-        SceneObject? root = null;
-        foreach (var r in scene.roots)
-            if (!r.destroyed && r.activeSelf && r.GetComponent<ServiceUi.Overlay>() != null) root = r;
-        foreach (var gone in serviceScreens.Keys.Where(k => k.destroyed).ToList()) serviceScreens.Remove(gone);
-        if (root == null) return null;
-        if (!serviceScreens.TryGetValue(root, out var entry))
-        {
-            entry = new ScreenEntry { name = root.name, view = null! };
-            var owner = root;
-            entry.back = () =>
-            {
-                var close = owner.GetComponentsInChildren<Button>(includeInactive: false)
-                    .FirstOrDefault(b => backNames.Any(n => b.gameObject.name.EndsWith(n, StringComparison.Ordinal)));
-                close?.FireTap();
-            };
-            serviceScreens[root] = entry;
-        }
-        entry.controls.Clear();
-        entry.controls.AddRange(root.GetComponentsInChildren<Button>(includeInactive: false));
-        return entry;
-    }
-
-    /// <summary>The running game accepts moves: started, not won, lives left, not paused.</summary>
-    public static bool IsBoardPlayable
-    {
-        get
-        {
-            var gm = GameManager.instance;
-            return gm != null && gm.gameStarted && !gm.gameFinishedScreen && gm.lives > 0 && !gm.isGamePause;
-        }
+        foreach (var e in screens) if (e.name == name && !e.root.destroyed) return e;
+        return null;
     }
 
     /// <summary>A tap or key may change the board: the game is playable and its screen is on top.</summary>
@@ -94,7 +81,7 @@ public sealed class GameScreens : Component
         get
         {
             var s = instance;
-            return s != null && IsBoardPlayable && s.game != null && ReferenceEquals(s.Top, s.game);
+            return s != null && GameManager.instance?.IsBoardPlayable == true && s.game != null && ReferenceEquals(s.Top, s.game);
         }
     }
 

@@ -14,9 +14,9 @@ namespace Sudoku.Game;
 /// letters with Ctrl or Alt do nothing.
 /// Tab walks the game screen's buttons, Enter presses the one in focus.
 ///
-/// Every other screen: Tab or the arrows move a visible focus over its controls, Enter
-/// presses the one in focus. Escape is the top screen's back control and does nothing where
-/// the screen has none. Nothing reaches the board unless the game is playable and its screen
+/// Every other screen, dialog and notice: Tab or the arrows move a visible focus over its
+/// controls, Enter presses the one in focus, or does the screen's confirm action when none is.
+/// Escape does the top screen's back action and nothing where the screen has none. Nothing reaches the board unless the game is playable and its screen
 /// is on top.
 /// </summary>
 public sealed class KeyboardController : Component
@@ -65,14 +65,14 @@ public sealed class KeyboardController : Component
 
         if (key == Key.Escape)
         {
-            if (top.back != null && (top.backAvailable == null || top.backAvailable())) top.back();
+            if (top.CanGoBack) top.back!();
             ClearFocus();
             return;
         }
         if (top.isGame) { GameKey(key, mods); return; }
-        if ((key == Key.Space || key == Key.P) && top.name == "Pause")
+        if (top.shortcuts != null && top.shortcuts.TryGetValue(key, out var shortcut))
         {
-            Input?.PauseUnpauseTimer();
+            shortcut();
             return;
         }
         switch (key)
@@ -87,7 +87,8 @@ public sealed class KeyboardController : Component
                 MoveFocus(top, -1);
                 break;
             case Key.Enter: case Key.Space:
-                Press();
+                if (focused != null) Press();
+                else top.confirm?.Invoke();
                 break;
         }
     }
@@ -191,8 +192,16 @@ public sealed class KeyboardController : Component
         return index >= 0 && index < list.Count ? list[index] : null;
     }
 
-    private static List<Button> Usable(ScreenEntry screen) =>
-        screen.controls.Where(b => !b.destroyed && b.interactable && b.gameObject.activeInHierarchy).ToList();
+    private readonly List<Button> usable = new();
+
+    /// <summary>The screen's focus order less the controls hidden or disabled now.</summary>
+    private List<Button> Usable(ScreenEntry screen)
+    {
+        usable.Clear();
+        foreach (var b in screen.controls)
+            if (!b.destroyed && b.interactable && b.gameObject.activeInHierarchy) usable.Add(b);
+        return usable;
+    }
 
     private void MoveFocus(ScreenEntry screen, int step)
     {

@@ -38,18 +38,12 @@ public sealed class SaveProblemNotice : Component
             && TaggedFileStore.TryLoad(SaveTags.IsGameUnfineshed, out bool unfinished) && !unfinished;
     }
 
-    private SceneObject root = null!;
-    private Image dim = null!, panel = null!;
-    private TextLabel message = null!;
-    private Button newGameButton = null!, closeButton = null!;
-    private TextLabel newGameText = null!, closeText = null!;
+    internal SaveProblemScreen dialog = null!;
     private bool cannotSaveShown;
     private readonly Queue<Problem> waiting = new();
 
     /// <summary>The problem on screen now, None when the dialog is closed.</summary>
     public Problem Showing { get; private set; }
-
-    public const float W = 1080f, H = 1920f;
 
     /// <summary>Null when the saved game can be continued; the board's own test decides.</summary>
     public static string? SavedGameProblem() => Board.SavedGameProblem();
@@ -60,7 +54,7 @@ public sealed class SaveProblemNotice : Component
     {
         if (instance != null && instance != this) { Destroy(this); return; }
         instance = this;
-        Build();
+        dialog = SaveProblemScreen.Build(scene, this);
         TaggedFileStore.WriteFailed += OnWriteFailed;
         GameManager.SavedGameUnreadable += OnSavedGameUnreadable;
         LocalizationManager.LanguageChanged += Relabel;
@@ -122,106 +116,22 @@ public sealed class SaveProblemNotice : Component
             }
             TaggedFileStore.Save(false, SaveTags.IsGameUnfineshed);
         }
-        root.SetAsLastSibling();
-        root.SetActive(true);
-        Relabel();
+        dialog.Show(problem == Problem.GameNotContinued);
     }
 
     /// <summary>Closes the dialog; the next waiting problem, if any, takes its place.</summary>
     public void Close()
     {
         Showing = Problem.None;
-        root.SetActive(false);
+        dialog.Hide();
         if (waiting.Count > 0) Show(waiting.Dequeue());
     }
 
-    private void StartNewGameInstead()
+    internal void StartNewGameInstead()
     {
         Close();
         InputManager.instance?.ShowNewGameOptionsPanel(false);
     }
 
-    private void Build()
-    {
-        root = scene.CreateObject("SaveProblemNotice_Dialog");
-        root.rect = new Rect(0, 0, W, H);
-        dim = root.AddComponent<Image>();
-        dim.raycastTarget = true; // nothing beneath takes a click while it is up
-
-        var box = scene.CreateObject("SaveProblemNotice_Panel", root);
-        box.rect = new Rect(90, 640, W - 180, 640);
-        panel = box.AddComponent<Image>();
-        panel.cornerRadius = 40;
-        panel.raycastTarget = true;
-
-        var text = scene.CreateObject("SaveProblemNotice_Text", box);
-        text.rect = new Rect(60, 50, W - 300, 330);
-        message = text.AddComponent<TextLabel>();
-        message.fontSize = 50;
-        message.wrap = true;
-        message.autoShrink = true;
-        message.minFontSize = 24;
-
-        (newGameButton, newGameText) = MakeButton("SaveProblemNotice_NewGame", box, new Rect(60, 420, W - 300, 140), StartNewGameInstead);
-        (closeButton, closeText) = MakeButton("SaveProblemNotice_Close", box, new Rect(60, 420, W - 300, 140), Close);
-        root.SetActive(false);
-    }
-
-    private (Button, TextLabel) MakeButton(string name, SceneObject parent, Rect rect, Action onTap)
-    {
-        var o = scene.CreateObject(name, parent);
-        o.rect = rect;
-        var img = o.AddComponent<Image>();
-        img.cornerRadius = 30;
-        img.raycastTarget = true;
-        var b = o.AddComponent<Button>();
-        b.onTap = onTap;
-        var t = scene.CreateObject(name + "_txt", o);
-        t.rect = new Rect(20, 10, rect.width - 40, rect.height - 20);
-        var label = t.AddComponent<TextLabel>();
-        label.fontSize = 50;
-        label.autoShrink = true;
-        return (b, label);
-    }
-
-    private void Relabel()
-    {
-        if (Showing == Problem.None) return;
-        var lang = LocalizationManager.instance?.userSelectedLaguage ?? SupportedLanguage.ENGLISH;
-        var texts = ExtraTexts.For(lang);
-        bool offerNewGame = Showing == Problem.GameNotContinued;
-        message.text = offerNewGame ? texts.save_damaged : texts.save_unwritable;
-        string newGame = LocalizationManager.instance?.currentLocalization?.new_game ?? "";
-        newGameText.text = newGame.Length > 0 ? newGame : "New Game";
-        closeText.text = texts.close;
-        newGameButton.gameObject.SetActive(offerNewGame);
-        // With a new-game choice the two share the row; alone, the close control takes it whole.
-        float width = W - 300;
-        newGameButton.gameObject.rect = new Rect(60, 420, (width - 40) / 2, 140);
-        closeButton.gameObject.rect = offerNewGame ? new Rect(60 + (width + 40) / 2, 420, (width - 40) / 2, 140) : new Rect(60, 420, width, 140);
-        Paint();
-    }
-
-    private void Paint()
-    {
-        var t = ThemeManager.instace?.CurrentTheme;
-        Color accent = t?.themedColor ?? Color.FromHex("#3F6FD8");
-        Color face = t?.themedColorLight1 ?? Color.White;
-        dim.color = new Color(0f, 0f, 0f, 0.55f);
-        panel.color = face;
-        message.color = BestTextOn(face);
-        foreach (var b in new[] { newGameButton, closeButton }) b.gameObject.GetComponent<Image>()!.color = accent;
-        newGameText.color = BestTextOn(accent);
-        closeText.color = BestTextOn(accent);
-    }
-
-    private static readonly Color Ink = Color.FromHex("#1A1F29");
-
-    private static Color BestTextOn(Color bg) => Luminance(bg) > 0.18 ? Ink : Color.White;
-
-    private static double Luminance(Color c)
-    {
-        static double Lin(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Lin(c.r) + 0.7152 * Lin(c.g) + 0.0722 * Lin(c.b);
-    }
+    private void Relabel() => dialog.Relabel();
 }

@@ -86,6 +86,7 @@ public partial class Loading : Component
     }
 }
 
+// The game's design asks for this loader; the game starts through Loading instead.
 /// <summary>Plain loader: shows a loading screen until the main scene takes over.</summary>
 public partial class LoadScene : Component
 {

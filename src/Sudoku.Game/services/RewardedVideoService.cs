@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sudoku.Engine;
 
 namespace Sudoku.Game;
@@ -57,61 +56,5 @@ public sealed class RewardedVideoService
         Component.Destroy(p);
         if (watchedToTheEnd) RewardedAdCompleted?.Invoke(Network, Placement);
         else RewardedAdSkipped?.Invoke(Network, Placement);
-    }
-}
-
-/// <summary>The countdown "video": a full-screen panel, a title, a bar and a skip control.</summary>
-public sealed class RewardedVideoPanel : Component
-{
-    public RewardedVideoService service = null!;
-    public SceneObject bar = null!;
-    public TextLabel countdown = null!;
-    public float elapsed;
-    private string countdownFormat = "{0}";
-
-    internal static SceneObject Build(Scene scene, RewardedVideoService service, string title)
-    {
-        var texts = ServiceTexts.Extra;
-        var root = ServiceUi.Screen(scene, RewardedVideoService.PanelName, out var overlay);
-        overlay.onBack = () => service.Finish(false);
-        root.GetComponent<Image>()!.color = new Color(0.05f, 0.05f, 0.08f, 0.94f);
-        var card = ServiceUi.Panel(root, "VideoCard", new Rect(90, 560, 900, 800));
-        ServiceUi.Label(card, "VideoTitle", new Rect(60, 60, 780, 280), title, 68f, ServiceUi.Ink);
-        var track = scene.CreateObject("VideoTrack", card);
-        track.rect = new Rect(90, 400, 720, 36);
-        var trackImg = track.AddComponent<Image>();
-        trackImg.color = ServiceUi.Track;
-        trackImg.cornerRadius = 18f;
-        var bar = scene.CreateObject("VideoBar", track);
-        bar.rect = new Rect(0, 0, 720, 36);
-        bar.pivotX = 0f;
-        bar.scaleX = 0f;
-        var barImg = bar.AddComponent<Image>();
-        barImg.color = ServiceUi.Accent;
-        barImg.cornerRadius = 18f;
-        var countdown = ServiceUi.Label(card, "VideoCountdown", new Rect(60, 460, 780, 90), "", 52f, ServiceUi.Ink);
-        var comp = root.AddComponent<RewardedVideoPanel>();
-        comp.service = service;
-        comp.bar = bar;
-        comp.countdown = countdown;
-        comp.countdownFormat = texts.video_countdown;
-        ServiceUi.Button(card, "VideoSkipBTN", new Rect(250, 620, 400, 120), texts.video_skip, () => service.Finish(false), filled: false);
-        comp.Refresh();
-        return root;
-    }
-
-    protected override void Update()
-    {
-        elapsed += scene.deltaTime;
-        Refresh();
-        if (elapsed >= RewardedVideoService.videoSeconds - 1e-4f) service.Finish(true);
-    }
-
-    private void Refresh()
-    {
-        float length = Math.Max(0.001f, RewardedVideoService.videoSeconds);
-        bar.scaleX = Math.Clamp(elapsed / length, 0f, 1f);
-        int left = (int)Math.Ceiling(Math.Max(0f, length - elapsed) - 1e-4f);
-        countdown.text = string.Format(CultureInfo.InvariantCulture, countdownFormat, left);
     }
 }

@@ -40,7 +40,7 @@ public class FrameTests : IDisposable
         var inner = new Rect(r.x + b + 1, r.y + b + 1, r.width - 2 * b - 2, r.height - 2 * b - 2);
         var touched = new List<string>();
         // What lies under another screen is covered; the top screen's own texts are the ones seen.
-        var top = GameScreens.instance!.Top!.view.gameObject;
+        var top = GameScreens.instance!.Top!.root;
         foreach (var l in game.Scene.AllComponents().OfType<TextLabel>())
         {
             if (!IsUnder(l.gameObject, top)) continue;

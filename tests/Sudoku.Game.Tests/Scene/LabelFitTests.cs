@@ -7,7 +7,7 @@ namespace Sudoku.Game.Tests.SceneTests;
 public class LabelFitTests
 {
     /// <summary>A little wider than the real font's average glyph, so a pass leaves a margin.</summary>
-    private sealed class WideMeasurer : ITextMeasurer
+    internal sealed class WideMeasurer : ITextMeasurer
     {
         public Vector2 Measure(string text, float fontSize) =>
             new(text.Sum(c => char.IsUpper(c) ? 0.72f : c == ' ' ? 0.32f : 0.6f) * fontSize, fontSize);
@@ -28,7 +28,7 @@ public class LabelFitTests
         g.Settle();
         LocalizationManager.instance!.OnLanguageChange(language);
         // Show every screen once, so labels that copy another label's text are filled.
-        foreach (var e in GameScreens.instance!.screens) e.view.SetVisibleImmediately(true);
+        foreach (var e in GameScreens.instance!.screens) e.view?.SetVisibleImmediately(true);
         g.Step();
         g.Step();
 

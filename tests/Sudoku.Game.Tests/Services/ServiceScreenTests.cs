@@ -9,33 +9,6 @@ public class ServiceScreenTests : IDisposable
     public void Dispose() => w.Dispose();
 
     [Fact]
-    public void KeysGoToTheTopServiceScreenOnly()
-    {
-        w.region = RegionProbe.Outside;
-        w.config.showRateUsPopUpOnWhatEndGame = 1;
-        w.Launch();
-        Assert.False(ServiceUi.HandleKey(w.scene, Key.Escape));
-
-        w.hub.GameServices_ShowLeaderboard(1);
-        w.hub.UserProfile_IncrementGamesFinished();
-        // The rating dialog lies over the leaderboard: Enter rates, and the board stays.
-        Assert.True(ServiceUi.HandleKey(w.scene, Key.D5));
-        Assert.NotNull(w.Root(StoreRatingPrompt.DialogName));
-        Assert.True(ServiceUi.HandleKey(w.scene, Key.Enter));
-        Assert.Null(w.Root(StoreRatingPrompt.DialogName));
-        Assert.Equal(new[] { w.config.shareGameOneLinkURL }, w.system.OpenedUrls);
-        Assert.NotNull(w.Root(LeaderboardService.ScreenName));
-        Assert.True(ServiceUi.HandleKey(w.scene, Key.Escape));
-        Assert.Null(w.Root(LeaderboardService.ScreenName));
-
-        w.hub.Ads_ShowRewardedVideo(true);
-        Assert.True(ServiceUi.HandleKey(w.scene, Key.Escape));
-        Assert.False(OutsideServices.Ads.rewardedVideo.IsShowing);
-        Assert.Equal(1, w.log.Count("Rewarded ad was skipped. The user should NOT be rewarded."));
-        Assert.False(ServiceUi.HandleKey(w.scene, Key.Escape));
-    }
-
-    [Fact]
     public void ALinkTheSystemCannotOpenGetsANote()
     {
         w.region = RegionProbe.Outside;

@@ -3,19 +3,14 @@ using Sudoku.Engine;
 namespace Sudoku.Game;
 
 /// <summary>
-/// The loader scene (build index 0): a splash with the game's name and a progress bar, whose
-/// <see cref="Loading"/> brings up the main scene "Game" and fades the splash out before it
-/// lets the main scene take over.
+/// The loader scene (build index 0): a splash with the game's name and a progress bar, in the
+/// theme the player chose last, whose <see cref="Loading"/> brings up the main scene "Game"
+/// and fades the splash out before it lets the main scene take over.
 /// </summary>
 public static class LoaderScene
 {
     public const string Name = "Loader";
     public const int BuildIndex = 0;
-
-    public static readonly Color Background = Color.FromHex("#F4F5FA");
-    public static readonly Color TitleColor = Color.FromHex("#2B2B33");
-    public static readonly Color TrackColor = Color.FromHex("#DCDEEA");
-    public static readonly Color BarColor = Color.FromHex("#3F6FD8");
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -71,44 +66,26 @@ public static class LoaderScene
 
     private static SceneObject Splash(Scene scene, out SceneObject bar)
     {
-        var loader = scene.CreateObject("Loader");
-        loader.rect = new Rect(0, 0, Platform.ScreenWidth, Platform.ScreenHeight);
-        loader.AddComponent<Image>().color = Background;
+        var kit = new SceneKit(scene) { fixedTheme = SavedTheme() };
+        float w = Platform.ScreenWidth;
+        var loader = kit.Panel("Loader", null, new Rect(0, 0, w, Platform.ScreenHeight), Fill.Background).gameObject;
         loader.AddComponent<CanvasGroup>().alpha = 1f;
-
-        var title = scene.CreateObject("LoaderTitle", loader);
-        title.rect = new Rect(90, 700, Platform.ScreenWidth - 180, 200);
-        var label = title.AddComponent<TextLabel>();
-        label.text = Platform.System.ProductName;
-        label.fontSize = 140f;
-        label.color = TitleColor;
-
-        var loadingText = scene.CreateObject("LoaderText", loader);
-        loadingText.rect = new Rect(90, 1100, Platform.ScreenWidth - 180, 90);
-        var loadingLabel = loadingText.AddComponent<TextLabel>();
-        loadingLabel.text = ExtraTexts.For(SavedLanguage()).loading;
-        loadingLabel.fontSize = 48f;
-        loadingLabel.color = TitleColor;
-
-        var track = scene.CreateObject("LoaderTrack", loader);
-        track.rect = new Rect(190, 1040, Platform.ScreenWidth - 380, 32);
-        var trackImg = track.AddComponent<Image>();
-        trackImg.color = TrackColor;
-        trackImg.cornerRadius = 16f;
-        trackImg.raycastTarget = false;
-
-        bar = scene.CreateObject("LoaderBar", track);
-        bar.rect = new Rect(0, 0, track.rect.width, track.rect.height);
+            kit.Label("LoaderTitle", loader, new Rect(90, 700, w - 180, 200), Platform.System.ProductName, 140, Ink.Heading);
+            var track = kit.Panel("LoaderTrack", loader, new Rect(190, 1040, w - 380, 32), Fill.Panel, 16);
+                bar = kit.Panel("LoaderBar", track.gameObject, new Rect(0, 0, w - 380, 32), Fill.Accent, 16).gameObject;
+            kit.Label("LoaderText", loader, new Rect(90, 1100, w - 180, 90), ExtraTexts.For(SavedLanguage()).loading, 48, Ink.OnBackground);
         bar.pivotX = 0f;
         bar.scaleX = 0f;
-        var barImg = bar.AddComponent<Image>();
-        barImg.color = BarColor;
-        barImg.cornerRadius = 16f;
-        barImg.raycastTarget = false;
         return loader;
     }
 
     /// <summary>The language the player chose last time (the main scene has not loaded it yet).</summary>
     private static int SavedLanguage() =>
         TaggedFileStore.TryLoad(SaveTags.UserSelectedLaguage, out int language) ? language : (int)SupportedLanguage.ENGLISH;
+
+    private static Theme SavedTheme()
+    {
+        var all = Themes.CreateAll();
+        return TaggedFileStore.TryLoad(SaveTags.SelectedTheme, out int k) && k >= 0 && k < all.Length ? all[k] : all[0];
+    }
 }
