@@ -45,10 +45,6 @@ public static class Program
                 MessageWindow.Show(product, $"{product} is already running with the data folder {dataDir}. " +
                     "Switch to that window, or close it first.");
                 return ExitAlreadyRunning;
-            case InstanceLock.Outcome.FolderUnusable:
-                MessageWindow.Show(product, $"{product} cannot use its data folder {dataDir}: {instance.Problem}. " +
-                    "Start it with --data-dir and a folder you can write to.");
-                return ExitDataFolder;
         }
 
         using var log = new FileLog(dataDir, options.Verbose ? Console.Error : null);
@@ -62,6 +58,9 @@ public static class Program
             if (e.ExceptionObject is Exception ex) crashes.Report(ex, "unhandled");
         };
         log.Write($"{product} {system.Version} starting on {system.OperatingSystem}; data folder {dataDir}; region {options.Region}");
+        // The game plays in memory and its save notice tells the player; the disk catches up once writable.
+        if (instance.Result == InstanceLock.Outcome.FolderUnusable)
+            log.Write($"data folder unusable: {instance.Problem}; playing without saving" + (instance.Held ? "" : " and without a lock"));
 
         // Every text the game can show goes into the font atlas up front, all six languages.
         FontGlyphs.AddTextsOf(typeof(Sudoku.Game.Languages));

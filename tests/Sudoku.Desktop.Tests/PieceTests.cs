@@ -86,6 +86,10 @@ public sealed class InstanceLockTests
         using var l = InstanceLock.Acquire(Path.Combine(file, "data"));
         Assert.Equal(InstanceLock.Outcome.FolderUnusable, l.Result);
         Assert.Contains("cannot be created", l.Problem);
+        // The game plays in memory there, and a second one is still kept out.
+        Assert.True(l.Held);
+        using (var second = InstanceLock.Acquire(Path.Combine(file, "data")))
+            Assert.Equal(InstanceLock.Outcome.HeldByAnother, second.Result);
     }
 
     [Fact]
@@ -95,6 +99,9 @@ public sealed class InstanceLockTests
         Directory.CreateDirectory(Path.Combine(dir.Path, InstanceLock.FileName));
         using var l = InstanceLock.Acquire(dir.Path);
         Assert.Equal(InstanceLock.Outcome.FolderUnusable, l.Result);
+        Assert.True(l.Held);
+        using (var second = InstanceLock.Acquire(dir.Path))
+            Assert.Equal(InstanceLock.Outcome.HeldByAnother, second.Result);
     }
 }
 

@@ -63,7 +63,8 @@ public partial class Block : Component
         if (!TaggedFileStore.TryLoad(Tag(SaveTags.IsProvitedFromRiddleGrid), out bool provided)) return;
         m.isProvitedFromRiddleGrid = provided;
         if (!TaggedFileStore.TryLoad(Tag(SaveTags.HasWrongInput), out bool wrong)) return;
-        m.hasWrongInput = wrong;
+        // Older saves kept the wrong mark of an erased digit on the empty cell.
+        m.hasWrongInput = wrong && value != 0;
         if (!TaggedFileStore.TryLoad(Tag(SaveTags.IsHinted), out bool hinted)) return;
         m.isHinted = hinted;
         if (!TaggedFileStore.TryLoad(Tag(SaveTags.HasNotes), out bool hasNotes)) return;

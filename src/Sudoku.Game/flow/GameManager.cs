@@ -76,6 +76,9 @@ public partial class GameManager : Component
     {
         if (!TaggedFileStore.Exists(SaveTags.IsGameUnfineshed))
         {
+            // The flag is the board file's first entry ever written: a file without it lost what it held.
+            if (TaggedFileStore.WasOnDisk(SaveTags.BoardFile))
+                TaggedFileStore.SetAsideDamaged(SaveTags.BoardFile, "the unfinished-game flag is missing");
             isGameUnfineshed = false;
             TaggedFileStore.Save(false, SaveTags.IsGameUnfineshed);
             return;
@@ -271,7 +274,7 @@ public partial class GameManager : Component
     private void UpdateTime()
     {
         if (isGamePause) return;
-        gameTime += 1;
+        if (gameTime < SavedGameCheck.MaxGameTime) gameTime += 1;
         TaggedFileStore.Save(gameTime, SaveTags.GameTime);
         if (timer_gui != null) timer_gui.text = GetTimeString(gameTime);
     }

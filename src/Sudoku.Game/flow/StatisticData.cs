@@ -49,11 +49,36 @@ public sealed class StatisticData
         if (TaggedFileStore.TryLoad(TagPath(SaveTags.AllGamesTimeName), out List<int>? times)) allGamesTime = times;
         else { allGamesTime = new List<int>(); whole = false; }
 
+        if (whole && Disagreement() is string why)
+        {
+            // Values that no series of won games gives: the file is damaged, the record starts over.
+            TaggedFileStore.SetAsideDamaged(fileName, why);
+            gamesCompleted = 0; bestTime = SaveTags.NoBestTime; averageTime = 0; allGamesTime = new List<int>();
+            whole = false;
+        }
         if (!whole)
         {
             Sudoku.Engine.DebugLog.Write("statistics " + fileName + " could not be read whole; missing values reset");
             SaveValues();
         }
+    }
+
+    /// <summary>Null when the four values are what the won games in the list give.</summary>
+    private string? Disagreement()
+    {
+        long sum = 0;
+        int best = SaveTags.NoBestTime;
+        foreach (int t in allGamesTime)
+        {
+            if (t < 0 || t > SavedGameCheck.MaxGameTime) return $"a winning time of {t} s";
+            sum += t;
+            best = Math.Min(best, t);
+        }
+        int n = allGamesTime.Count;
+        if (gamesCompleted != n) return $"{gamesCompleted} games completed, {n} times";
+        if (bestTime != best) return $"best time {bestTime}";
+        if (averageTime != (n == 0 ? 0 : (int)(sum / n))) return $"average time {averageTime}";
+        return null;
     }
 
     private void SaveValues()

@@ -12,7 +12,7 @@ public sealed class SaveProblemNotice : Component
 {
     public static SaveProblemNotice? instance;
 
-    public enum Problem { None, GameNotContinued, CannotSave }
+    public enum Problem { None, GameNotContinued, CannotSave, DataLost }
 
     // A damaged board file is found at the game controller's first read, before this component exists.
     private static bool boardDamaged, boardFlagReadFalse;
@@ -21,8 +21,46 @@ public sealed class SaveProblemNotice : Component
 
 #pragma warning disable CA2255 // the store reads the board file before any component of the scene exists
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void ListenForDamage() => TaggedFileStore.FileDamaged += OnFileDamaged;
+    internal static void ListenForDamage()
+    {
+        TaggedFileStore.FileDamaged += OnFileDamaged;
+        DataFiles.SetAsideDone += OnSetAside;
+    }
 #pragma warning restore CA2255
+
+    // Files other than the board set aside in this run and not yet told, in the order found.
+    private static readonly List<string> lostFiles = new();
+    private static string? lostFolder;
+
+    private static void OnSetAside(string fullPath)
+    {
+        string name = Path.GetFileName(fullPath);
+        string? dir = Path.GetDirectoryName(fullPath);
+        if (name == SaveTags.BoardFile || LostText(name, ExtraTexts.english) == null) return;
+        if (dir == null || TaggedFileStore.Folder == null || dir != Path.TrimEndingDirectorySeparator(TaggedFileStore.Folder)) return;
+        if (lostFolder != TaggedFileStore.Folder) { lostFiles.Clear(); lostFolder = TaggedFileStore.Folder; }
+        if (!lostFiles.Contains(name)) lostFiles.Add(name);
+        if (instance != null && instance.started) instance.Show(Problem.DataLost);
+    }
+
+    /// <summary>What the player lost with a file, in words; null for files not worth a word (the window's place).</summary>
+    private static string? LostText(string file, ExtraTexts texts)
+    {
+        var l = LocalizationManager.instance?.currentLocalization;
+        return file switch
+        {
+            SaveTags.SettingsFile => texts.lost_settings,
+            SaveTags.EasyFile => string.Format(texts.lost_statistics, l?.easy is { Length: > 0 } e ? e : "Easy"),
+            SaveTags.MediumFile => string.Format(texts.lost_statistics, l?.medium is { Length: > 0 } m ? m : "Medium"),
+            SaveTags.HardFile => string.Format(texts.lost_statistics, l?.hard is { Length: > 0 } h ? h : "Hard"),
+            SaveTags.InsaneFile => string.Format(texts.lost_statistics, l?.insane is { Length: > 0 } x ? x : "Insane"),
+            GameApp.PreferencesFileName => texts.lost_privacy,
+            LeaderboardService.FileName => texts.lost_leaderboards,
+            NotificationService.FileName => texts.lost_reminder,
+            EventsFile.FileName => texts.lost_events,
+            _ => null,
+        };
+    }
 
     private static void OnFileDamaged(string fileName)
     {
@@ -39,7 +77,8 @@ public sealed class SaveProblemNotice : Component
     private TextLabel message = null!;
     private Button newGameButton = null!, closeButton = null!;
     private TextLabel newGameText = null!, closeText = null!;
-    private bool cannotSaveShown;
+    private bool cannotSaveShown, started;
+    private readonly List<string> beingTold = new();
     private readonly Queue<Problem> waiting = new();
 
     /// <summary>The problem on screen now, None when the dialog is closed.</summary>
@@ -47,72 +86,9 @@ public sealed class SaveProblemNotice : Component
 
     public const float W = 1080f, H = 1920f;
 
-    /// <summary>Null when the saved game reads back whole, otherwise what is wrong with it.</summary>
-    public static string? SavedGameProblem()
-    {
-        if (!TaggedFileStore.Exists(SaveTags.BoardFile)) return "no board file";
-        foreach (var tag in new[] { SaveTags.Hints, SaveTags.Lives, SaveTags.GameTime, SaveTags.Difficulty })
-            if (!TaggedFileStore.Exists(tag) || !TaggedFileStore.TryLoad(tag, out int _)) return "no readable " + TagName(tag);
-        TaggedFileStore.TryLoad(SaveTags.Difficulty, out int difficulty);
-        if (difficulty < 1 || difficulty > 4) return $"difficulty {difficulty} is none of the four";
-        TaggedFileStore.TryLoad(SaveTags.Lives, out int lives);
-        if (lives < 0 || lives > 3) return $"{lives} lives";
-
-        int[,]? solved = null, backup = null, play = null;
-        foreach (var tag in new[] { SaveTags.SolvedGrid, SaveTags.BackupRiddleGrid, SaveTags.RiddleGrid })
-        {
-            if (!TaggedFileStore.Exists(tag) || !TaggedFileStore.TryLoad(tag, out int[,]? g)) return "no readable " + TagName(tag);
-            for (int i = 0; i < 9; i++)
-                for (int j = 0; j < 9; j++)
-                    if (g[i, j] < 0 || g[i, j] > 9) return $"{TagName(tag)} holds {g[i, j]}";
-            if (tag == SaveTags.SolvedGrid) solved = g; else if (tag == SaveTags.BackupRiddleGrid) backup = g; else play = g;
-        }
-        if (!IsFullSolution(solved!)) return "the solution is not a solved grid";
-        for (int i = 0; i < 9; i++)
-            for (int j = 0; j < 9; j++)
-            {
-                if (backup![i, j] != 0 && backup[i, j] != solved![i, j]) return "the puzzle does not fit its solution";
-                if (backup[i, j] != 0 && play![i, j] != backup[i, j]) return "a given digit changed";
-            }
-
-        for (int i = 0; i < 9; i++)
-            for (int j = 0; j < 9; j++)
-            {
-                string id = SudokuViewController.instance?.blocks[9 * i + j]?.blockModel.blockID ?? GameScene.BlockIDText(i, j);
-                foreach (var tag in new[] { SaveTags.IsProvitedFromRiddleGrid, SaveTags.HasWrongInput, SaveTags.IsHinted, SaveTags.HasNotes })
-                {
-                    string path = SaveTags.Cell(tag, id);
-                    if (!TaggedFileStore.Exists(path) || !TaggedFileStore.TryLoad(path, out bool _)) return "no readable " + TagName(path);
-                }
-                TaggedFileStore.TryLoad(SaveTags.Cell(SaveTags.HasNotes, id), out bool hasNotes);
-                string notes = SaveTags.Cell(SaveTags.Notes, id);
-                if (hasNotes && (!TaggedFileStore.Exists(notes) || !TaggedFileStore.TryLoad(notes, out bool[]? n) || n.Length != 9))
-                    return "no readable " + TagName(notes);
-            }
-        return null;
-    }
-
-    private static string TagName(string path)
-    {
-        int k = path.IndexOf(SaveTags.TagSeparator, StringComparison.Ordinal);
-        return k < 0 ? path : path[(k + SaveTags.TagSeparator.Length)..];
-    }
-
-    private static bool IsFullSolution(int[,] g)
-    {
-        for (int k = 0; k < 9; k++)
-        {
-            int row = 0, col = 0, box = 0;
-            for (int m = 0; m < 9; m++)
-            {
-                int r = g[k, m], c = g[m, k], b = g[3 * (k / 3) + m / 3, 3 * (k % 3) + m % 3];
-                if (r == 0 || c == 0 || b == 0) return false;
-                row |= 1 << r; col |= 1 << c; box |= 1 << b;
-            }
-            if (row != 0x3FE || col != 0x3FE || box != 0x3FE) return false;
-        }
-        return true;
-    }
+    /// <summary>Null when the saved game can be continued, otherwise what is wrong with it.</summary>
+    public static string? SavedGameProblem() =>
+        SavedGameCheck.Problem(id => SudokuViewController.instance?.blocks[id]?.blockModel.blockID ?? GameScene.BlockIDText(id / 9, id % 9));
 
     // ---- the dialog ----
 
@@ -137,8 +113,11 @@ public sealed class SaveProblemNotice : Component
         bool unfinished = GameManager.instance?.isGameUnfineshed == true;
         string? why = unfinished ? SavedGameProblem() : null;
         bool damagedHere = boardDamaged && damagedFolder == TaggedFileStore.Folder;
-        if (why == null && damagedHere && !boardFlagReadFalse && !unfinished) why = "the board file was damaged";
+        if (why != null) TaggedFileStore.SetAsideDamaged(SaveTags.BoardFile, why);
+        else if (damagedHere && !boardFlagReadFalse && !unfinished) why = "the board file was damaged";
         boardDamaged = false;
+        started = true;
+        if (lostFolder == TaggedFileStore.Folder && lostFiles.Count > 0) Show(Problem.DataLost);
         if (why == null) return;
         DebugLog.Write($"saved game cannot be continued: {why}; a new game is offered instead");
         Show(Problem.GameNotContinued);
@@ -164,6 +143,13 @@ public sealed class SaveProblemNotice : Component
     public void Show(Problem problem)
     {
         if (problem == Problem.None) return;
+        if (problem == Problem.DataLost)
+        {
+            // Each lost file is told once; more found while the notice is up join its list.
+            foreach (var f in lostFiles) if (!beingTold.Contains(f)) beingTold.Add(f);
+            lostFiles.Clear();
+            if (Showing == Problem.DataLost) { Relabel(); return; }
+        }
         if (Showing != Problem.None)
         {
             if (Showing != problem && !waiting.Contains(problem)) waiting.Enqueue(problem);
@@ -189,6 +175,7 @@ public sealed class SaveProblemNotice : Component
     /// <summary>Closes the dialog; the next waiting problem, if any, takes its place.</summary>
     public void Close()
     {
+        if (Showing == Problem.DataLost) beingTold.Clear();
         Showing = Problem.None;
         root.SetActive(false);
         if (waiting.Count > 0) Show(waiting.Dequeue());
@@ -249,7 +236,12 @@ public sealed class SaveProblemNotice : Component
         var lang = LocalizationManager.instance?.userSelectedLaguage ?? SupportedLanguage.ENGLISH;
         var texts = ExtraTexts.For(lang);
         bool offerNewGame = Showing == Problem.GameNotContinued;
-        message.text = offerNewGame ? texts.save_damaged : texts.save_unwritable;
+        message.text = Showing switch
+        {
+            Problem.GameNotContinued => texts.save_damaged,
+            Problem.DataLost => string.Format(texts.save_lost, string.Join(", ", beingTold.Select(f => LostText(f, texts)).OfType<string>())),
+            _ => texts.save_unwritable,
+        };
         string newGame = LocalizationManager.instance?.currentLocalization?.new_game ?? "";
         newGameText.text = newGame.Length > 0 ? newGame : "New Game";
         closeText.text = texts.close;

@@ -56,7 +56,7 @@ public sealed class GameConfiguration
         candidates.Add(Path.Combine(AppContext.BaseDirectory, FileName));
         foreach (var path in candidates)
         {
-            if (!File.Exists(path)) continue;
+            if (!File.Exists(path) && DataFiles.NotARegularFile(path) == null) continue;
             var loaded = LoadFile(path, out string? why);
             if (loaded != null) return loaded;
             DebugLog.Write($"configuration: {path} is damaged ({why}); using the built-in values");
@@ -72,8 +72,14 @@ public sealed class GameConfiguration
         why = null;
         try
         {
-            if (new FileInfo(path).Length > MaxFileSize) { why = "it is far too large"; return null; }
-            var text = File.ReadAllText(path);
+            var read = DataFiles.ReadText(path, MaxFileSize, out var text, out var problem);
+            if (read != DataFileRead.Read)
+            {
+                why = read == DataFileRead.Absent ? "it is gone" : problem;
+                // A pipe, a device, a folder or a link out of its folder is no one's configuration: out of the way.
+                if (DataFiles.NotARegularFile(path) != null && DataFiles.SetAside(path, null, out _)) why += $"; set aside as {FileName}{DataFiles.DamagedSuffix}";
+                return null;
+            }
             var config = JsonSerializer.Deserialize<GameConfiguration>(text, JsonOptions);
             if (config == null) { why = "it holds no settings"; return null; }
             config.Repair();

@@ -42,6 +42,8 @@ public static class EventsFile
     {
         var path = ServiceFiles.PathOf(FileName);
         if (path == null) return;
+        // Appending to a pipe or a device would hang or go nowhere: set it aside first.
+        if (DataFiles.NotARegularFile(path) is string problem) ServiceFiles.SetAside(FileName, problem);
         try
         {
             var info = new FileInfo(path);
@@ -60,9 +62,8 @@ public static class EventsFile
     public static IReadOnlyList<string> ReadLines()
     {
         var path = ServiceFiles.PathOf(FileName);
-        if (path == null || !File.Exists(path)) return Array.Empty<string>();
-        try { return File.ReadAllLines(path); }
-        catch (IOException) { return Array.Empty<string>(); }
+        if (path == null || DataFiles.ReadText(path, 2 * MaxBytes, out var text, out _) != DataFileRead.Read) return Array.Empty<string>();
+        return text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 }
 
