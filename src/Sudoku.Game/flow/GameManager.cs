@@ -76,9 +76,6 @@ public partial class GameManager : Component
     {
         if (!TaggedFileStore.Exists(SaveTags.IsGameUnfineshed))
         {
-            // The flag is the board file's first entry ever written: a file without it lost what it held.
-            if (TaggedFileStore.WasOnDisk(SaveTags.BoardFile))
-                TaggedFileStore.SetAsideDamaged(SaveTags.BoardFile, "the unfinished-game flag is missing");
             isGameUnfineshed = false;
             TaggedFileStore.Save(false, SaveTags.IsGameUnfineshed);
             return;
@@ -94,8 +91,10 @@ public partial class GameManager : Component
             }
             if (!TaggedFileStore.TryLoad(SaveTags.Lives, out int savedLives)) return;
             lives = savedLives;
+            // No play leaves lives below 0 or above 3: that game is damaged, not lost, and the player is told.
+            if (lives < 0 || lives > 3) TaggedFileStore.SetAsideDamaged(SaveTags.BoardFile, $"{lives} lives");
         }
-        if (lives > 0) return;
+        if (lives > 0 && lives <= 3) return;
         isGameUnfineshed = false;
         TaggedFileStore.Save(false, SaveTags.IsGameUnfineshed);
     }

@@ -48,7 +48,7 @@ public static class GameApp
         RegionProbe.Answer = options.RegionCode;
         RegionProbe.AnswerLate = false;
 
-        TaggedFileStore.Use(options.dataFolder);
+        TaggedFileStore.Use(options.dataFolder, SaveTags.RequiredTags);
 
         var host = new EngineHost();
         host.RegisterScene(LoaderScene.Name, LoaderScene.BuildIndex, LoaderScene.Build);

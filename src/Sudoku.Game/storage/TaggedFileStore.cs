@@ -22,6 +22,8 @@ public static class TaggedFileStore
     private static readonly List<StoredFile> touched = new();
     private static bool inFailureStreak;
     private static bool warnedNoFolder;
+    // The tags a file of the game always holds; a file read without one of them has lost entries.
+    private static Func<string, IReadOnlyList<string>>? required;
 
     /// <summary>Raised with the file name, once for each damaged file found.</summary>
     public static event Action<string>? FileDamaged;
@@ -38,10 +40,12 @@ public static class TaggedFileStore
     /// <summary>
     /// Opens the store on a data folder: finishes a commit that was cut short, removes stale
     /// temporaries, and forgets everything held in memory for the previous folder (saves not
-    /// yet committed are dropped, as a kill would drop them).
+    /// yet committed are dropped, as a kill would drop them). With <paramref name="requiredTags"/>
+    /// a sound file that lacks a tag it always holds counts as damaged.
     /// </summary>
-    public static void Use(string dataFolder)
+    public static void Use(string dataFolder, Func<string, IReadOnlyList<string>>? requiredTags = null)
     {
+        required = requiredTags;
         files.Clear();
         touched.Clear();
         inFailureStreak = false;
@@ -301,6 +305,8 @@ public static class TaggedFileStore
         // Every save file is created with its first entry: an empty one lost all it held.
         if (data.Length == 0) Damaged(f, full, data, "it is empty");
         else if (scan.Damage != null) Damaged(f, full, data, $"{scan.Damage} at byte {scan.DamageOffset}");
+        else if (required?.Invoke(f.Name).FirstOrDefault(t => !f.Contains(t)) is string missing)
+            Damaged(f, full, data, $"it has lost its {missing}");
     }
 
     /// <summary>
