@@ -94,7 +94,7 @@ internal sealed record TracedFrame(string Top, bool Settled, bool Cont, int Live
 /// for the long run) and SUDOKU_KILL_SEED the seed.
 /// </summary>
 [Collection("X")]
-public sealed class KillTests
+public sealed partial class KillTests
 {
     private readonly XvfbFixture x;
     public KillTests(XvfbFixture x) => this.x = x;
@@ -162,14 +162,14 @@ public sealed class KillTests
             catch (IOException) { }
         }
 
-        public TracedFrame WaitFor(Func<TracedFrame, bool> ok, string what)
+        public TracedFrame WaitFor(Func<TracedFrame, bool> ok, string what, TimeSpan? patience = null)
         {
             return Wait.Until(() =>
             {
                 if (Proc.HasExited) throw new InvalidOperationException($"the game exited ({Proc.ExitCode}) waiting for {what}");
                 Poll();
                 return Last != null && ok(Last) ? Last : null;
-            }, Patience, what + $" (last frame: {Last})");
+            }, patience ?? Patience, what + $" (last frame: {Last})");
         }
 
         public void Click(string control)
