@@ -128,15 +128,15 @@ public static class Figures
         }
     }
 
-    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+    internal static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
-    static double Median(List<double> v)
+    internal static double Median(List<double> v)
     {
         var s = v.Order().ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
-    static string FindExe()
+    internal static string FindExe()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {
@@ -151,13 +151,13 @@ public static class Figures
     }
 
     /// <summary>Canvas centres of the controls, from the same scene built headless.</summary>
-    static Dictionary<string, (float x, float y)> Layout()
+    internal static Dictionary<string, (float x, float y)> Layout()
     {
         using var g = new HeadlessGame();
         return g.ClickMap("Language_OK", "MainMenu_Continue", "MainMenu_NewGame", "NewGame_Easy", "Finished_MainMenu");
     }
 
-    static int[,] SolvedGrid(string data)
+    internal static int[,] SolvedGrid(string data)
     {
         string copy = data + "-copy";
         Directory.CreateDirectory(copy);
@@ -191,7 +191,7 @@ internal sealed class GameProcess : IDisposable
     public Frame? Last;
     private (int x, int y, int w, int h)? window;
 
-    public GameProcess(string exe, string data, string trace, Xvfb x, bool alwaysDraw)
+    public GameProcess(string exe, string data, string trace, Xvfb x, bool alwaysDraw, bool noSync = false)
     {
         this.trace = trace;
         this.x = x;
@@ -201,6 +201,7 @@ internal sealed class GameProcess : IDisposable
         psi.Environment["SUDOKU_FRAME_TRACE"] = trace;
         psi.Environment["PULSE_SERVER"] = "unix:/nonexistent";
         if (alwaysDraw) psi.Environment["SUDOKU_BENCH_ALWAYS_DRAW"] = "1";
+        if (noSync) psi.Environment["SUDOKU_BENCH_NO_SYNC"] = "1";
         Started = Stopwatch.GetTimestamp();
         proc = Process.Start(psi)!;
         proc.OutputDataReceived += (_, _) => { };

@@ -11,8 +11,9 @@ public static class Program
             case "generate": return GenerateBench.Run(rest);
             case "save": return SaveBench.Run(rest);
             case "figures": return Figures.Run(rest);
+            case "move-sync": return MoveSyncBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/Sudoku.dll]");
+                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/Sudoku.dll] | move-sync [rounds]");
                 return 2;
         }
     }

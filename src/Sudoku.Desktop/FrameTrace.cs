@@ -23,6 +23,10 @@ public static class FrameTrace
 
     public static bool AlwaysDraw => Environment.GetEnvironmentVariable("SUDOKU_BENCH_ALWAYS_DRAW") == "1";
 
+    /// <summary>SUDOKU_BENCH_NO_SYNC=1: saves are handed to the system but not forced to the disk, the
+    /// baseline the bench prints the synced move latency beside.</summary>
+    public static bool NoSync => Environment.GetEnvironmentVariable("SUDOKU_BENCH_NO_SYNC") == "1";
+
     private static StreamWriter? Open()
     {
         var path = Environment.GetEnvironmentVariable("SUDOKU_FRAME_TRACE");

@@ -38,6 +38,7 @@ public static class Program
         if (options.CheckLabels) return LabelCheck.Run(Console.Out, options.Verbose);
 
         string dataDir = DataFolder.Resolve(options.DataDir, product);
+        DataFiles.SyncToDisk = !FrameTrace.NoSync;
         using var instance = InstanceLock.Acquire(dataDir);
         switch (instance.Result)
         {
