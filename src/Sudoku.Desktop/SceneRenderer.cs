@@ -67,7 +67,7 @@ public sealed class SceneRenderer : IDisposable
         Rect rect, float ax, float bx, float ay, float by, float alpha,
         bool hasImage, EColor imgColor, Sprite? sprite, bool preserveAspect, float corner, float border, EColor borderColor, bool fill,
         string? text, EColor textColor, float fontSize, TextAlign align, TextVerticalAlign valign, bool wrap, bool shrink,
-        float minFont, float lineSpacing);
+        float minFont, float lineSpacing, bool bold);
 
     /// <summary>Brings the canvas texture up to date. Returns false when nothing visible changed.</summary>
     public bool Render(Scene? scene, CanvasFit fit, EColor background)
@@ -213,7 +213,8 @@ public sealed class SceneRenderer : IDisposable
                 hasImage && img!.fillCenter,
                 hasText ? label!.text : null, hasText ? label!.color : default, hasText ? label!.fontSize : 0,
                 hasText ? label!.alignment : default, hasText ? label!.verticalAlignment : default,
-                hasText && label!.wrap, hasText && label!.autoShrink, hasText ? label!.minFontSize : 0, hasText ? label!.lineSpacing : 0);
+                hasText && label!.wrap, hasText && label!.autoShrink, hasText ? label!.minFontSize : 0, hasText ? label!.lineSpacing : 0,
+                hasText && label!.bold);
             float x0 = nax * local.x + nbx, x1 = nax * local.xMax + nbx, y0 = nay * local.y + nby, y1 = nay * local.yMax + nby;
             var bounds = new Rect(Math.Min(x0, x1) - 2, Math.Min(y0, y1) - 2, Math.Abs(x1 - x0) + 4, Math.Abs(y1 - y0) + 4);
             items.Add(new Item { obj = o, look = look, bounds = bounds, fit = fit });
@@ -349,6 +350,13 @@ public sealed class SceneRenderer : IDisposable
                     _ => r.x + (r.width - w) / 2f,
                 };
                 Raylib.DrawTextEx(font, line, new Vector2(x, y), size, spacing, color);
+                if (l.bold)
+                {
+                    // One font file serves every weight: heavier strokes are the glyphs laid again, shifted a little.
+                    float step = Math.Max(0.5f, size * 0.018f);
+                    for (int k = 1; k <= 3; k++)
+                        Raylib.DrawTextEx(font, line, new Vector2(x + k * step - 1.5f * step, y), size, spacing, color);
+                }
             }
             y += lineH;
         }

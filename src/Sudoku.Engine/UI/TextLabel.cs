@@ -14,6 +14,9 @@ public sealed class TextLabel : Component, IGraphic
     public string text { get => _text; set { value ??= ""; if (_text != value) { _text = value; Dirty(); } } }
     public Color color { get => _color; set { if (_color != value) { _color = value; Dirty(); } } }
     public float fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Dirty(); } } }
+    /// <summary>Drawn heavier than the font's regular weight.</summary>
+    public bool bold { get => _bold; set { if (_bold != value) { _bold = value; Dirty(); } } }
+    private bool _bold;
     public TextAlign alignment = TextAlign.Center;
     public TextVerticalAlign verticalAlignment = TextVerticalAlign.Middle;
     public bool wrap;

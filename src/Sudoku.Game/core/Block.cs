@@ -8,6 +8,8 @@ public partial class Block : Component
     public BlockModel blockModel = new();
     public BlockView blockView = new();
     public Image blockImage = null!;
+    /// <summary>The underline and hint dot drawn with the digit; the digit is bold for a given.</summary>
+    public DigitMarks? digitMarks;
 
     private static Theme T => ProvisionalTheme.Current;
 
@@ -356,11 +358,24 @@ public partial class Block : Component
     private void SetDigitText(string text)
     {
         if (blockView.cellValue != null) blockView.cellValue.text = text;
+        ShowDigitKind();
     }
 
     private void SetDigitColor(Color color)
     {
         if (blockView.cellValue != null) blockView.cellValue.color = color;
+        ShowDigitKind();
+    }
+
+    // Colour alone does not tell a given from a player's digit, nor a wrong one, to every eye.
+    private void ShowDigitKind()
+    {
+        var m = blockModel;
+        var label = blockView.cellValue;
+        bool shown = m.value > 0 && label != null && label.text.Length > 0;
+        if (label != null) label.bold = shown && m.isProvitedFromRiddleGrid;
+        bool wrong = shown && m.hasWrongInput && !m.isProvitedFromRiddleGrid && !m.isHinted;
+        digitMarks?.Show(wrong, T.wrongNumColor, shown && m.isHinted, T.hintNumColor);
     }
 
     private void SetBackground(Color color)

@@ -44,13 +44,17 @@ public partial class UIUX : Component
     {
         var theme = T;
         var baseColor = isNotesOn ? theme.actioIconActiveColor : theme.numberBtnNormalColor;
+        // The locked digit swaps label and pad colours, so it reads as well as the others.
+        var pad = ThemeText.NumberPad(theme);
         for (int i = 0; i < numbersButtonsText.Length; i++)
         {
             bool locked = whatNumberIsLocked >= 1 && i == whatNumberIsLocked - 1;
             var label = numbersButtonsText[i];
-            if (label != null) label.color = locked ? Color.White : baseColor;
+            if (label != null) label.color = locked ? pad : baseColor;
             var bg = i < numberButtonsBG.Length ? numberButtonsBG[i] : null;
-            if (bg != null) bg.color = locked ? baseColor : Color.White;
+            if (bg != null) bg.color = locked ? baseColor : pad;
+            var plate = i < keydotController.Length ? keydotController[i]?.GetComponent<Image>() : null;
+            if (plate != null) plate.color = pad;
         }
     }
 

@@ -261,7 +261,7 @@ public static class GameScene
             var cursor = kit.Panel("CellCursor", s, new Rect(0, 0, 100, 100), Fill.None, 12);
             cursor.fillCenter = false;
             cursor.borderWidth = 8;
-            kit.ink.Add(t => cursor.borderColor = t.themedColor);
+            kit.ink.Add(t => cursor.borderColor = ThemeFrames.Cursor(t));
             cursor.gameObject.SetActive(false);
             keyboard.cellCursor = cursor;
         }
@@ -293,6 +293,12 @@ public static class GameScene
             value.color = ThemeInk.Ink;
             block.blockView.blockTextLabel = digit;
             block.blockView.cellValue = value;
+            var marks = digit.AddComponent<DigitMarks>();
+            marks.underline = kit.Panel("CellWrongMark", digit, new Rect(28, 80, 44, 7), Fill.None, 3.5f);
+            marks.hintDot = kit.Panel("CellHintMark", digit, new Rect(76, 7, 17, 17), Fill.None, 8.5f);
+            marks.underline.gameObject.SetActive(false);
+            marks.hintDot.gameObject.SetActive(false);
+            block.digitMarks = marks;
 
             var notes = kit.Obj("CellNotes", o, new Rect(0, 0, 100, 100));
             notes.AddComponent<FitToParent>();
@@ -305,7 +311,7 @@ public static class GameScene
             {
                 var n = kit.Label("CellNote" + (k + 1), notes, new Rect(0, 0, 33, 33), "", 30, Ink.None);
                 n.minFontSize = 10;
-                kit.ink.Add(t => n.color = ThemeInk.Muted(t.boxNormalColor));
+                kit.ink.Add(t => n.color = ThemeText.Notes(t));
                 block.blockView.notes[k] = n;
             }
             notes.SetActive(false);
@@ -366,6 +372,10 @@ public static class GameScene
                 var grid = dots.AddComponent<GridLayout>();
                 grid.columns = 3;
                 grid.cellSize = new Vector2(15, 15);
+                // A plate in the pad colour keeps the dots readable on a locked (inverted) button.
+                var plate = dots.AddComponent<Image>();
+                plate.cornerRadius = 12;
+                plate.raycastTarget = false;
                 var kd = dots.AddComponent<KeyDot>();
                 for (int k = 0; k < 9; k++)
                     kd.keydotImage[k] = kit.Panel("Dot" + k, dots, new Rect(0, 0, 15, 15), Fill.None, 7.5f);
@@ -761,7 +771,7 @@ public static class GameScene
             var focus = kit.Panel("FocusFrame", null, new Rect(0, 0, 10, 10), Fill.None, 28);
             focus.fillCenter = false;
             focus.borderWidth = 8;
-            kit.ink.Add(t => focus.borderColor = t.themedColor);
+            kit.ink.Add(t => focus.borderColor = ThemeFrames.Focus(t));
             focus.gameObject.SetActive(false);
             keyboard.focusFrame = focus;
             scene.CreateObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();

@@ -55,15 +55,13 @@ public class ThemeContentTests(ITestOutputHelper output)
         var cells = new (string, Color)[]
         {
             ("boxNormalColor", t.boxNormalColor), ("boxSelectedColor", t.boxSelectedColor), ("boxHighlight", t.boxHighlight),
-            ("boxSameValueColor", t.boxSameValueColor), ("boxWithWorngNum", t.boxWithWorngNum),
+            ("boxSameValueColor", t.boxSameValueColor),
         };
         foreach (var (digit, colour) in new[] { ("riddleNumColor", t.riddleNumColor), ("rightNumColor", t.rightNumColor), ("wrongNumColor", t.wrongNumColor) })
             foreach (var (cell, bg) in cells) yield return ($"{digit} on {cell}", colour, bg);
-        // A hinted cell always keeps its own background, but it can still be marked as a clash.
         yield return ("hintNumColor on boxHintColor", t.hintNumColor, t.boxHintColor);
-        yield return ("hintNumColor on boxWithWorngNum", t.hintNumColor, t.boxWithWorngNum);
-        yield return ("numberBtnNormalColor label on white (white on it when locked)", t.numberBtnNormalColor, ThemeText.NumberButtonBackground);
-        yield return ("actioIconActiveColor label on white (white on it when locked)", t.actioIconActiveColor, ThemeText.NumberButtonBackground);
+        yield return ("numberBtnNormalColor label on the pad (the pad colour on it when locked)", t.numberBtnNormalColor, ThemeText.NumberPad(t));
+        yield return ("actioIconActiveColor label on the pad (the pad colour on it when locked)", t.actioIconActiveColor, ThemeText.NumberPad(t));
         yield return ("newGameMenuTXT_Color on newGameMenuBTN_Color", t.newGameMenuTXT_Color, t.newGameMenuBTN_Color);
         yield return ("newGameEGS_TXT_Color on newGameEGS_BTN_Color", t.newGameEGS_TXT_Color, t.newGameEGS_BTN_Color);
         yield return ("continueTheGameMenuTXT_Color on continueTheGameMenuBTN_Color", t.continueTheGameMenuTXT_Color, t.continueTheGameMenuBTN_Color);
@@ -103,17 +101,13 @@ public class ThemeContentTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(ThemeIndices))]
-    public void Board_states_and_digit_kinds_are_told_apart(int index)
+    public void Board_states_differ_in_colour_as_well(int index)
     {
         var t = themes[index];
         var states = new (string, Color)[]
         {
             ("normal", t.boxNormalColor), ("selected", t.boxSelectedColor), ("highlight", t.boxHighlight),
             ("same value", t.boxSameValueColor), ("clash", t.boxWithWorngNum), ("hint", t.boxHintColor),
-        };
-        var digits = new (string, Color)[]
-        {
-            ("riddle", t.riddleNumColor), ("right", t.rightNumColor), ("wrong", t.wrongNumColor), ("hint", t.hintNumColor),
         };
         var close = new List<string>();
         void Check((string, Color)[] set, double minimum)
@@ -126,7 +120,7 @@ public class ThemeContentTests(ITestOutputHelper output)
                 }
         }
         Check(states, 10);
-        Check(digits, 20);
+        // Digit kinds are told apart by contrast or by a mark: ThemeRoleContrastTests.
         // The solved key dot must stand out from an unsolved one.
         if (DeltaE(t.solvedKeydotColor, t.unsolvedKeydotColor) < 20) close.Add("key dots");
         Assert.Empty(close);

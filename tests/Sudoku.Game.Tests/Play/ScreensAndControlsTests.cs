@@ -158,16 +158,18 @@ public class ScreensAndControlsTests
         if (notes) p.Input.EnableDesableNotes();
         if (locked > 0) p.Input.ReceivedNumberInputLock(locked);
         var baseColor = notes ? p.T.actioIconActiveColor : p.T.numberBtnNormalColor;
+        var pad = ThemeText.NumberPad(p.T);
+        Assert.NotEqual(baseColor, pad);
         for (int i = 0; i < 9; i++)
         {
             bool inverted = i == locked - 1;
-            Assert.Equal(inverted ? Color.White : baseColor, p.Bar.numbersButtonsText[i].color);
-            Assert.Equal(inverted ? baseColor : Color.White, p.Bar.numberButtonsBG[i].color);
+            Assert.Equal(inverted ? pad : baseColor, p.Bar.numbersButtonsText[i].color);
+            Assert.Equal(inverted ? baseColor : pad, p.Bar.numberButtonsBG[i].color);
         }
         if (locked == 0) return;
         p.Type(1);  // releases the lock
         Assert.All(p.Bar.numbersButtonsText, l => Assert.Equal(baseColor, l.color));
-        Assert.All(p.Bar.numberButtonsBG, b => Assert.Equal(Color.White, b.color));
+        Assert.All(p.Bar.numberButtonsBG, b => Assert.Equal(pad, b.color));
     }
 
     [Fact]
