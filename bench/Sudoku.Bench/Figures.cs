@@ -210,10 +210,10 @@ internal sealed class GameProcess : IDisposable
         proc.BeginErrorReadLine();
     }
 
-    public Frame WaitFor(Func<Frame, bool> ok, string what)
+    public Frame WaitFor(Func<Frame, bool> ok, string what, double seconds = 60)
     {
         var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < 60)
+        while (sw.Elapsed.TotalSeconds < seconds)
         {
             if (proc.HasExited) throw new InvalidOperationException($"the game exited waiting for {what}");
             if (File.Exists(trace))
@@ -230,7 +230,7 @@ internal sealed class GameProcess : IDisposable
             }
             Thread.Sleep(2);
         }
-        throw new TimeoutException($"waited 60 s for {what}; last frame {Last}");
+        throw new TimeoutException($"waited {seconds:0} s for {what}; last frame {Last}");
     }
 
     private (int x, int y, int w, int h) Window()
