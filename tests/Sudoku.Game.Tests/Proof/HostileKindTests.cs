@@ -143,6 +143,74 @@ public class HostileKindTests
         }
     }
 
+    /// <summary>Seeded single-bit flips in the board file: half on the value byte of a flag, half anywhere.</summary>
+    public static TheoryData<int> Flips()
+    {
+        var d = new TheoryData<int>();
+        for (int k = 0; k < 60; k++) d.Add(k);
+        return d;
+    }
+
+    /// <summary>
+    /// A flip the reader cannot see either makes the game refuse the saved game (told, set aside)
+    /// or leaves a game that can be played to its end: no cell is ever locked against its digit.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Flips))]
+    public void A_flipped_bit_in_the_board_is_refused_or_the_game_can_still_be_won(int k)
+    {
+        var rng = new Random(7000 + k);
+        var original = PlayedFolder.Image[Board]!;
+        var bytes = (byte[])original.Clone();
+        var flags = SaveEncoding.Scan(original).Entries.Where(e => e.Kind == SaveValueKind.Bool).ToList();
+        int at;
+        if (k % 2 == 0)
+        {
+            var e = flags[rng.Next(flags.Count)];
+            at = e.Bytes.Length - 2 + Offset(original, e);
+            bytes[at] ^= 1;
+        }
+        else
+        {
+            at = rng.Next(bytes.Length);
+            bytes[at] ^= (byte)(1 << rng.Next(8));
+        }
+        string dir = FolderImage.NewTemp("flip");
+        try
+        {
+            FolderImage.Write(dir, PlayedFolder.Image);
+            File.WriteAllBytes(Path.Combine(dir, Board), bytes);
+            using var app = new ProofApp(dir, PlayedFolder.Seed);
+            var gm = GameManager.instance!;
+            var notice = SaveProblemNotice.instance!;
+            if (!gm.continueGameBTN.activeSelf)
+            {
+                // Refused: told, and the file kept aside.
+                Assert.Equal(SaveProblemNotice.Problem.GameNotContinued, notice.Showing);
+                Assert.True(File.Exists(Path.Combine(dir, Board + ".damaged")), $"flip at {at}: refused but not set aside");
+                return;
+            }
+            InputManager.instance!.ContinueGameInput();
+            app.RunFor(0.2f);
+            Assert.True(gm.gameStarted, $"flip at {at}: continue did not start the game");
+            PlayedFolder.WinTheGame(app);
+            app.RunFor(4f);
+            var board = global::Sudoku.Game.Board.instance!;
+            Assert.True(Enumerable.Range(0, 81).All(c => board.riddleGrid[c / 9, c % 9] == board.solvedGrid[c / 9, c % 9]),
+                $"flip at {at}: a cell could not take its right digit");
+            Assert.False(gm.isGameUnfineshed, $"flip at {at}: the full board did not win");
+        }
+        finally { FolderImage.Remove(dir); }
+    }
+
+    static int Offset(byte[] file, SaveEntry e)
+    {
+        // The entry's bytes are a slice of the file: find where it starts.
+        for (int p = 0; p + e.Bytes.Length <= file.Length; p++)
+            if (file.AsSpan(p, e.Bytes.Length).SequenceEqual(e.Bytes.Span)) return p;
+        throw new InvalidOperationException("entry not in the file");
+    }
+
     static string LostWords(string file) => file switch
     {
         "settings.txt" => ExtraTexts.english.lost_settings,
