@@ -32,9 +32,19 @@ if [ "$build_rc" -ne 0 ]; then
   exit 1
 fi
 rc=0
+# The projects run side by side (the window tests take longest); each one's output follows as it ends.
+pids=()
 for proj in tests/*/*.csproj; do
   name=$(basename "$proj" .csproj)
-  dotnet test "$proj" --no-build -nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results" "$@" || rc=1
+  grep -q "<IsTestProject>true</IsTestProject>" "$proj" || continue
+  dotnet test "$proj" --no-build -nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results" "$@" \
+    >"$results/$name.out" 2>&1 &
+  pids+=("$!:$name")
+done
+for entry in "${pids[@]}"; do
+  pid=${entry%%:*}; name=${entry#*:}
+  wait "$pid" || rc=1
+  cat "$results/$name.out"
 done
 passed=0; failed=0; skipped=0
 for f in "$results"/*.trx; do

@@ -4,6 +4,6 @@
 # resident set of a full game. Prints "name value unit" lines. About three minutes.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet build src/Sudoku.Desktop -c Release -nologo -v q >/dev/null
+dotnet build tools/Sudoku.DevTools -c Release -nologo -v q >/dev/null
 dotnet build bench/Sudoku.Bench -c Release -nologo -v q >/dev/null
-exec dotnet bench/Sudoku.Bench/bin/Release/net10.0/Sudoku.Bench.dll figures src/Sudoku.Desktop/bin/Release/net10.0/Sudoku.dll
+exec dotnet bench/Sudoku.Bench/bin/Release/net10.0/Sudoku.Bench.dll figures tools/Sudoku.DevTools/bin/Release/net10.0/SudokuDev.dll

@@ -11,7 +11,7 @@ namespace Sudoku.Bench;
 /// game, a move, idle CPU beside a loop that draws every frame, and the peak resident set of
 /// a full game. Input goes in through the X test extension (the instant is taken when the
 /// event is flushed to the server); the instant something shows is the game's frame trace
-/// (SUDOKU_FRAME_TRACE), on the same monotonic clock. Prints "name value unit" lines.
+/// (the development host's --frame-trace), on the same monotonic clock. Prints "name value unit" lines.
 /// Run: bench/figures.sh (builds Release, then dotnet bench/Sudoku.Bench ... figures).
 /// </summary>
 public static class Figures
@@ -143,11 +143,11 @@ public static class Figures
             if (!File.Exists(Path.Combine(d.FullName, "Sudoku.slnx"))) continue;
             foreach (var c in new[] { "Release", "Debug" })
             {
-                var p = Path.Combine(d.FullName, "src", "Sudoku.Desktop", "bin", c, "net10.0", "Sudoku.dll");
+                var p = Path.Combine(d.FullName, "tools", "Sudoku.DevTools", "bin", c, "net10.0", "SudokuDev.dll");
                 if (File.Exists(p)) return p;
             }
         }
-        throw new FileNotFoundException("build src/Sudoku.Desktop first (bench/figures.sh does)");
+        throw new FileNotFoundException("build tools/Sudoku.DevTools first (bench/figures.sh does)");
     }
 
     /// <summary>Canvas centres of the controls, from the same scene built headless.</summary>
@@ -196,12 +196,11 @@ internal sealed class GameProcess : IDisposable
         this.trace = trace;
         this.x = x;
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { exe, "--data-dir", data, "--region", "outside" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { exe, "--data-dir", data, "--region", "outside", "--frame-trace", trace }) psi.ArgumentList.Add(a);
+        if (alwaysDraw) psi.ArgumentList.Add("--always-draw");
+        if (noSync) psi.ArgumentList.Add("--no-sync");
         psi.Environment["DISPLAY"] = x.Display;
-        psi.Environment["SUDOKU_FRAME_TRACE"] = trace;
         psi.Environment["PULSE_SERVER"] = "unix:/nonexistent";
-        if (alwaysDraw) psi.Environment["SUDOKU_BENCH_ALWAYS_DRAW"] = "1";
-        if (noSync) psi.Environment["SUDOKU_BENCH_NO_SYNC"] = "1";
         Started = Stopwatch.GetTimestamp();
         proc = Process.Start(psi)!;
         proc.OutputDataReceived += (_, _) => { };

@@ -13,7 +13,7 @@ public static class Program
             case "figures": return Figures.Run(rest);
             case "move-sync": return MoveSyncBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/Sudoku.dll] | move-sync [rounds]");
+                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/SudokuDev.dll] | move-sync [rounds]");
                 return 2;
         }
     }

@@ -12,16 +12,6 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     /// <summary>The local answer of the privacy-region probe (inside or outside the region where consent is needed).</summary>
     public Region Region { get; private set; } = Region.Unknown;
-    /// <summary>Hidden: measures the idle loop against a 60-frame loop and prints both figures.</summary>
-    public double? BenchIdleSeconds { get; private set; }
-    /// <summary>Hidden: shows the player-message window with this text (for trying it out and for tests).</summary>
-    public string? ShowMessage { get; private set; }
-    /// <summary>Hidden: fits every label in every language with the real font, lists what spills, exits.</summary>
-    public bool CheckLabels { get; private set; }
-    /// <summary>Hidden: runs the desktop's own test scene instead of the game (window tests).</summary>
-    public bool TestScene { get; private set; }
-    /// <summary>Hidden: no X wake-up; idle waits are the short sleeps other systems get.</summary>
-    public bool NoIdleWake { get; private set; }
     public string? Error { get; private set; }
 
     public const string HelpText =
@@ -80,21 +70,6 @@ public sealed class CommandLine
                     }
                     break;
                 }
-                case "--bench-idle":
-                {
-                    double seconds = 20;
-                    if (inline != null && !double.TryParse(inline, System.Globalization.NumberStyles.Float,
-                            System.Globalization.CultureInfo.InvariantCulture, out seconds) || seconds <= 0)
-                        c.Error = $"option --bench-idle takes a number of seconds, not '{inline}'";
-                    c.BenchIdleSeconds = seconds;
-                    break;
-                }
-                case "--check-labels": c.CheckLabels = true; break;
-                case "--test-scene": c.TestScene = true; break;
-                case "--no-idle-wake": c.NoIdleWake = true; break;
-                case "--show-message":
-                    c.ShowMessage = Value();
-                    break;
                 default:
                     c.Error = a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'";
                     break;

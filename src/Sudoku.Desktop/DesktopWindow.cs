@@ -26,7 +26,6 @@ public sealed class DesktopWindow : IDisposable
     private WindowPlacement? savedPlacement;
     private bool open;
     private volatile bool quitRequested;
-    private static readonly bool TraceLoop = Environment.GetEnvironmentVariable("SUDOKU_TRACE_LOOP") == "1";
 
     public DesktopWindow(string title, string dataDir, CrashReports crashes)
     {
@@ -42,6 +41,10 @@ public sealed class DesktopWindow : IDisposable
     public Engine.Color Background { get; set; } = new(0.96f, 0.96f, 0.97f);
     /// <summary>Draw every frame at 60 per second whatever the scene says (the bench's baseline).</summary>
     public bool AlwaysDraw { get; set; }
+    /// <summary>Logs the time each frame took to render and present, and each wait.</summary>
+    public bool TraceLoop { get; set; }
+    /// <summary>Raised right after a frame was put on screen, with the frames drawn so far.</summary>
+    public event Action<EngineHost, int>? FrameShown;
 
     /// <summary>Asks the loop to end as if the window were closed (SIGTERM, logout). Any thread.</summary>
     public void RequestClose()
@@ -180,7 +183,7 @@ public sealed class DesktopWindow : IDisposable
                     Raylib.EndDrawing(); // swaps and polls input without waiting
                     if (TraceLoop) Platform.Log.Write($"loop: render {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F1} ms, present {Stopwatch.GetElapsedTime(t1).TotalMilliseconds:F1} ms, damage {(renderer.LastDamage == null ? "all" : string.Join(" ", renderer.LastDamage))}");
                     FramesDrawn++;
-                    FrameTrace.Drawn(host, FramesDrawn);
+                    FrameShown?.Invoke(host, FramesDrawn);
                     credit = Scene.MaxFrameStep;
                     if (fonts.IsStale) redraw = true; // a new character appeared while drawing
                     continue;

@@ -1,28 +1,44 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Sudoku.Engine;
 
 namespace Sudoku.Desktop;
 
+/// <summary>What runs in the window instead of, or around, the game. The game itself passes
+/// none; development tools (outside the shipped game) fill it to host their own scenes,
+/// trace frames or measure the loop.</summary>
+public sealed class Launch
+{
+    /// <summary>Builds the host to run; null runs the game.</summary>
+    public Func<RunContext, string, CommandLine, EngineHost>? Host { get; init; }
+    /// <summary>Runs in place of the frame loop once the window is open; its result is the exit code.</summary>
+    public Func<DesktopWindow, int>? Instead { get; init; }
+    /// <summary>Sets the window up before the loop starts.</summary>
+    public Action<DesktopWindow>? Window { get; init; }
+    public bool IdleWake { get; init; } = true;
+}
+
 public static class Program
 {
     public const int ExitOk = 0, ExitError = 1, ExitUsage = 2, ExitAlreadyRunning = 3, ExitDataFolder = 4;
 
-    /// <summary>The game to run: the one line to switch when the game's scenes land.</summary>
-    private static EngineHost CreateHost(string dataDir, CommandLine options) => options.TestScene ? TestScene.CreateHost() :
+    private static EngineHost CreateGameHost(RunContext run, string dataDir, CommandLine options) =>
         Sudoku.Game.GameApp.CreateHost(new Sudoku.Game.GameOptions(dataDir)
         {
             region = options.Region.ToString().ToLowerInvariant(),
             verbose = options.Verbose,
-            preferences = Platform.Preferences,
-            system = Platform.System,
-            audio = Platform.Audio,
-            log = Platform.Log,
-            textMeasurer = Platform.TextMeasurer,
-        });
+            preferences = run.Preferences,
+            system = run.System,
+            audio = run.Audio,
+            log = run.Log,
+            textMeasurer = run.TextMeasurer,
+        }, run);
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, new Launch());
+
+    public static int Run(IReadOnlyList<string> args, Launch launch)
     {
+        // The one run of this process: made here, handed to the host that plays it.
+        var run = new RunContext().MakeCurrent();
         var options = CommandLine.Parse(args);
         var system = new DesktopSystemServices();
         string product = system.ProductName;
@@ -34,11 +50,8 @@ public static class Program
         }
         if (options.Help) { Console.Out.Write(CommandLine.HelpText); return ExitOk; }
         if (options.Version) { Console.Out.WriteLine($"{product} {system.Version}"); return ExitOk; }
-        if (options.ShowMessage != null) { MessageWindow.Show(product, options.ShowMessage); return ExitOk; }
-        if (options.CheckLabels) return LabelCheck.Run(Console.Out, options.Verbose);
 
         string dataDir = DataFolder.Resolve(options.DataDir, product);
-        DataFiles.SyncToDisk = !FrameTrace.NoSync;
         using var instance = InstanceLock.Acquire(dataDir);
         switch (instance.Result)
         {
@@ -49,13 +62,14 @@ public static class Program
         }
 
         using var log = new FileLog(dataDir, options.Verbose ? Console.Error : null);
-        Platform.Log = log;
-        Platform.System = system;
-        Platform.Preferences = new FilePreferenceStore(Path.Combine(dataDir, "preferences.txt"));
+        run.Log = log;
+        run.System = system;
+        run.Preferences = new FilePreferenceStore(Path.Combine(dataDir, "preferences.txt"));
         var crashes = new CrashReports(dataDir);
         // An error that escapes everything (another thread) still leaves a report behind.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
+            run.MakeCurrent();
             if (e.ExceptionObject is Exception ex) crashes.Report(ex, "unhandled");
         };
         log.Write($"{product} {system.Version} starting on {system.OperatingSystem}; data folder {dataDir}; region {options.Region}");
@@ -75,14 +89,14 @@ public static class Program
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; window.RequestClose(); });
         try
         {
-            window.Open(options.Verbose, idleWake: !options.NoIdleWake);
+            window.Open(options.Verbose, launch.IdleWake);
             system.WindowReady = true;
             audio = new RaylibAudioDevice();
-            Platform.Audio = audio;
-            if (options.BenchIdleSeconds is double seconds) return BenchIdle(window, seconds);
+            run.Audio = audio;
+            if (launch.Instead != null) return launch.Instead(window);
             using var icon = WindowIcon.Follow();
-            var host = CreateHost(dataDir, options);
-            window.AlwaysDraw = FrameTrace.AlwaysDraw;
+            var host = (launch.Host ?? CreateGameHost)(run, dataDir, options);
+            launch.Window?.Invoke(window);
             window.Run(host);
             log.Write($"{product} closing after {window.FramesDrawn} frames");
             return ExitOk;
@@ -101,38 +115,11 @@ public static class Program
         }
         finally
         {
-            Platform.Audio = NullAudioDevice.Instance;
+            run.Audio = NullAudioDevice.Instance;
             audio?.Dispose();
             system.WindowReady = false;
             window.Dispose();
-            Platform.Log = NullLog.Instance;
+            run.Log = NullLog.Instance;
         }
-    }
-
-    /// <summary>CPU cost of the test scene idling (one label changing once a second), beside a
-    /// loop that draws the same scene 60 times a second.</summary>
-    private static int BenchIdle(DesktopWindow window, double seconds)
-    {
-        var proc = Process.GetCurrentProcess();
-        (int frames, double cpu, double wall) Measure(bool alwaysDraw)
-        {
-            var host = TestScene.CreateHost();
-            window.AlwaysDraw = alwaysDraw;
-            window.Run(host, 1.0); // settle: first frames, font atlas, caches
-            int f0 = window.FramesDrawn;
-            proc.Refresh();
-            var c0 = proc.TotalProcessorTime;
-            var sw = Stopwatch.StartNew();
-            window.Run(host, seconds);
-            proc.Refresh();
-            return (window.FramesDrawn - f0, (proc.TotalProcessorTime - c0).TotalSeconds, sw.Elapsed.TotalSeconds);
-        }
-        // The 60-frame loop goes first, so the idle figure carries no start-up work (JIT, caches).
-        var busy = Measure(true);
-        var idle = Measure(false);
-        Console.WriteLine($"idle loop:     {idle.frames,5} frames, {idle.cpu,6:F2} s CPU in {idle.wall:F1} s = {100 * idle.cpu / idle.wall,5:F1}% of a core" +
-            (window.HasWaker ? "" : " (no X wake-up: bounded sleeps)"));
-        Console.WriteLine($"60-frame loop: {busy.frames,5} frames, {busy.cpu,6:F2} s CPU in {busy.wall:F1} s = {100 * busy.cpu / busy.wall,5:F1}% of a core");
-        return ExitOk;
     }
 }

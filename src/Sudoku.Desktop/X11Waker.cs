@@ -31,6 +31,9 @@ public sealed unsafe class X11Waker : IDisposable
     public nuint Window => window;
     public int WakesSent => Volatile.Read(ref wakesSent);
 
+    // The waker's thread runs no game code, so it keeps the log of the run that started it.
+    private readonly ILog log = Platform.Log;
+
     private X11Waker(IntPtr display, nuint window)
     {
         this.display = display;
@@ -145,7 +148,7 @@ public sealed unsafe class X11Waker : IDisposable
         catch (Exception ex)
         {
             failed = true;
-            Platform.Log.Write($"window: idle wake-up stopped ({ex.GetType().Name}: {ex.Message})");
+            log.Write($"window: idle wake-up stopped ({ex.GetType().Name}: {ex.Message})");
         }
     }
 

@@ -8,6 +8,13 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--region", "sideways" }, 2, "inside, outside or unknown")]
     [InlineData(new[] { "--data-dir" }, 2, "--data-dir needs a value")]
     [InlineData(new[] { "stray" }, 2, "unexpected argument 'stray'")]
+    // The development host's options are none of the shipped game's.
+    [InlineData(new[] { "--test-scene" }, 2, "unknown option '--test-scene'")]
+    [InlineData(new[] { "--bench-idle=5" }, 2, "unknown option '--bench-idle'")]
+    [InlineData(new[] { "--check-labels" }, 2, "unknown option '--check-labels'")]
+    [InlineData(new[] { "--no-idle-wake" }, 2, "unknown option '--no-idle-wake'")]
+    [InlineData(new[] { "--show-message", "hello" }, 2, "unknown option '--show-message'")]
+    [InlineData(new[] { "--frame-trace", "/tmp/t" }, 2, "unknown option '--frame-trace'")]
     [InlineData(new[] { "--help" }, 0, "--data-dir DIR")]
     [InlineData(new[] { "--version" }, 0, "Sudoku 1.0.0")]
     public void The_executable_answers_its_command_line(string[] args, int code, string text)

@@ -184,25 +184,31 @@ public sealed class Game : IDisposable
     public string? Display { get; }
     public int Pid => proc.Id;
 
-    public static string ExePath
+    /// <summary>The game as shipped: src/Sudoku.Desktop/bin/CONFIG/net10.0/Sudoku.dll.</summary>
+    public static string ExePath => Built(Path.Combine("src", "Sudoku.Desktop"), "Sudoku.dll");
+
+    /// <summary>The game's window with the development aids (test scene, frame trace, label
+    /// check): tools/Sudoku.DevTools/bin/CONFIG/net10.0/SudokuDev.dll.</summary>
+    public static string DevExePath => Built(Path.Combine("tools", "Sudoku.DevTools"), "SudokuDev.dll");
+
+    // The options only the development host knows.
+    private static readonly string[] DevOptions = { "--test-scene", "--no-idle-wake", "--frame-trace", "--always-draw", "--trace-loop", "--check-labels", "--show-message" };
+
+    private static string Built(string project, string dll)
     {
-        get
+        // As built by its own project, in the configuration these tests were built in.
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        string config = here.Parent?.Name ?? "Debug";
+        for (var d = here; d != null; d = d.Parent)
         {
-            // The executable as built by its own project: src/Sudoku.Desktop/bin/<config>/net10.0/Sudoku.dll.
-            var here = new DirectoryInfo(AppContext.BaseDirectory);
-            string config = here.Parent?.Name ?? "Debug";
-            for (var d = here; d != null; d = d.Parent)
+            if (!File.Exists(Path.Combine(d.FullName, "Sudoku.slnx"))) continue;
+            foreach (var c in new[] { config, "Debug", "Release" })
             {
-                if (!File.Exists(Path.Combine(d.FullName, "Sudoku.slnx"))) continue;
-                foreach (var c in new[] { config, "Debug", "Release" })
-                {
-                    var p = Path.Combine(d.FullName, "src", "Sudoku.Desktop", "bin", c, "net10.0", "Sudoku.dll");
-                    if (File.Exists(p)) return p;
-                }
+                var p = Path.Combine(d.FullName, project, "bin", c, "net10.0", dll);
+                if (File.Exists(p)) return p;
             }
-            var local = Path.Combine(AppContext.BaseDirectory, "Sudoku.dll");
-            return File.Exists(local) ? local : throw new FileNotFoundException("the built Sudoku.dll was not found; build the solution first");
         }
+        throw new FileNotFoundException($"the built {dll} was not found; build the solution first");
     }
 
     /// <summary>Runs the desktop's own test scene, whose layout and colours these tests know.</summary>
@@ -234,7 +240,7 @@ public sealed class Game : IDisposable
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        psi.ArgumentList.Add(ExePath);
+        psi.ArgumentList.Add(TestScene || extraArgs.Any(DevOptions.Contains) ? DevExePath : ExePath);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);

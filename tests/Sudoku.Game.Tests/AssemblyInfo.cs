@@ -1,2 +1,3 @@
-// Managers and the save store are static: game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each game runs on a run context of its own, bound to the thread that steps it: test classes
+// run side by side, one thread each.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 0)]

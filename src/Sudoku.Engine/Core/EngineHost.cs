@@ -24,6 +24,11 @@ public sealed class EngineHost
     private readonly Dictionary<int, string> byIndex = new();
     private readonly List<SceneLoadOperation> loads = new();
 
+    /// <summary>The run this host plays: current on the thread whenever the host runs game code.</summary>
+    public RunContext context { get; }
+
+    public EngineHost(RunContext? context = null) => this.context = context ?? new RunContext();
+
     public Scene? ActiveScene { get; private set; }
     public bool IsPaused { get; private set; }
 
@@ -39,6 +44,7 @@ public sealed class EngineHost
     /// <summary>Builds and starts a scene at once, replacing the active one.</summary>
     public Scene LoadScene(string name)
     {
+        context.MakeCurrent();
         var op = LoadSceneAsync(name);
         while (!op.built) StepLoad(op);
         Activate(op);
@@ -48,6 +54,7 @@ public sealed class EngineHost
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         if (!byName.TryGetValue(name, out var entry)) throw new ArgumentException($"no scene named '{name}'");
+        context.MakeCurrent();
         var scene = new Scene(name, entry.index) { host = this };
         var op = new SceneLoadOperation { scene = scene, steps = entry.builder(scene).GetEnumerator() };
         loads.Add(op);
@@ -63,6 +70,7 @@ public sealed class EngineHost
     /// <summary>Makes a scene built elsewhere (tests) the active one.</summary>
     public void SetActiveScene(Scene scene)
     {
+        context.MakeCurrent();
         scene.host = this;
         var old = ActiveScene;
         ActiveScene = scene;
@@ -88,6 +96,7 @@ public sealed class EngineHost
 
     public void Step(float dt)
     {
+        context.MakeCurrent();
         if (IsPaused) return;
         foreach (var op in loads.ToList())
         {
@@ -104,6 +113,7 @@ public sealed class EngineHost
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
+        context.MakeCurrent();
         IsPaused = paused;
         ActiveScene?.SendApplicationPause(paused);
     }

@@ -21,8 +21,14 @@ public static class DataFiles
     /// <summary>Files and folder are forced to the disk (fsync) on every write; the bench turns it off for its baseline.</summary>
     public static bool SyncToDisk { get; set; } = true;
 
-    /// <summary>Raised with the full path of each file set aside.</summary>
-    public static event Action<string>? SetAsideDone;
+    private sealed class Listeners { public Action<string>? setAsideDone; }
+
+    /// <summary>Raised with the full path of each file this run sets aside.</summary>
+    public static event Action<string>? SetAsideDone
+    {
+        add => RunContext.Current.Part<Listeners>().setAsideDone += value;
+        remove => RunContext.Current.Part<Listeners>().setAsideDone -= value;
+    }
 
     // ---- reading ----
 
@@ -237,7 +243,7 @@ public static class DataFiles
             error = ex.Message;
             return false;
         }
-        try { SetAsideDone?.Invoke(Path.GetFullPath(path)); }
+        try { RunContext.Current.Part<Listeners>().setAsideDone?.Invoke(Path.GetFullPath(path)); }
         catch (Exception ex) { DebugLog.Write($"a listener failed on {Path.GetFileName(path)} set aside: {ex.Message}"); }
         return true;
     }

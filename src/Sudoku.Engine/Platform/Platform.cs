@@ -87,19 +87,19 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
 }
 
-/// <summary>The platform services, swapped by the desktop and by tests.</summary>
+/// <summary>The platform services of the run in progress on this thread (see <see cref="RunContext"/>).</summary>
 public static class Platform
 {
-    public static IRandom Random { get; set; } = new SystemRandom();
-    public static ILog Log { get; set; } = NullLog.Instance;
-    public static IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
-    public static ISystemServices System { get; set; } = new HeadlessSystemServices();
-    public static ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
-    public static IAudioDevice Audio { get; set; } = NullAudioDevice.Instance;
+    public static IRandom Random { get => RunContext.Current.Random; set => RunContext.Current.Random = value; }
+    public static ILog Log { get => RunContext.Current.Log; set => RunContext.Current.Log = value; }
+    public static IPreferenceStore Preferences { get => RunContext.Current.Preferences; set => RunContext.Current.Preferences = value; }
+    public static ISystemServices System { get => RunContext.Current.System; set => RunContext.Current.System = value; }
+    public static ITextMeasurer TextMeasurer { get => RunContext.Current.TextMeasurer; set => RunContext.Current.TextMeasurer = value; }
+    public static IAudioDevice Audio { get => RunContext.Current.Audio; set => RunContext.Current.Audio = value; }
     /// <summary>Screen size the game sees: the layout canvas.</summary>
-    public static int ScreenWidth { get; set; } = 1080;
-    public static int ScreenHeight { get; set; } = 1920;
-    public static float Dpi { get; set; } = 96f;
+    public static int ScreenWidth { get => RunContext.Current.ScreenWidth; set => RunContext.Current.ScreenWidth = value; }
+    public static int ScreenHeight { get => RunContext.Current.ScreenHeight; set => RunContext.Current.ScreenHeight = value; }
+    public static float Dpi { get => RunContext.Current.Dpi; set => RunContext.Current.Dpi = value; }
 }
 
 /// <summary>The debug log the game writes plain lines to.</summary>

@@ -5,7 +5,7 @@ namespace Sudoku.Game;
 /// <summary>Owner of the three grids of a game; where a move becomes a result.</summary>
 public partial class Board : Component
 {
-    public static Board? instance;
+    [ThreadStatic] public static Board? instance;
 
     protected override void Awake()
     {

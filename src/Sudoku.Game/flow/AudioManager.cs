@@ -5,7 +5,7 @@ namespace Sudoku.Game;
 /// <summary>Plays the short effects by name from the set of the chosen theme, unless muted.</summary>
 public partial class AudioManager : Component
 {
-    public static AudioManager? instance;
+    [ThreadStatic] public static AudioManager? instance;
 
     public Sound[] sounds = Array.Empty<Sound>();
     public Sound[] christmass_sounds = Array.Empty<Sound>();

@@ -7,7 +7,7 @@ namespace Sudoku.Game;
 /// selection and the command history.</summary>
 public partial class GameManager : Component
 {
-    public static GameManager? instance;
+    [ThreadStatic] public static GameManager? instance;
 
     public bool isGamePause;
     public bool gameStarted;
@@ -34,15 +34,8 @@ public partial class GameManager : Component
 
     public GameManager() => updateTime = UpdateTime;
 
-    /// <summary>Raised with the name of every sound effect the play logic asks for.</summary>
-    public static event Action<string>? EffectPlayed;
-
     /// <summary>Plays a sound effect through the audio manager.</summary>
-    public static void PlayEffect(string name)
-    {
-        EffectPlayed?.Invoke(name);
-        AudioManager.instance?.PlaySound(name);
-    }
+    public static void PlayEffect(string name) => AudioManager.instance?.PlaySound(name);
 
     /// <summary>The board takes input: a game started and not won, lives left, not paused.
     /// The scene adds its own test that the game screen is on top with no panel open.</summary>
@@ -148,7 +141,13 @@ public partial class GameManager : Component
 
     /// <summary>Raised when a restart or continue found the saved game unreadable; the game stays on
     /// the menu and is no longer offered, and the scene tells the player.</summary>
-    public static event Action? SavedGameUnreadable;
+    public static event Action? SavedGameUnreadable
+    {
+        add => RunContext.Current.Part<Listeners>().savedGameUnreadable += value;
+        remove => RunContext.Current.Part<Listeners>().savedGameUnreadable -= value;
+    }
+
+    private sealed class Listeners { public Action? savedGameUnreadable; }
 
     private void SetGameValues(GameType gameType)
     {
@@ -200,7 +199,7 @@ public partial class GameManager : Component
         isGameUnfineshed = false;
         TaggedFileStore.Save(false, SaveTags.IsGameUnfineshed);
         AdjastMainMenuButtons();
-        SavedGameUnreadable?.Invoke();
+        RunContext.Current.Part<Listeners>().savedGameUnreadable?.Invoke();
     }
 
     private void ResetCounters()

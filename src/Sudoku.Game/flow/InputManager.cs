@@ -5,7 +5,7 @@ namespace Sudoku.Game;
 /// <summary>The single entry point of the on-screen controls: each action forwards to its target.</summary>
 public partial class InputManager : Component
 {
-    public static InputManager? instance;
+    [ThreadStatic] public static InputManager? instance;
 
     protected override void Awake()
     {

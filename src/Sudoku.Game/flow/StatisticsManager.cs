@@ -6,7 +6,7 @@ namespace Sudoku.Game;
 /// <summary>Holds the four difficulty records, fills the statistics panel and the finished screen's texts.</summary>
 public partial class StatisticsManager : Component
 {
-    public static StatisticsManager? instance;
+    [ThreadStatic] public static StatisticsManager? instance;
 
     public TextLabel currentTimeTextTitle = null!;
     public TextLabel currentTimeTextInMin = null!;

@@ -5,7 +5,7 @@ namespace Sudoku.Game;
 /// <summary>Owns the screens; the only code that shows or hides them. It never touches the game state.</summary>
 public partial class ViewManager : Component
 {
-    public static ViewManager? instace;
+    [ThreadStatic] public static ViewManager? instace;
 
     public SceneObject ShowSelectLanguageView_OK = null!;
     public SceneObject ShowSelectLanguageView_back = null!;

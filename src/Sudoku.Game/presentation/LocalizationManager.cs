@@ -6,7 +6,7 @@ namespace Sudoku.Game;
 /// <summary>Writes the texts of the chosen language into the labels.</summary>
 public partial class LocalizationManager : Component
 {
-    public static LocalizationManager? instance;
+    [ThreadStatic] public static LocalizationManager? instance;
 
     // One label (or list) per key of Localization.
     public TextLabel? continue_the_game;
@@ -24,7 +24,13 @@ public partial class LocalizationManager : Component
 
     /// <summary>Raised after the labels were filled in a language (first activation and every
     /// change), so labels whose texts live outside the language records follow along.</summary>
-    public static event Action? LanguageChanged;
+    public static event Action? LanguageChanged
+    {
+        add => RunContext.Current.Part<Listeners>().languageChanged += value;
+        remove => RunContext.Current.Part<Listeners>().languageChanged -= value;
+    }
+
+    private sealed class Listeners { public Action? languageChanged; }
 
     protected override void Awake()
     {
@@ -172,7 +178,7 @@ public partial class LocalizationManager : Component
 
     private static void RaiseLanguageChanged()
     {
-        var handlers = LanguageChanged;
+        var handlers = RunContext.Current.Part<Listeners>().languageChanged;
         if (handlers == null) return;
         foreach (var h in handlers.GetInvocationList())
         {

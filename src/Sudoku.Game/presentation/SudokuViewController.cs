@@ -6,7 +6,7 @@ namespace Sudoku.Game;
 /// Every selection repaints the whole board from scratch, which is what keeps the colour precedence right.</summary>
 public partial class SudokuViewController : Component
 {
-    public static SudokuViewController? instance;
+    [ThreadStatic] public static SudokuViewController? instance;
 
     public Block currentSelectedBlock = null!;
     public Block[] blocks = new Block[81];

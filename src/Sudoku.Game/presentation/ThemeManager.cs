@@ -6,7 +6,7 @@ namespace Sudoku.Game;
 /// <summary>Owns the three themes, remembers the choice, applies it, paints the status controls.</summary>
 public partial class ThemeManager : Component
 {
-    public static ThemeManager? instace;
+    [ThreadStatic] public static ThemeManager? instace;
 
     public IGraphic? newGameMenu_BTN, newGameMenu_TXT, newGameEGS_BTN, newGameEGS_TXT;
     public Image? continueTheGameBTN;
@@ -36,7 +36,13 @@ public partial class ThemeManager : Component
 
     /// <summary>Raised with the theme's app icon whenever a theme with another icon is applied,
     /// so the desktop can give the window the same icon.</summary>
-    public static event Action<Sprite>? AppIconChanged;
+    public static event Action<Sprite>? AppIconChanged
+    {
+        add => RunContext.Current.Part<Listeners>().appIconChanged += value;
+        remove => RunContext.Current.Part<Listeners>().appIconChanged -= value;
+    }
+
+    private sealed class Listeners { public Action<Sprite>? appIconChanged; }
 
     /// <summary>The app icon of the theme in force, for a window made after the theme was applied.</summary>
     public static Sprite? CurrentAppIcon => instace?.CurrentTheme?.themedAppIcon;
@@ -190,7 +196,7 @@ public partial class ThemeManager : Component
     {
         if (icon == null || ReferenceEquals(icon, lastIconRaised)) return;
         lastIconRaised = icon;
-        var handlers = AppIconChanged;
+        var handlers = RunContext.Current.Part<Listeners>().appIconChanged;
         if (handlers == null) return;
         foreach (var h in handlers.GetInvocationList())
         {

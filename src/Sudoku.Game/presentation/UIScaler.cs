@@ -5,7 +5,7 @@ namespace Sudoku.Game;
 /// <summary>Sizes the board, its boxes, cells and note grids, and the key dots, once at creation.</summary>
 public partial class UIScaler : Component
 {
-    public static UIScaler? instance;
+    [ThreadStatic] public static UIScaler? instance;
 
     public GridLayout boardGridLayoutGroup = null!;
     public GridLayout[] boxGridLayoutGroup = Array.Empty<GridLayout>();

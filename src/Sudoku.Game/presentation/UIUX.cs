@@ -5,7 +5,7 @@ namespace Sudoku.Game;
 /// <summary>Paints the control bar under the board. Enabled and disabled looks are tints only.</summary>
 public partial class UIUX : Component
 {
-    public static UIUX? instance;
+    [ThreadStatic] public static UIUX? instance;
 
     public Button undoBTN = null!;
     public Button eraceBTN = null!;

@@ -24,33 +24,37 @@ public sealed record GameOptions(string dataFolder)
     public int RegionCode => region switch { "inside" => 1, "outside" => 2, _ => 0 };
 }
 
-/// <summary>Sets the game up on a host: platform services, the save store, the scenes, and
-/// starts loading the first scene; stepping the host does the rest.</summary>
+/// <summary>Sets the game up on a host: the run's context (platform services, options, the save
+/// store), the scenes, and starts loading the first scene; stepping the host does the rest.</summary>
 public static class GameApp
 {
+    private sealed class Run { public GameOptions? options; }
+
     /// <summary>The options of the running game (the services read the region from here).</summary>
-    public static GameOptions? Options { get; private set; }
+    public static GameOptions? Options => RunContext.Current.Part<Run>().options;
 
     public const string PreferencesFileName = "preferences.txt";
 
-    public static EngineHost CreateHost(GameOptions options)
+    /// <param name="context">The run to play; a fresh one when null. Made once where the game starts.</param>
+    public static EngineHost CreateHost(GameOptions options, RunContext? context = null)
     {
-        Options = options;
+        var run = (context ?? new RunContext()).MakeCurrent();
+        run.Part<Run>().options = options;
         try { Directory.CreateDirectory(options.dataFolder); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // the store logs it and keeps saves in memory
-        if (options.log != null) Platform.Log = options.log;
-        else if (options.verbose) Platform.Log = new StandardErrorLog();
-        Platform.Preferences = options.preferences ?? new FilePreferenceStore(Path.Combine(options.dataFolder, PreferencesFileName));
-        Platform.Random = options.random ?? new SystemRandom();
-        Platform.System = options.system ?? new HeadlessSystemServices();
-        Platform.Audio = options.audio ?? NullAudioDevice.Instance;
-        if (options.textMeasurer != null) Platform.TextMeasurer = options.textMeasurer;
+        if (options.log != null) run.Log = options.log;
+        else if (options.verbose) run.Log = new StandardErrorLog();
+        run.Preferences = options.preferences ?? new FilePreferenceStore(Path.Combine(options.dataFolder, PreferencesFileName));
+        run.Random = options.random ?? new SystemRandom();
+        run.System = options.system ?? new HeadlessSystemServices();
+        run.Audio = options.audio ?? NullAudioDevice.Instance;
+        if (options.textMeasurer != null) run.TextMeasurer = options.textMeasurer;
 
         RegionProbe.Answer = options.RegionCode;
-        RegionProbe.AnswerLate = false;
 
+        SaveProblemNotice.ListenForDamage();
         TaggedFileStore.Use(options.dataFolder, SaveTags.RequiredTags);
 
-        var host = new EngineHost();
+        var host = new EngineHost(run);
         host.RegisterScene(LoaderScene.Name, LoaderScene.BuildIndex, LoaderScene.Build);
         host.RegisterScene(GameScene.Name, GameScene.BuildIndex, scene =>
         {

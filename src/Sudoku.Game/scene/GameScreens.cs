@@ -21,7 +21,7 @@ public sealed class ScreenEntry
 /// </summary>
 public sealed class GameScreens : Component
 {
-    public static GameScreens? instance;
+    [ThreadStatic] public static GameScreens? instance;
 
     public readonly List<ScreenEntry> screens = new();
     public ScreenEntry? game;

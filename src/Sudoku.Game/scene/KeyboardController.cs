@@ -20,7 +20,7 @@ namespace Sudoku.Game;
 /// </summary>
 public sealed class KeyboardController : Component
 {
-    public static KeyboardController? instance;
+    [ThreadStatic] public static KeyboardController? instance;
 
     /// <summary>Frame over the cell the arrows point at.</summary>
     public Image cellCursor = null!;

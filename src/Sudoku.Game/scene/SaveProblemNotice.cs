@@ -10,27 +10,29 @@ namespace Sudoku.Game;
 /// </summary>
 public sealed class SaveProblemNotice : Component
 {
-    public static SaveProblemNotice? instance;
+    [ThreadStatic] public static SaveProblemNotice? instance;
 
     public enum Problem { None, GameNotContinued, CannotSave, DataLost }
 
     // A damaged board file is found at the game controller's first read, before this component exists.
-    private static bool boardDamaged, boardFlagReadFalse;
-    // The data folder the damage was found in: a damage seen in another folder is not this game's.
-    private static string? damagedFolder;
+    private sealed class Damage
+    {
+        public bool board, flagReadFalse;
+        // The data folder the damage was found in: a damage seen in another folder is not this game's.
+        public string? folder;
+        // Files other than the board set aside in this run and not yet told, in the order found.
+        public readonly List<string> lostFiles = new();
+        public string? lostFolder;
+    }
 
-#pragma warning disable CA2255 // the store reads the board file before any component of the scene exists
-    [System.Runtime.CompilerServices.ModuleInitializer]
+    private static Damage Found => RunContext.Current.Part<Damage>();
+
+    /// <summary>Listens to the run's store and files from their first read on, before any component exists.</summary>
     internal static void ListenForDamage()
     {
         TaggedFileStore.FileDamaged += OnFileDamaged;
         DataFiles.SetAsideDone += OnSetAside;
     }
-#pragma warning restore CA2255
-
-    // Files other than the board set aside in this run and not yet told, in the order found.
-    private static readonly List<string> lostFiles = new();
-    private static string? lostFolder;
 
     private static void OnSetAside(string fullPath)
     {
@@ -38,8 +40,9 @@ public sealed class SaveProblemNotice : Component
         string? dir = Path.GetDirectoryName(fullPath);
         if (name == SaveTags.BoardFile || LostText(name, ExtraTexts.english) == null) return;
         if (dir == null || TaggedFileStore.Folder == null || dir != Path.TrimEndingDirectorySeparator(TaggedFileStore.Folder)) return;
-        if (lostFolder != TaggedFileStore.Folder) { lostFiles.Clear(); lostFolder = TaggedFileStore.Folder; }
-        if (!lostFiles.Contains(name)) lostFiles.Add(name);
+        var found = Found;
+        if (found.lostFolder != TaggedFileStore.Folder) { found.lostFiles.Clear(); found.lostFolder = TaggedFileStore.Folder; }
+        if (!found.lostFiles.Contains(name)) found.lostFiles.Add(name);
         if (instance != null && instance.started) instance.Show(Problem.DataLost);
     }
 
@@ -65,10 +68,11 @@ public sealed class SaveProblemNotice : Component
     private static void OnFileDamaged(string fileName)
     {
         if (fileName != SaveTags.BoardFile) return;
-        boardDamaged = true;
-        damagedFolder = TaggedFileStore.Folder;
+        var found = Found;
+        found.board = true;
+        found.folder = TaggedFileStore.Folder;
         // A flag that survived as false means no game was in progress: nothing was lost.
-        boardFlagReadFalse = TaggedFileStore.Exists(SaveTags.IsGameUnfineshed)
+        found.flagReadFalse = TaggedFileStore.Exists(SaveTags.IsGameUnfineshed)
             && TaggedFileStore.TryLoad(SaveTags.IsGameUnfineshed, out bool unfinished) && !unfinished;
     }
 
@@ -112,12 +116,13 @@ public sealed class SaveProblemNotice : Component
     {
         bool unfinished = GameManager.instance?.isGameUnfineshed == true;
         string? why = unfinished ? SavedGameProblem() : null;
-        bool damagedHere = boardDamaged && damagedFolder == TaggedFileStore.Folder;
+        var found = Found;
+        bool damagedHere = found.board && found.folder == TaggedFileStore.Folder;
         if (why != null) TaggedFileStore.SetAsideDamaged(SaveTags.BoardFile, why);
-        else if (damagedHere && !boardFlagReadFalse && !unfinished) why = "the board file was damaged";
-        boardDamaged = false;
+        else if (damagedHere && !found.flagReadFalse && !unfinished) why = "the board file was damaged";
+        found.board = false;
         started = true;
-        if (lostFolder == TaggedFileStore.Folder && lostFiles.Count > 0) Show(Problem.DataLost);
+        if (found.lostFolder == TaggedFileStore.Folder && found.lostFiles.Count > 0) Show(Problem.DataLost);
         if (why == null) return;
         DebugLog.Write($"saved game cannot be continued: {why}; a new game is offered instead");
         Show(Problem.GameNotContinued);
@@ -146,8 +151,9 @@ public sealed class SaveProblemNotice : Component
         if (problem == Problem.DataLost)
         {
             // Each lost file is told once; more found while the notice is up join its list.
-            foreach (var f in lostFiles) if (!beingTold.Contains(f)) beingTold.Add(f);
-            lostFiles.Clear();
+            var lost = Found.lostFiles;
+            foreach (var f in lost) if (!beingTold.Contains(f)) beingTold.Add(f);
+            lost.Clear();
             if (Showing == Problem.DataLost) { Relabel(); return; }
         }
         if (Showing != Problem.None)

@@ -5,7 +5,7 @@ namespace Sudoku.Game;
 /// <summary>Is this user where consent is required, and what did they answer.</summary>
 public partial class GDPRManager : Component
 {
-    public static GDPRManager? instance;
+    [ThreadStatic] public static GDPRManager? instance;
 
     public GDPR_STATUS gdpr_status;
     /// <summary>True until the probe says otherwise: a late or undetermined answer asks for consent.</summary>

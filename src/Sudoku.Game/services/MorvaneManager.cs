@@ -6,7 +6,7 @@ namespace Sudoku.Game;
 /// <summary>The one point through which the game reaches its outside services.</summary>
 public partial class MorvaneManager : Component
 {
-    public static MorvaneManager? instance;
+    [ThreadStatic] public static MorvaneManager? instance;
 
     public GameConfiguration gameConfiguration = new();
     public bool hasGameServices = true;

@@ -32,7 +32,14 @@ public sealed class NotificationService
     public const int MaxPending = 8;
 
     /// <summary>The wall clock of the notification service (tests set their own).</summary>
-    public static Func<DateTime> UtcNow = () => DateTime.UtcNow;
+    private sealed class Clock { public Func<DateTime> utcNow = () => DateTime.UtcNow; }
+
+    /// <summary>The wall clock of this run (a run may bring its own).</summary>
+    public static Func<DateTime> UtcNow
+    {
+        get => RunContext.Current.Part<Clock>().utcNow;
+        set => RunContext.Current.Part<Clock>().utcNow = value;
+    }
 
     public bool isInitialized { get; private set; }
     public bool dataPrivacyConsentGranted { get; private set; }

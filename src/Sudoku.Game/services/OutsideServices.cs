@@ -5,27 +5,41 @@ namespace Sudoku.Game;
 
 /// <summary>
 /// The outside services the hub reaches, as local stand-ins of our own: nothing here leaves
-/// the machine. Each keeps its state for the run, as the real packages do; <see cref="Reset"/>
-/// gives a fresh set (a new process, or the next test).
+/// the machine. Each keeps its state for the run, as the real packages do: a run of the game
+/// gets a fresh set, as a new process would.
 /// </summary>
 public static class OutsideServices
 {
-    public static SocialSdk Social { get; private set; } = new();
-    public static AnalyticsSdk Analytics { get; private set; } = new();
-    public static EngineAnalytics EngineAnalytics { get; private set; } = new();
-    public static MobileServicesRuntime Mobile { get; private set; } = new();
-    public static AdService Ads { get; private set; } = new();
-    public static LeaderboardService Leaderboards { get; private set; } = new();
-    public static NotificationService Notifications { get; private set; } = new();
-    public static ShareService Share { get; private set; } = new();
-    public static StoreRatingPrompt StoreRating { get; private set; } = new();
-    public static CrossPromoService CrossPromo { get; private set; } = new();
-
-    public static void Reset()
+    /// <summary>The stand-ins of one run.</summary>
+    public sealed class Set
     {
-        Social = new(); Analytics = new(); EngineAnalytics = new(); Mobile = new(); Ads = new();
-        Leaderboards = new(); Notifications = new(); Share = new(); StoreRating = new(); CrossPromo = new();
+        public readonly SocialSdk Social = new();
+        public readonly AnalyticsSdk Analytics = new();
+        public readonly EngineAnalytics EngineAnalytics = new();
+        public readonly MobileServicesRuntime Mobile = new();
+        public readonly AdService Ads = new();
+        public readonly LeaderboardService Leaderboards = new();
+        public readonly NotificationService Notifications = new();
+        public readonly ShareService Share = new();
+        public readonly StoreRatingPrompt StoreRating = new();
+        public readonly CrossPromoService CrossPromo = new();
+        internal bool eventsWarned;
     }
+
+    private static Set Run => RunContext.Current.Part<Set>();
+
+    public static SocialSdk Social => Run.Social;
+    public static AnalyticsSdk Analytics => Run.Analytics;
+    public static EngineAnalytics EngineAnalytics => Run.EngineAnalytics;
+    public static MobileServicesRuntime Mobile => Run.Mobile;
+    public static AdService Ads => Run.Ads;
+    public static LeaderboardService Leaderboards => Run.Leaderboards;
+    public static NotificationService Notifications => Run.Notifications;
+    public static ShareService Share => Run.Share;
+    public static StoreRatingPrompt StoreRating => Run.StoreRating;
+    public static CrossPromoService CrossPromo => Run.CrossPromo;
+
+    internal static ref bool EventsWarned => ref Run.eventsWarned;
 }
 
 /// <summary>
@@ -36,7 +50,6 @@ public static class EventsFile
 {
     public const string FileName = "events.log";
     public const long MaxBytes = 128 * 1024;
-    private static bool warned;
 
     public static void Append(string sink, string eventName)
     {
@@ -49,21 +62,14 @@ public static class EventsFile
             var info = new FileInfo(path);
             if (info.Exists && info.Length >= MaxBytes) File.Move(path, path + ".1", overwrite: true);
             File.AppendAllText(path, sink + " " + eventName + "\n", new UTF8Encoding(false));
-            warned = false;
+            OutsideServices.EventsWarned = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            ref bool warned = ref OutsideServices.EventsWarned;
             if (!warned) DebugLog.Write($"events: could not write {FileName} ({ex.Message}); events are dropped");
             warned = true;
         }
-    }
-
-    /// <summary>The lines of the current events file (for the game's own tests and tools).</summary>
-    public static IReadOnlyList<string> ReadLines()
-    {
-        var path = ServiceFiles.PathOf(FileName);
-        if (path == null || DataFiles.ReadText(path, 2 * MaxBytes, out var text, out _) != DataFileRead.Read) return Array.Empty<string>();
-        return text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 }
 

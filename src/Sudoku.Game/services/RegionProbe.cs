@@ -11,20 +11,26 @@ public static class RegionProbe
 {
     public const int Undetermined = 0, Inside = 1, Outside = 2;
 
-    private static int? answer;
+    private sealed class State
+    {
+        public int? answer;
+        public bool late;
+    }
+
+    private static State Run => RunContext.Current.Part<State>();
 
     /// <summary>The answer the probe gives: the one set here, else the running game's --region option.</summary>
     public static int Answer
     {
-        get => answer ?? GameApp.Options?.RegionCode ?? Undetermined;
-        set => answer = value;
+        get => Run.answer ?? GameApp.Options?.RegionCode ?? Undetermined;
+        set => Run.answer = value;
     }
 
     /// <summary>Forgets an answer set here, so the game's options count again.</summary>
-    public static void UseOptions() => answer = null;
+    public static void UseOptions() => Run.answer = null;
 
     /// <summary>When true, the answer arrives on the next frame rather than at once (a slow probe).</summary>
-    public static bool AnswerLate;
+    public static bool AnswerLate { get => Run.late; set => Run.late = value; }
 
     /// <summary>"inside", "outside" or "unknown" to the probe's answer; false for any other word.</summary>
     public static bool TryParse(string? word, out int answer)

@@ -15,10 +15,18 @@ public sealed class RewardedVideoService
     public const string Placement = "rewardedVideo";
     public const string PanelName = "RewardedVideoPanel";
 
-    /// <summary>Whether a video is ready; the desktop's options can switch it off to try the not-ready path.</summary>
-    public static bool ready = true;
+    private sealed class Settings
+    {
+        public bool ready = true;
+        public float videoSeconds = 5f;
+    }
+
+    private static Settings Run => RunContext.Current.Part<Settings>();
+
+    /// <summary>Whether a video is ready in this run; switched off to try the not-ready path.</summary>
+    public static bool ready { get => Run.ready; set => Run.ready = value; }
     /// <summary>Length of the countdown "video" in seconds.</summary>
-    public static float videoSeconds = 5f;
+    public static float videoSeconds { get => Run.videoSeconds; set => Run.videoSeconds = value; }
 
     public event Action<string, string>? RewardedAdCompleted;
     public event Action<string, string>? RewardedAdSkipped;

@@ -14,13 +14,13 @@ namespace Sudoku.Game;
 /// </summary>
 internal static class SaveFileCommit
 {
-    public enum Outcome { Written, Failed, Abandoned }
+    public enum Outcome { Written, Failed }
 
     private const string ManifestHeader = "sudoku-save-commit 1";
     private const string ManifestEnd = "end";
     private const int MaxManifestSize = 64 * 1024;
 
-    public static Outcome Write(string folder, List<(string name, byte[] bytes)> batch, Func<string, bool>? killPoint,
+    public static Outcome Write(string folder, List<(string name, byte[] bytes)> batch,
         out string failedName, out string error)
     {
         failedName = "";
@@ -38,7 +38,6 @@ internal static class SaveFileCommit
                 string temp = Path.Combine(folder, name + TaggedFileStore.PendingSuffix);
                 if (!DataFiles.WriteTemporary(temp, bytes, out error)) return Fail(written, name, error, out failedName);
                 written.Add(temp);
-                if (killPoint?.Invoke("temp " + name) == true) return Outcome.Abandoned;
             }
             if (batch.Count > 1)
             {
@@ -57,13 +56,11 @@ internal static class SaveFileCommit
                 // The manifest must be on the disk before any file is replaced, or a power cut could keep half a frame.
                 DataFiles.SyncFolder(folder);
                 manifestPlaced = true;
-                if (killPoint?.Invoke("manifest") == true) return Outcome.Abandoned;
             }
             foreach (var (name, _) in batch)
             {
                 current = name;
                 File.Move(Path.Combine(folder, name + TaggedFileStore.PendingSuffix), Path.Combine(folder, name), overwrite: true);
-                if (killPoint?.Invoke("rename " + name) == true) return Outcome.Abandoned;
             }
             DataFiles.SyncFolder(folder);
             if (manifestPlaced) File.Delete(manifest);

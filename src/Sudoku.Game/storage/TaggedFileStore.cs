@@ -17,25 +17,29 @@ public static class TaggedFileStore
     /// <summary>Real save files stay far below this; anything larger is not ours.</summary>
     internal const long MaxFileSize = 16L * 1024 * 1024;
 
-    private static string? folder;
-    private static readonly Dictionary<string, StoredFile> files = new(StringComparer.Ordinal);
-    private static readonly List<StoredFile> touched = new();
-    private static bool inFailureStreak;
-    private static bool warnedNoFolder;
-    // The tags a file of the game always holds; a file read without one of them has lost entries.
-    private static Func<string, IReadOnlyList<string>>? required;
+    /// <summary>What the store holds for one run of the game.</summary>
+    private sealed class State
+    {
+        public string? folder;
+        public readonly Dictionary<string, StoredFile> files = new(StringComparer.Ordinal);
+        public readonly List<StoredFile> touched = new();
+        public bool inFailureStreak;
+        public bool warnedNoFolder;
+        public Action<string>? fileDamaged, writeFailed;
+        // The tags a file of the game always holds; a file read without one of them has lost entries.
+        public Func<string, IReadOnlyList<string>>? required;
+    }
+
+    private static State S => RunContext.Current.Part<State>();
 
     /// <summary>Raised with the file name, once for each damaged file found.</summary>
-    public static event Action<string>? FileDamaged;
+    public static event Action<string>? FileDamaged { add => S.fileDamaged += value; remove => S.fileDamaged -= value; }
 
     /// <summary>Raised with the file name when a commit cannot write, once per run of failed commits.</summary>
-    public static event Action<string>? WriteFailed;
+    public static event Action<string>? WriteFailed { add => S.writeFailed += value; remove => S.writeFailed -= value; }
 
     /// <summary>The data folder in use, or null before <see cref="Use"/>.</summary>
-    public static string? Folder => folder;
-
-    /// <summary>Test hook: called at each step of a commit; returning true abandons the commit there, as a kill would.</summary>
-    internal static Func<string, bool>? KillPoint { get; set; }
+    public static string? Folder => S.folder;
 
     /// <summary>
     /// Opens the store on a data folder: finishes a commit that was cut short, removes stale
@@ -45,18 +49,20 @@ public static class TaggedFileStore
     /// </summary>
     public static void Use(string dataFolder, Func<string, IReadOnlyList<string>>? requiredTags = null)
     {
-        required = requiredTags;
-        files.Clear();
-        touched.Clear();
-        inFailureStreak = false;
-        warnedNoFolder = false;
+        var s = S;
+        s.required = requiredTags;
+        s.files.Clear();
+        s.touched.Clear();
+        s.inFailureStreak = false;
+        s.warnedNoFolder = false;
+        string folder;
         try
         {
-            folder = Path.GetFullPath(dataFolder);
+            s.folder = folder = Path.GetFullPath(dataFolder);
         }
         catch (Exception ex)
         {
-            folder = null;
+            s.folder = null;
             DebugLog.Write($"TaggedFileStore: cannot use data folder {dataFolder}: {ex.Message}; saves stay in memory");
             return;
         }
@@ -163,32 +169,32 @@ public static class TaggedFileStore
     /// </summary>
     public static void Commit()
     {
+        var s = S;
+        var touched = s.touched;
         if (touched.Count == 0) return;
-        if (folder == null)
+        if (s.folder == null)
         {
-            if (!warnedNoFolder) DebugLog.Write("TaggedFileStore: no data folder in use; saves stay in memory");
-            warnedNoFolder = true;
+            if (!s.warnedNoFolder) DebugLog.Write("TaggedFileStore: no data folder in use; saves stay in memory");
+            s.warnedNoFolder = true;
             return;
         }
         var batch = new List<(string name, byte[] bytes)>(touched.Count);
         foreach (var f in touched) batch.Add((f.Name, f.Serialize()));
-        var outcome = SaveFileCommit.Write(folder, batch, KillPoint, out var failedName, out var error);
+        var outcome = SaveFileCommit.Write(s.folder, batch, out var failedName, out var error);
         switch (outcome)
         {
             case SaveFileCommit.Outcome.Written:
                 foreach (var f in touched) f.Touched = false;
                 touched.Clear();
-                inFailureStreak = false;
+                s.inFailureStreak = false;
                 break;
             case SaveFileCommit.Outcome.Failed:
-                if (!inFailureStreak)
+                if (!s.inFailureStreak)
                 {
-                    inFailureStreak = true;
+                    s.inFailureStreak = true;
                     DebugLog.Write($"TaggedFileStore: could not write {failedName}: {error}; saves kept in memory");
-                    Raise(WriteFailed, failedName);
+                    Raise(s.writeFailed, failedName);
                 }
-                break;
-            case SaveFileCommit.Outcome.Abandoned:
                 break;
         }
     }
@@ -202,7 +208,7 @@ public static class TaggedFileStore
         if (!f.Touched)
         {
             f.Touched = true;
-            touched.Add(f);
+            S.touched.Add(f);
         }
     }
 
@@ -281,10 +287,11 @@ public static class TaggedFileStore
 
     private static StoredFile Get(string name)
     {
-        if (files.TryGetValue(name, out var f)) return f;
+        var s = S;
+        if (s.files.TryGetValue(name, out var f)) return f;
         f = new StoredFile(name);
-        files[name] = f;
-        if (folder != null) ReadFromDisk(f, folder);
+        s.files[name] = f;
+        if (s.folder != null) ReadFromDisk(f, s.folder);
         return f;
     }
 
@@ -305,7 +312,7 @@ public static class TaggedFileStore
         // Every save file is created with its first entry: an empty one lost all it held.
         if (data.Length == 0) Damaged(f, full, data, "it is empty");
         else if (scan.Damage != null) Damaged(f, full, data, $"{scan.Damage} at byte {scan.DamageOffset}");
-        else if (required?.Invoke(f.Name).FirstOrDefault(t => !f.Contains(t)) is string missing)
+        else if (S.required?.Invoke(f.Name).FirstOrDefault(t => !f.Contains(t)) is string missing)
             Damaged(f, full, data, $"it has lost its {missing}");
     }
 
@@ -315,6 +322,7 @@ public static class TaggedFileStore
     /// </summary>
     public static void SetAsideDamaged(string file, string why)
     {
+        var folder = S.folder;
         if (folder == null || !IsSaveFileName(file)) return;
         var f = Get(file);
         if (f.ToldDamaged) return;
@@ -323,7 +331,7 @@ public static class TaggedFileStore
         f.ToldDamaged = true;
         DebugLog.Write($"TaggedFileStore: {file} is damaged: {why}"
             + (kept ? $"; kept as {file}{DamagedSuffix}" : $"; it could not be kept aside ({error})"));
-        Raise(FileDamaged, file);
+        Raise(S.fileDamaged, file);
     }
 
     /// <summary>
@@ -344,10 +352,10 @@ public static class TaggedFileStore
             {
                 // The next commit writes the recovered entries instead.
                 f.Touched = true;
-                touched.Add(f);
+                S.touched.Add(f);
             }
         }
-        Raise(FileDamaged, f.Name);
+        Raise(S.fileDamaged, f.Name);
     }
 
     private static void Raise(Action<string>? handler, string name)

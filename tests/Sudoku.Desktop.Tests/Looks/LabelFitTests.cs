@@ -12,7 +12,7 @@ public sealed class LabelFitTests
     [Fact]
     public void No_label_spills_no_character_is_a_box_and_no_text_is_faint_in_any_language_or_theme()
     {
-        var (code, stdout, stderr) = Poll.Run("dotnet", new[] { Poll.GameDll, "--check-labels" }, display.Name, 120);
+        var (code, stdout, stderr) = Poll.Run("dotnet", new[] { Game.DevExePath, "--check-labels" }, display.Name, 120);
         var lines = stdout.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         var problems = lines.Where(l => l.StartsWith("SPILL ") || l.StartsWith("GLYPH ") || l.StartsWith("CONTRAST ") || l.StartsWith("font: no")).ToList();
         Assert.True(problems.Count == 0, "labels that spill, characters without a glyph, text hard to read:\n" + string.Join('\n', problems));

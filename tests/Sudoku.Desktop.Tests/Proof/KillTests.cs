@@ -123,9 +123,8 @@ public sealed partial class KillTests
             Trace = trace;
             File.Delete(trace);
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { Game.ExePath, "--data-dir", dataDir, "--region", "outside" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { Game.DevExePath, "--data-dir", dataDir, "--region", "outside", "--frame-trace", trace }) psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display;
-            psi.Environment["SUDOKU_FRAME_TRACE"] = trace;
             psi.Environment["PULSE_SERVER"] = "unix:/nonexistent";
             psi.Environment.Remove("WAYLAND_DISPLAY");
             Proc = Process.Start(psi)!;
@@ -365,17 +364,18 @@ public sealed partial class KillTests
             var rng = new Random(20261223 + w);
             string data = Path.Combine(temp.Path, "data" + w);
             string trace = Path.Combine(temp.Path, $"trace{w}.txt");
-            int mine = kills / workers + (w < kills % workers ? 1 : 0), attempts = 0;
+            int mine = kills / workers + (w < kills % workers ? 1 : 0), attempts = 0, budget = 2 * mine + 20;
             var (server, display) = XvfbFixture.StartServer(XvfbFixture.Which("Xvfb")!, 800, 1000);
-            try { Play(w, rng, data, trace, display, ref attempts, ref mine); }
+            try { Play(w, rng, data, trace, display, budget, ref attempts, ref mine); }
             finally { try { server.Kill(); server.WaitForExit(5000); } catch (InvalidOperationException) { } server.Dispose(); }
         }
 
-        void Play(int w, Random rng, string data, string trace, string display, ref int attempts, ref int mine)
+        void Play(int w, Random rng, string data, string trace, string display, int budget, ref int attempts, ref int mine)
         {
             while (delays.Count < kills && mine > 0 && faults.IsEmpty)
             {
-                if (++attempts > 3 * mine + 20) { faults.Enqueue($"worker {w}: too many starts without a shown digit"); return; }
+                // Starts whose click or key fell into a busy moment do not count; too many of them is a fault.
+                if (++attempts > budget) { faults.Enqueue($"worker {w}: {attempts - 1} starts gave only {budget / 2 - 10 - mine} shown digits"); return; }
                 using var run = new Run(display, data, trace);
                 run.Window = WaitForWindow(run, display);
                 var menu = run.WaitFor(f => f.Settled && f.Top is "MainMenu" or "Language", "the main menu");
@@ -400,11 +400,14 @@ public sealed partial class KillTests
                 var game = Wait.Until(() => { var st = ReadDisk(data); return st.Riddle != null && st.BoardText() == shown.Board ? st : null; },
                     Patience, "the shown game on disk");
 
-                var empty = Enumerable.Range(0, 81).Where(k => shown.Board[k] == '.').ToList();
-                int cell = empty[rng.Next(empty.Count)];
+                // A cell still to fill: empty, or holding a wrong digit (a board can fill up with wrong ones).
+                var open = Enumerable.Range(0, 81).Where(k => shown.Board[k] - '0' != game.Solved![k / 9, k % 9]).ToList();
+                if (open.Count == 0) { run.Kill(); continue; }
+                int cell = open[rng.Next(open.Count)];
                 int right = game.Solved![cell / 9, cell % 9];
                 // One digit in five is wrong while a life can be spared: its mark and the lost life must be on disk too.
                 char digit = (char)('0' + (shown.Lives > 1 && rng.Next(5) == 0 ? right % 9 + 1 : right));
+                if (shown.Board[cell] == digit) digit = (char)('0' + right); // the same digit again would erase it
                 if (!run.Select(cell)) { run.Kill(); continue; }
                 run.Key(digit.ToString());
                 TracedFrame first;

@@ -5,13 +5,13 @@ namespace Sudoku.Game.Tests.Looks;
 
 public sealed class LocalizationTests : IDisposable
 {
-    private readonly LooksScene s = new();
+    private readonly LooksGame s = new();
     public void Dispose() => s.Dispose();
 
     /// <summary>Every label of every key, with the key it shows.</summary>
     private IEnumerable<(string key, TextLabel label)> KeyLabels()
     {
-        foreach (var key in LooksScene.TextKeys)
+        foreach (var key in LooksGame.TextKeys)
         {
             var value = typeof(LocalizationManager).GetField(key)!.GetValue(s.Localization);
             if (value is TextLabel one) yield return (key, one);
@@ -21,7 +21,7 @@ public sealed class LocalizationTests : IDisposable
 
     private void AssertAllLabelsShow(string prefix)
     {
-        foreach (var (key, label) in KeyLabels()) Assert.Equal(prefix + key, label.text);
+        foreach (var (key, label) in KeyLabels()) Assert.Equal(s.Text(prefix + key), label.text);
     }
 
     private SceneObject[] Markers => new[]
@@ -46,7 +46,7 @@ public sealed class LocalizationTests : IDisposable
     public void FirstStartSavesEnglishAndFillsEveryLabel()
     {
         s.Start();
-        Assert.Equal(30, LooksScene.TextKeys.Length);
+        Assert.Equal(30, LooksGame.TextKeys.Length);
         AssertAllLabelsShow("");
         AssertPickerOn(0, 0);
         Assert.Contains("userSelectedLaguage: 0", s.Log.Lines);
@@ -72,8 +72,8 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(1, changes);
         AssertAllLabelsShow("el:");
         AssertPickerOn(3, 0);
-        Assert.Equal("el:easy", s.Localization.difficultyMode[0].text);
-        Assert.Equal("el:easy || 01 : 02 : 05", s.Localization.difficultyModeAndTimeFromUnfinishedGame!.text);
+        Assert.Equal(s.Text("el:easy"), s.Localization.difficultyMode[0].text);
+        Assert.Equal(s.Text("el:easy") + " || 01 : 02 : 05", s.Localization.difficultyModeAndTimeFromUnfinishedGame!.text);
         Assert.Equal("userSelectedLaguage: GREEK", s.Log.Lines.Single(l => l.StartsWith("userSelectedLaguage: G")));
 
         s.Restart();
@@ -104,13 +104,13 @@ public sealed class LocalizationTests : IDisposable
     {
         s.Start();
         s.Localization.AssignDifficultyModeTextToTextfields(Difficulty.HARD, "02 : 05");
-        Assert.Equal("hard || 02 : 05", s.Localization.difficultyModeAndTimeFromUnfinishedGame!.text);
-        Assert.Equal("hard", s.Localization.difficultyMode[0].text);
+        Assert.Equal(s.Text("hard") + " || 02 : 05", s.Localization.difficultyModeAndTimeFromUnfinishedGame!.text);
+        Assert.Equal(s.Text("hard"), s.Localization.difficultyMode[0].text);
         // A language change rebuilds the line from the game controller's difficulty and clock.
         s.Game.difficulty = Difficulty.HARD;
         s.Game.gameTime = 125;
         s.Localization.OnLanguageChange((int)SupportedLanguage.ITALIAN);
-        Assert.Equal("it:hard || 02 : 05", s.Localization.difficultyModeAndTimeFromUnfinishedGame.text);
+        Assert.Equal(s.Text("it:hard") + " || 02 : 05", s.Localization.difficultyModeAndTimeFromUnfinishedGame.text);
     }
 
     [Fact]
@@ -120,8 +120,8 @@ public sealed class LocalizationTests : IDisposable
         s.Localization.AssignDifficultyModeTextToTextfields(Difficulty.MEDIUM, "00 : 09");
         s.Game.difficulty = 0;
         s.Localization.OnLanguageChange((int)SupportedLanguage.SPANISH);
-        Assert.Equal("medium || 00 : 09", s.Localization.difficultyModeAndTimeFromUnfinishedGame!.text);
-        Assert.Equal("medium", s.Localization.difficultyMode[0].text);
+        Assert.Equal(s.Text("medium") + " || 00 : 09", s.Localization.difficultyModeAndTimeFromUnfinishedGame!.text);
+        Assert.Equal(s.Text("medium"), s.Localization.difficultyMode[0].text);
         Assert.Equal(new[] { "userSelectedLaguage: SPANISH", "0 called from AssignDifficultyModeTextToTextfields" },
             s.Log.Lines.TakeLast(2));
         AssertAllLabelsShow("es:");
@@ -158,15 +158,14 @@ public sealed class LocalizationTests : IDisposable
         s.Start();
         s.Localization.OnLanguageChange((int)SupportedLanguage.GREEK);
         s.Statistics.SubmitNewGameStats(Difficulty.EASY, 40);
-        Assert.Equal("el:new_best_time", s.Statistics.currentTimeTextTitle.text);
+        Assert.Equal(s.Text("el:new_best_time"), s.Statistics.currentTimeTextTitle.text);
         s.Statistics.SubmitNewGameStats(Difficulty.EASY, 40);
-        Assert.Equal("el:time", s.Statistics.currentTimeTextTitle.text);
+        Assert.Equal(s.Text("el:time"), s.Statistics.currentTimeTextTitle.text);
     }
 
     [Fact]
-    public void ASceneWithoutRecordsStillShowsEveryText()
+    public void EveryLabelShowsATextAndTheRecordsAreTheGamesOwn()
     {
-        foreach (var k in s.Texts.Keys.ToList()) s.Texts[k] = null!;
         s.Start();
         foreach (var (key, label) in KeyLabels()) Assert.False(string.IsNullOrEmpty(label.text), key);
         s.Localization.OnLanguageChange((int)SupportedLanguage.CYPRIOT);

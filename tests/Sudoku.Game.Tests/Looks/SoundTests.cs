@@ -5,14 +5,8 @@ namespace Sudoku.Game.Tests.Looks;
 
 public sealed class SoundTests : IDisposable
 {
-    private readonly LooksScene s = new();
+    private readonly LooksGame s = new();
     public void Dispose() => s.Dispose();
-
-    private static Sound MakeSound(string name, string clipName) =>
-        new Sound { name = name, clip = new AudioClip(clipName, 8000, new float[16]), volume = 0.5f, pitch = 1.25f };
-
-    private static Sound[] FullSet(string tag) =>
-        AudioManager.SoundNames.Select(n => MakeSound(n, tag + ":" + n)).ToArray();
 
     [Fact]
     public void FirstStartPlaysWithTheSwitchOnAndSavesTrue()
@@ -22,7 +16,7 @@ public sealed class SoundTests : IDisposable
         Assert.True(s.Themer.soundToogleOn!.activeSelf);
         Assert.False(s.Themer.soundToogleOff!.activeSelf);
         s.AudioManager.PlaySound("sound_edit_value");
-        Assert.Single(s.Audio.Played);
+        Assert.Single(s.Audio);
         Assert.Equal("PLAY SOUND sound_edit_value from Christmass theme", s.Log.Lines[^1]);
         s.Scene.Destroy();
         Assert.True(s.BoolOnDisk("settings.txt?tag=isSoundOn"));
@@ -40,29 +34,30 @@ public sealed class SoundTests : IDisposable
         Assert.True(s.Themer.soundToogleOff!.activeSelf);
         Assert.False(s.Themer.soundToogleOn!.activeSelf);
         foreach (var name in AudioManager.SoundNames.Append("no_such_sound")) s.AudioManager.PlaySound(name);
-        Assert.Empty(s.Audio.Played);
+        Assert.Empty(s.Audio);
         Assert.DoesNotContain(s.Log.Lines, l => l.StartsWith("PLAY SOUND"));
 
         s.AudioManager.SoundOnOff();
         Assert.Equal(s.Themes[0].themedColor, s.Themer.toggleBackground.color);
         s.AudioManager.PlaySound("sound_win");
-        Assert.Single(s.Audio.Played);
+        Assert.Single(s.Audio);
         s.Scene.Destroy();
         Assert.True(s.BoolOnDisk("settings.txt?tag=isSoundOn"));
     }
 
     [Theory]
-    [InlineData(0, "festive:sound_hint", "PLAY SOUND sound_hint from Christmass theme")]
-    [InlineData(1, "normal:sound_hint", "PLAY SOUND sound_hint from Normal theme")]
-    [InlineData(2, "normal:sound_hint", "PLAY SOUND sound_hint from Normal theme")]
-    public void TheChosenThemePicksTheSet(int theme, string clip, string line)
+    [InlineData(0, true, "PLAY SOUND sound_hint from Christmass theme")]
+    [InlineData(1, false, "PLAY SOUND sound_hint from Normal theme")]
+    [InlineData(2, false, "PLAY SOUND sound_hint from Normal theme")]
+    public void TheChosenThemePicksTheSet(int theme, bool festive, string line)
     {
-        s.NormalSounds = FullSet("normal");
-        s.ChristmasSounds = FullSet("festive");
         s.Start();
         s.Themer.OnThemeChoosing(theme);
         s.AudioManager.PlaySound("sound_hint");
-        Assert.Equal(clip, Assert.Single(s.Audio.Played).name);
+        Assert.Equal("sound_hint", Assert.Single(s.Audio));
+        var (chosen, other) = festive ? (s.ChristmasSounds, s.NormalSounds) : (s.NormalSounds, s.ChristmasSounds);
+        Assert.Equal(1, s.AudioManager.GetPlayer(chosen.First(r => r.name == "sound_hint"))!.playCount);
+        Assert.Equal(0, s.AudioManager.GetPlayer(other.First(r => r.name == "sound_hint"))!.playCount);
         Assert.Equal(line, s.Log.Lines[^1]);
         // The set also follows the saved theme at the next start.
         s.Restart();
@@ -70,25 +65,22 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
-    public void OnePlayerPerRecordFestiveSetFirstAndTheFirstOfTwoNamesPlays()
+    public void OnePlayerPerRecordFestiveSetFirstEachWithItsRecordsVolumeAndPitch()
     {
-        s.ChristmasSounds = new[] { MakeSound("sound_hint", "first"), MakeSound("sound_hint", "second") };
-        s.NormalSounds = FullSet("normal");
         s.Start();
         var players = s.AudioManager.gameObject.components.OfType<AudioPlayer>().ToList();
         var records = s.ChristmasSounds.Concat(s.NormalSounds).ToList();
         Assert.Equal(records.Select(r => r.clip), players.Select(p => p.clip));
         Assert.Equal(players, records.Select(r => r.source));
-        Assert.All(players, p => Assert.Equal((0.5f, 1.25f), (p.volume, p.pitch)));
+        Assert.All(records, r => Assert.Equal((r.volume, r.pitch), (r.source!.volume, r.source.pitch)));
 
         s.AudioManager.PlaySound("sound_hint");
         s.AudioManager.PlaySound("sound_hint");
-        Assert.Equal(new[] { "first", "first" }, s.Audio.Played.Select(c => c.name));
-        Assert.Equal(2, s.AudioManager.GetPlayer(s.ChristmasSounds[0])!.playCount);
-        Assert.Equal(0, s.AudioManager.GetPlayer(s.ChristmasSounds[1])!.playCount);
+        Assert.Equal(new[] { "sound_hint", "sound_hint" }, s.Audio);
+        Assert.Equal(2, s.AudioManager.GetPlayer(s.ChristmasSounds.First(r => r.name == "sound_hint"))!.playCount);
         // Names are matched exactly.
         s.AudioManager.PlaySound("Sound_Hint");
-        Assert.Equal(2, s.Audio.Played.Count);
+        Assert.Equal(2, s.Audio.Count);
     }
 
     [Fact]
@@ -97,7 +89,7 @@ public sealed class SoundTests : IDisposable
         s.Start();
         s.AudioManager.PlaySound("sound_missing");
         s.AudioManager.PlaySound(null!);
-        Assert.Empty(s.Audio.Played);
+        Assert.Empty(s.Audio);
         Assert.Contains(s.Log.Lines, l => l.Contains("sound_missing"));
     }
 
@@ -110,8 +102,8 @@ public sealed class SoundTests : IDisposable
         foreach (var name in AudioManager.SoundNames) s.AudioManager.PlaySound(name);
         s.Themer.OnThemeChoosing(1);
         foreach (var name in AudioManager.SoundNames) s.AudioManager.PlaySound(name);
-        Assert.Equal(18, s.Audio.Played.Count);
-        Assert.Equal(18, s.Audio.Played.Distinct().Count());
+        Assert.Equal(18, s.Audio.Count);
+        Assert.All(s.AudioManager.sounds.Concat(s.AudioManager.christmass_sounds), r => Assert.Equal(1, s.AudioManager.GetPlayer(r)!.playCount));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace Sudoku.Game.Tests.Looks;
 
 public sealed class StatisticsTests : IDisposable
 {
-    private readonly LooksScene s = new();
+    private readonly LooksGame s = new();
     public void Dispose() => s.Dispose();
 
     private Localization English => s.Texts[SupportedLanguage.ENGLISH];
@@ -38,7 +38,7 @@ public sealed class StatisticsTests : IDisposable
         Assert.Equal(English.new_best_time, s.Statistics.currentTimeTextTitle.text);
         Assert.Equal("01 : 15", s.Statistics.currentTimeTextInMin.text);
         Assert.Equal("--:--", s.Statistics.previousBestTimeText.text);
-        Assert.Equal("theme0_endGameScreen_bestScore", EndPicture);
+        Assert.Equal(s.Themes[0].endGameScreen_bestScore!.name, EndPicture);
         Assert.Equal(("1", "01 : 15", "01 : 15"),
             (s.Statistics.noOfGames_medium.text, s.Statistics.bestTime_medium.text, s.Statistics.averageTime_medium.text));
         Assert.Equal("0", s.Statistics.noOfGames_easy.text);
@@ -61,7 +61,7 @@ public sealed class StatisticsTests : IDisposable
         Assert.Equal(bestText, s.Statistics.bestTime_easy.text);
         Assert.Equal(previousText, s.Statistics.previousBestTimeText.text);
         Assert.Equal(newBest ? English.new_best_time : English.time, s.Statistics.currentTimeTextTitle.text);
-        Assert.Equal(newBest ? "theme0_endGameScreen_bestScore" : "theme0_endGameScreen_normalScore", EndPicture);
+        Assert.Equal(newBest ? s.Themes[0].endGameScreen_bestScore!.name : s.Themes[0].endGameScreen_normalScore!.name, EndPicture);
     }
 
     [Theory]

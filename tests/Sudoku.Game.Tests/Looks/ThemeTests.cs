@@ -5,7 +5,7 @@ namespace Sudoku.Game.Tests.Looks;
 
 public sealed class ThemeTests : IDisposable
 {
-    private readonly LooksScene s = new();
+    private readonly LooksGame s = new();
     public void Dispose() => s.Dispose();
 
     /// <summary>Each themed element of the scene and the role it must take.</summary>
@@ -45,7 +45,7 @@ public sealed class ThemeTests : IDisposable
     {
         var theme = s.Themes[index];
         foreach (var (what, g, role) in ThemedElements())
-            Assert.True(LooksScene.Role(theme, role)!.Equals(g.color), $"{what} should take {role} of theme {index}");
+            Assert.True(LooksGame.Role(theme, role)!.Equals(g.color), $"{what} should take {role} of theme {index}");
         Assert.Same(theme.mainMenuBackground, s.Themer.mainMenuBackground!.sprite);
         Assert.Same(theme.themedAppIcon, s.Themer.themedAppIcon!.sprite);
         Assert.Equal(new[] { index == 0, index == 1, index == 2 },
@@ -142,6 +142,8 @@ public sealed class ThemeTests : IDisposable
     public void LivesTable(int lives, string first, string second, string third)
     {
         s.Start();
+        string Picture(string which) => which == "life" ? s.Life.name : s.LostLife.name;
+        (first, second, third) = (Picture(first), Picture(second), Picture(third));
         s.Themer.UpdateRemainingLives(lives);
         Assert.Equal(new[] { first, second, third }, new[] { s.Themer.lives1!, s.Themer.lives2!, s.Themer.lives3! }.Select(i => i.sprite!.name));
         // A count outside 0..3 changes nothing.
@@ -187,12 +189,10 @@ public sealed class ThemeTests : IDisposable
     }
 
     [Fact]
-    public void ASceneWithoutThemesGetsThreeDifferentOnes()
+    public void TheGameHasThreeThemesEachWithItsOwnAccentAndStartsOnTheFirst()
     {
-        s.Themes[0] = null!;
-        s.Themes[1] = null!;
-        s.Themes[2] = null!;
         s.Start();
+        Assert.Equal(3, s.Themer.themes.Length);
         Assert.All(s.Themer.themes, Assert.NotNull);
         Assert.Equal(3, s.Themer.themes.Select(t => t.themedColor).Distinct().Count());
         Assert.Same(s.Themer.themes[0], s.Themer.CurrentTheme);

@@ -8,7 +8,7 @@ public class CellAndBoardTests
     [Fact]
     public void A_new_easy_game_saves_the_puzzle_twice_with_thirty_holes_and_lights_exactly_the_dots_of_the_givens()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame(Difficulty.EASY);
         var riddle = p.Saved<int[,]>(SaveTags.RiddleGrid);
         Assert.Equal(p.Saved<int[,]>(SaveTags.BackupRiddleGrid), riddle);
@@ -35,7 +35,7 @@ public class CellAndBoardTests
     [Fact]
     public void A_wrong_digit_shows_wrong_costs_a_saved_life_and_runs_no_completion_check()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = p.FirstEmpty();
         p.Write(id, p.WrongDigit(id));
@@ -60,7 +60,7 @@ public class CellAndBoardTests
     [Fact]
     public void The_last_digit_of_a_row_and_its_column_starts_both_sweeps_and_plays_area_completed_once()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int target = p.FirstEmpty();
         int row = target / 9, col = target % 9;
@@ -78,7 +78,7 @@ public class CellAndBoardTests
     [Fact]
     public void Winning_by_a_hint_finishes_the_game()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int last = p.EmptyCells().Last();
         p.SolveAllBut(last);
@@ -93,7 +93,7 @@ public class CellAndBoardTests
     [Fact]
     public void After_a_continue_the_dots_show_only_digits_standing_right_and_an_erased_digit_stays_erased()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         var e = p.EmptyCells().ToList();
         p.Write(e[0], p.Solution(e[0]));
@@ -117,7 +117,7 @@ public class CellAndBoardTests
     [Fact]
     public void A_cell_saved_without_notes_reloads_with_cleared_notes_whatever_older_notes_are_stored()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = p.FirstEmpty();
         TaggedFileStore.Save(new[] { true, true, true, false, false, false, false, false, true }, p.CellTag(SaveTags.Notes, id));
@@ -131,25 +131,21 @@ public class CellAndBoardTests
     }
 
     [Fact]
-    public void A_continue_with_missing_grids_leaves_the_board_alone_stays_on_the_menu_and_is_not_offered_again()
+    public void A_saved_game_with_missing_grids_is_not_offered_and_a_continue_leaves_the_board_alone_on_the_menu()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         TaggedFileStore.Save(true, SaveTags.IsGameUnfineshed);
         TaggedFileStore.Save(2, SaveTags.Lives);
         TaggedFileStore.Save(1, SaveTags.Hints);
         TaggedFileStore.Save(9, SaveTags.GameTime);
         TaggedFileStore.Save(1, SaveTags.Difficulty);
         p.Reopen();
-        p.GM.InitView();
-        Assert.True(p.ContinueBtn.activeSelf);
+        // The start-up check finds the grids missing: the player is told and no continue is offered.
+        Assert.Equal(SaveProblemNotice.Problem.GameNotContinued, SaveProblemNotice.instance!.Showing);
+        Assert.False(p.ContinueBtn.activeSelf);
         var before = (int[,])p.Board.riddleGrid.Clone();
-        int told = 0;
-        Action tell = () => told++;
-        GameManager.SavedGameUnreadable += tell;
-        try { p.Input.ContinueGameInput(); }
-        finally { GameManager.SavedGameUnreadable -= tell; }
+        p.Input.ContinueGameInput();
 
-        Assert.Equal(1, told);
         Assert.Equal(before, p.Board.riddleGrid);
         Assert.False(p.Views.gameView.IsActive);
         Assert.False(p.GM.IsBoardPlayable);
@@ -164,7 +160,7 @@ public class CellAndBoardTests
         try
         {
             string hintedTag;
-            using (var first = new PlayScene(dir: dir))
+            using (var first = new PlayGame(dir: dir))
             {
                 first.NewGame();
                 int id = first.FirstEmpty();
@@ -173,7 +169,7 @@ public class CellAndBoardTests
                 first.Step();
             }
             // Rewrite the board file without one cell's flag: the store keeps the other entries.
-            using var p = new PlayScene(dir: dir);
+            using var p = new PlayGame(dir: dir);
             Assert.True(TaggedFileStore.Exists(hintedTag));
             var bytes = File.ReadAllBytes(Path.Combine(dir, SaveTags.BoardFile));
             var name = System.Text.Encoding.UTF8.GetBytes(hintedTag[(SaveTags.BoardPrefix.Length)..]);
@@ -202,7 +198,7 @@ public class CellAndBoardTests
     [Fact]
     public void Writing_a_digit_into_a_cell_with_notes_clears_and_saves_the_notes()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = p.FirstEmpty();
         p.Select(id);
@@ -224,7 +220,7 @@ public class CellAndBoardTests
     [Fact]
     public void Toggling_the_only_note_off_leaves_no_notes_nothing_to_erase_and_the_empty_notes_group_shown()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = p.FirstEmpty();
         p.Select(id);
@@ -243,7 +239,7 @@ public class CellAndBoardTests
     [Fact]
     public void Change_block_color_on_a_hinted_cell_always_gives_the_hint_colours_and_the_dot_is_lit()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = p.FirstEmpty();
         p.Select(id);
@@ -265,7 +261,7 @@ public class CellAndBoardTests
     [Fact]
     public void A_theme_change_recolours_digits_by_their_kind()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         var e = p.EmptyCells().ToList();
         p.Write(e[0], p.Solution(e[0]));
@@ -284,7 +280,7 @@ public class CellAndBoardTests
     [Fact]
     public void A_second_board_or_game_manager_never_replaces_the_first_and_removes_its_object()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         var extra = p.Scene.CreateObject("second");
         var board = extra.AddComponent<Board>();
         Assert.Same(p.Board, Board.instance);

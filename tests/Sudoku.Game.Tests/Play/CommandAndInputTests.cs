@@ -8,7 +8,7 @@ public class CommandAndInputTests
     [Fact]
     public void Undoing_a_right_digit_over_notes_gives_the_notes_back_empties_the_grid_and_unlights_the_dot()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = p.FirstEmpty();
         p.Select(id);
@@ -30,7 +30,7 @@ public class CommandAndInputTests
     [Fact]
     public void Undoing_a_wrong_digit_empties_the_cell_and_keeps_the_life_lost()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = p.FirstEmpty();
         p.Write(id, p.WrongDigit(id));
@@ -44,7 +44,7 @@ public class CommandAndInputTests
     [Fact]
     public void A_digit_written_over_a_wrong_digit_is_undone_to_an_empty_cell()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = p.FirstEmpty();
         int wrong = p.WrongDigit(id);
@@ -58,7 +58,7 @@ public class CommandAndInputTests
     [Fact]
     public void Undoing_the_erase_of_a_right_digit_brings_it_back_with_its_sound_a_wrong_one_silently_and_free()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         var e = p.EmptyCells().ToList();
         p.Write(e[0], p.Solution(e[0]));
@@ -86,7 +86,7 @@ public class CommandAndInputTests
     [Fact]
     public void A_note_typed_over_a_digit_erases_it_and_undo_brings_the_digit_back_without_the_note()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = p.FirstEmpty();
         int wrong = p.WrongDigit(id);
@@ -107,7 +107,7 @@ public class CommandAndInputTests
     [Fact]
     public void Undo_selects_the_commands_cell_so_the_next_digit_goes_there()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         var e = p.EmptyCells().ToList();
         p.Write(e[0], p.WrongDigit(e[0]));
@@ -124,7 +124,7 @@ public class CommandAndInputTests
     [Fact]
     public void Erasing_notes_and_undoing_gives_back_exactly_the_same_notes()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = p.FirstEmpty();
         p.Select(id);
@@ -142,7 +142,7 @@ public class CommandAndInputTests
     [Fact]
     public void Undo_reverses_newest_first_and_the_undo_that_empties_the_history_plays_the_error_sound()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         var e = p.EmptyCells().ToList();
         p.Write(e[0], p.Solution(e[0]));
@@ -170,7 +170,7 @@ public class CommandAndInputTests
     [InlineData(true, false, true)]    // notes mode, hinted: error sound
     public void Givens_and_hinted_cells_refuse_digits_and_notes(bool notesMode, bool given, bool errorSound)
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = given ? p.GivenCells().First() : p.FirstEmpty();
         p.Select(id);
@@ -189,7 +189,7 @@ public class CommandAndInputTests
     [Fact]
     public void A_locked_digit_goes_into_every_tapped_cell_and_the_next_digit_tap_only_releases_it()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         var e = p.EmptyCells().Take(3).ToList();
         p.Input.ReceivedNumberInputLock(5);
@@ -212,7 +212,7 @@ public class CommandAndInputTests
     [Fact]
     public void Erase_on_a_cell_with_nothing_to_erase_plays_the_error_sound_and_adds_no_command()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.Select(p.FirstEmpty());
         p.Input.ReceivedEraceInput();
@@ -229,7 +229,7 @@ public class CommandAndInputTests
     [InlineData("given", false)]
     public void A_hint_is_given_only_on_an_empty_or_wrong_cell(string kind, bool given)
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = kind == "given" ? p.GivenCells().First() : p.FirstEmpty();
         if (kind == "wrong") p.Write(id, p.WrongDigit(id));
@@ -251,7 +251,7 @@ public class CommandAndInputTests
     [Fact]
     public void A_hint_drops_the_cells_commands_so_the_next_undo_reverses_another_cells_edit()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         var e = p.EmptyCells().ToList();
         p.Write(e[0], p.Solution(e[0]));
@@ -269,7 +269,7 @@ public class CommandAndInputTests
     [Fact]
     public void With_no_hint_left_a_hint_offers_a_video_and_changes_nothing()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         var e = p.EmptyCells().ToList();
         p.Select(e[0]);
@@ -284,7 +284,7 @@ public class CommandAndInputTests
     [Fact]
     public void Notes_button_toggles_the_mode_with_its_pencil_sounds()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.Input.EnableDesableNotes();
         Assert.True(p.GM.isNotesOn);
@@ -296,7 +296,7 @@ public class CommandAndInputTests
     [Fact]
     public void A_command_appended_while_one_completes_waits_its_turn()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         var e = p.EmptyCells().ToList();
         var order = new List<int>();

@@ -8,7 +8,7 @@ public class GameControllerTests
     [Fact]
     public void New_game_starts_with_three_lives_one_hint_cell_zero_and_the_first_second_counted_at_once()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame(Difficulty.MEDIUM);
 
         var gm = p.GM;
@@ -47,7 +47,7 @@ public class GameControllerTests
     [Fact]
     public void Clock_counts_each_second_saves_it_and_stands_still_while_paused()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.RunFor(3f);
         Assert.Equal(4, p.GM.gameTime);
@@ -68,7 +68,7 @@ public class GameControllerTests
     [Fact]
     public void Starting_a_running_clock_again_leaves_one_timer_and_counts_one_second_at_once()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.RunFor(0.5f);
         p.GM.StartClock();
@@ -81,7 +81,7 @@ public class GameControllerTests
     [Fact]
     public void Hiding_settings_or_new_game_options_before_any_game_stays_paused_while_hiding_themes_always_unpauses()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.GM.ShowSettings();
         p.GM.HideSettings();
         Assert.True(p.GM.isGamePause);
@@ -96,7 +96,7 @@ public class GameControllerTests
     [Fact]
     public void Settings_pause_a_running_game_and_hiding_them_resumes_it()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.Input.ShowSettings();
         p.RunFor(3f);
@@ -109,7 +109,7 @@ public class GameControllerTests
     [Fact]
     public void Losing_the_last_life_stops_the_clock_hides_the_board_and_no_continue_is_offered_after_a_restart_of_the_app()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         var empties = p.EmptyCells().Take(3).ToList();
         foreach (int id in empties) p.Write(id, p.WrongDigit(id));
@@ -136,7 +136,7 @@ public class GameControllerTests
     [Fact]
     public void A_rewarded_life_sets_lives_to_one_and_shows_the_board_again()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         foreach (int id in p.EmptyCells().Take(3).ToList()) p.Write(id, p.WrongDigit(id));
         p.GM.RewardLives();
@@ -151,7 +151,7 @@ public class GameControllerTests
     [Fact]
     public void A_rewarded_hint_sets_hints_to_one_and_saves_it()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.Select(p.FirstEmpty());
         p.Input.ReceivedHintInput();
@@ -165,7 +165,7 @@ public class GameControllerTests
     [Fact]
     public void Winning_hides_continue_at_once_and_shows_the_finished_view_with_the_win_sound_three_seconds_later()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.RunFor(2f);
         int last = p.EmptyCells().Last();
@@ -199,7 +199,7 @@ public class GameControllerTests
     [Fact]
     public void Input_is_refused_between_the_winning_move_and_the_finished_screen_so_a_win_never_counts_twice()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int last = p.EmptyCells().Last();
         p.SolveAllBut(last);
@@ -224,7 +224,7 @@ public class GameControllerTests
     [Fact]
     public void Nothing_reaches_the_board_while_paused_or_out_of_lives()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = p.FirstEmpty();
         p.Select(id);
@@ -249,25 +249,28 @@ public class GameControllerTests
     }
 
     [Fact]
-    public void An_unfinished_flag_without_stored_lives_offers_continue_with_three_lives()
+    public void An_unfinished_flag_without_stored_lives_is_read_with_three_lives_but_not_continued_without_its_board()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         TaggedFileStore.Save(true, SaveTags.IsGameUnfineshed);
         TaggedFileStore.Save(42, SaveTags.GameTime);
         TaggedFileStore.Save(3, SaveTags.Difficulty);
         p.Reopen();
-        Assert.True(p.GM.isGameUnfineshed);
+        // The controller reads what is there and gives the missing lives their full count...
         Assert.Equal(3, p.GM.lives);
-        p.GM.InitView();
-        Assert.True(p.ContinueBtn.activeSelf);
         Assert.Equal(42, p.GM.gameTime);
         Assert.Equal(Difficulty.HARD, p.GM.difficulty);
+        // ...but a saved game without hints and grids cannot be played on: the player is told, no continue.
+        Assert.Equal(SaveProblemNotice.Problem.GameNotContinued, SaveProblemNotice.instance!.Showing);
+        Assert.False(p.GM.isGameUnfineshed);
+        Assert.False(p.ContinueBtn.activeSelf);
+        Assert.False(p.Saved<bool>(SaveTags.IsGameUnfineshed));
     }
 
     [Fact]
     public void First_start_writes_the_unfinished_flag_false_and_offers_no_continue()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.GM.InitView();
         Assert.False(p.ContinueBtn.activeSelf);
         Assert.False(p.Saved<bool>(SaveTags.IsGameUnfineshed));
@@ -277,7 +280,7 @@ public class GameControllerTests
     [Fact]
     public void Restart_replays_the_saved_puzzle_at_its_saved_difficulty_with_fresh_counters()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame(Difficulty.HARD);
         var backup = (int[,])p.Board.backupRiddleGrid.Clone();
         var e = p.EmptyCells().ToList();
@@ -308,7 +311,7 @@ public class GameControllerTests
     [Fact]
     public void Continue_reloads_the_counters_grids_and_cells_of_the_saved_game()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame(Difficulty.INSANE);
         var e = p.EmptyCells().ToList();
         p.Write(e[0], p.Solution(e[0]));
@@ -341,7 +344,7 @@ public class GameControllerTests
     [Fact]
     public void Main_menu_from_a_paused_game_stops_the_clock_and_closes_the_pause_overlay()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.Input.PauseUnpauseTimer();
         p.Input.ShowMainMenu(false);
@@ -363,7 +366,7 @@ public class GameControllerTests
     [Fact]
     public void A_new_game_from_the_pause_overlay_closes_it()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.Input.PauseUnpauseTimer();
         p.NewGame(Difficulty.MEDIUM);

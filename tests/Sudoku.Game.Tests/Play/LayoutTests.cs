@@ -13,8 +13,11 @@ public class LayoutTests
     public void The_board_is_sized_square_from_its_panel(float w, float h, float board, float padding, int whole,
         float spacing, float boardCell, float boxCell, float notesCell, string log)
     {
-        using var p = new PlayScene(panelWidth: w, panelHeight: h);
+        using var p = new PlayGame();
         var s = p.Scaler;
+        var panel = p.BoardPanel.rect;
+        p.BoardPanel.rect = new Rect(panel.x, panel.y, w, h);
+        s.AdjustBoardSize();
         Assert.Equal(board, s.boardSize, 3);
         Assert.Equal(padding, s.padding, 3);
         Assert.Equal(boardCell, s.boardCellSize, 3);
@@ -45,7 +48,7 @@ public class LayoutTests
     [InlineData(1440, 3, 1.8f, 19.8f)]
     public void Key_dots_follow_the_screen_width(int width, int padding, float spacing, float size)
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         Platform.ScreenWidth = width;
         p.Scaler.AdjustKeydotsSize();
         foreach (var grid in p.Scaler.keyDotGridlayoutGroup)
@@ -62,7 +65,7 @@ public class LayoutTests
     [InlineData(400f, false)]
     public void A_tablet_has_a_diagonal_above_six_inches(float dpi, bool tablet)
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         float old = Platform.Dpi;
         Platform.Dpi = dpi;
         try { Assert.Equal(tablet, p.Scaler.isTablet()); }
@@ -72,7 +75,7 @@ public class LayoutTests
     [Fact]
     public void A_scaling_grid_spans_the_screen_width_and_fills_the_height_with_its_rows()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         var area = p.Scene.CreateObject("area");
         area.rect = new Rect(0, 0, 1080, 600);
         var gridObject = p.Scene.CreateObject("grid", area);
@@ -99,7 +102,7 @@ public class LayoutTests
     public void A_width_layout_follows_its_parent_every_frame(bool padding, float margin, bool capped, float cap,
         float pivot, float start, float expected)
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         var parent = p.Scene.CreateObject("parent");
         parent.rect = new Rect(0, 0, 1000, 300);
         var element = p.Scene.CreateObject("element", parent);
@@ -121,7 +124,7 @@ public class LayoutTests
     [Fact]
     public void A_left_pivoted_width_layout_stays_centred_on_its_parent()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         var parent = p.Scene.CreateObject("parent");
         parent.rect = new Rect(0, 0, 1000, 300);
         var element = p.Scene.CreateObject("element", parent);

@@ -5,12 +5,10 @@ namespace Sudoku.Game.Tests.Play;
 
 public class ScreensAndControlsTests
 {
-    /// <summary>A services hub that is registered but never started, so a test can set its launch count.</summary>
-    private static MorvaneManager Hub(PlayScene p, int appLaunch)
+    /// <summary>The game's services hub, told how many launches it has counted.</summary>
+    private static MorvaneManager Hub(PlayGame p, int appLaunch)
     {
-        var o = p.Scene.CreateObject("hub");
-        o.SetActive(false);
-        var hub = o.AddComponent<MorvaneManager>();
+        var hub = MorvaneManager.instance!;
         hub.appLaunch = appLaunch;
         return hub;
     }
@@ -18,7 +16,7 @@ public class ScreensAndControlsTests
     [Fact]
     public void First_start_shows_the_main_menu_with_the_language_screen_over_it_confirm_shown_back_hidden()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         Hub(p, 1);
         p.GM.InitView();
         Assert.True(p.Views.mainMenuView.IsActive);
@@ -30,7 +28,7 @@ public class ScreensAndControlsTests
     [Fact]
     public void Later_starts_show_the_main_menu_alone_and_the_language_screen_from_settings_carries_back()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         Hub(p, 2);
         p.GM.InitView();
         Assert.True(p.Views.mainMenuView.IsActive);
@@ -51,7 +49,7 @@ public class ScreensAndControlsTests
     [InlineData("outOfLives")]
     public void Starting_a_game_from_an_end_screen_hides_it_and_the_menus_and_shows_the_game(string from)
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         if (from == "finished")
         {
@@ -82,7 +80,7 @@ public class ScreensAndControlsTests
     [Fact]
     public void Withdrawing_consent_hides_game_menu_settings_and_terms_and_the_main_menu_hides_the_consent_screen_again()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.Input.ShowSettings();
         p.Input.ShowTermsOfUse();
@@ -100,7 +98,7 @@ public class ScreensAndControlsTests
     [Fact]
     public void The_new_game_menu_ignores_its_flag_and_pauses_while_information_screens_change_no_game_state()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.Input.ShowSudokuInfo();
         Assert.True(p.Views.sudokuInfoView.IsActive);
@@ -121,7 +119,7 @@ public class ScreensAndControlsTests
     [Fact]
     public void The_theme_picker_hides_the_digits_and_dots_and_closing_it_brings_them_back()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.Input.ShowThemes();
         Assert.True(p.Views.themesView.IsActive);
@@ -137,7 +135,7 @@ public class ScreensAndControlsTests
     [Fact]
     public void A_second_view_manager_destroys_its_own_object()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         var o = p.Scene.CreateObject("second views");
         o.AddComponent<ViewManager>();
         Assert.Same(p.Views, ViewManager.instace);
@@ -153,7 +151,7 @@ public class ScreensAndControlsTests
     [InlineData(true, 4)]
     public void Number_buttons_show_the_mode_and_draw_the_locked_digit_inverted(bool notes, int locked)
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         if (notes) p.Input.EnableDesableNotes();
         if (locked > 0) p.Input.ReceivedNumberInputLock(locked);
@@ -175,7 +173,7 @@ public class ScreensAndControlsTests
     [Fact]
     public void Game_start_paints_undo_off_unlocked_buttons_and_shows_the_dots()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.Bar.ShowHideKeydots(false);
         p.NewGame();
         Assert.Equal(p.T.colorForOff, p.Bar.undoBTN.gameObject.GetComponent<Image>()!.color);
@@ -188,7 +186,7 @@ public class ScreensAndControlsTests
     [Fact]
     public void A_cell_tap_goes_through_the_router_to_the_controller()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.Cell(50).gameObject.GetComponent<Button>()!.FireTap();
         Assert.Equal((50, 5, 5), (p.GM.currentSelectedBlockID, p.GM.block_i, p.GM.block_j));

@@ -11,7 +11,7 @@ public class ViewAndMotionTests
     [Fact]
     public void Selecting_an_empty_cell_highlights_its_row_column_and_box_only()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int sel = p.FirstEmpty();
         p.Select(sel);
@@ -28,7 +28,7 @@ public class ViewAndMotionTests
     [Fact]
     public void Selecting_a_wrong_digit_paints_clashes_hints_same_digits_and_units_in_order_of_precedence()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame(Difficulty.INSANE);
         int sel = p.FirstEmpty();
         int d = p.WrongDigit(sel);
@@ -65,7 +65,7 @@ public class ViewAndMotionTests
     [Fact]
     public void Selecting_a_hinted_cell_keeps_it_in_the_hint_colour()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = p.FirstEmpty();
         p.Select(id);
@@ -79,7 +79,7 @@ public class ViewAndMotionTests
     [Fact]
     public void Locking_a_digit_marks_its_cells_and_shows_no_selected_cell_until_the_next_selection()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.Select(p.FirstEmpty());
         p.Input.ReceivedNumberInputLock(7);
@@ -98,7 +98,7 @@ public class ViewAndMotionTests
     [Fact]
     public void Erasing_a_wrong_digit_leaves_the_dots_and_its_mark_and_erasing_a_right_one_unlights_its_dot()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         var e = p.EmptyCells().ToList();
         var m0 = p.Model(e[0]);
@@ -126,7 +126,7 @@ public class ViewAndMotionTests
     [Fact]
     public void A_row_wave_flashes_one_cell_every_005_s_and_ends_in_the_selection_colours()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         // A cell whose row can be completed while its column and box keep other holes.
         var empties = p.EmptyCells().ToList();
@@ -168,7 +168,7 @@ public class ViewAndMotionTests
     [InlineData(3, false, true, "normal")]
     public void A_flash_peaks_at_the_highlight_after_05_s_and_takes_its_end_colour_over_03_s(int locked, bool hinted, bool selected, string end)
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int id = p.EmptyCells().First();
         if (hinted) { p.Select(id); p.Input.ReceivedHintInput(); }
@@ -198,7 +198,7 @@ public class ViewAndMotionTests
     [Fact]
     public void A_flash_of_a_cell_holding_the_locked_digit_ends_in_the_same_value_colour_and_indexes_off_the_board_are_ignored()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         int given = p.GivenCells().First();
         p.GM.lockedNumber = p.Grid(given);
@@ -212,7 +212,7 @@ public class ViewAndMotionTests
     [Fact]
     public void A_flash_that_interrupts_a_cells_turn_leaves_the_cell_where_the_turn_was_going()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.Input.PauseUnpauseTimer();
         p.RunFor(0.6f);
@@ -228,7 +228,7 @@ public class ViewAndMotionTests
     [Fact]
     public void A_second_flash_restarts_the_first()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.View.BlockAnimUpperBg(10);
         p.RunFor(0.4f);
@@ -243,7 +243,7 @@ public class ViewAndMotionTests
     [InlineData(0.25f)]
     public void The_victory_sweep_flashes_all_81_cells_in_reading_order_within_about_08_s_at_any_frame_rate(float dt)
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.RunFor(0.6f);
         p.GM.StartCoroutine(p.View.PlayNewGameAnimation());
@@ -272,7 +272,7 @@ public class ViewAndMotionTests
     [Fact]
     public void Pausing_flips_every_cell_and_hides_the_digits_and_resuming_flips_them_back()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.Input.PauseUnpauseTimer();
         Assert.All(Enumerable.Range(0, 81), id => Assert.False(p.Cell(id).blockView.blockTextLabel.activeSelf));
@@ -291,7 +291,7 @@ public class ViewAndMotionTests
     [Fact]
     public void Spinning_the_board_turns_each_cell_over_and_back_within_four_seconds()
     {
-        using var p = new PlayScene();
+        using var p = new PlayGame();
         p.NewGame();
         p.View.RotateBoard();
         p.RunFor(0.45f);

@@ -141,82 +141,6 @@ public class HostileFileTests
     const string ServiceFiles = "services";
     static readonly string[] ServiceFileNames = TextFiles;
 
-    /// <summary>
-    /// Every length of every save file, through the store the game reads with: nothing throws,
-    /// exactly the entries wholly before the cut come back with their values, the rest is
-    /// absent, the damage is logged once and set aside, and the next read finds a sound file.
-    /// The preference file likewise: whole, or empty with the original set aside.
-    /// </summary>
-    [Theory]
-    [InlineData("boardData.txt")]
-    [InlineData("settings.txt")]
-    [InlineData("EASY.txt")]
-    [InlineData("MEDIUM.txt")]
-    [InlineData("HARD.txt")]
-    [InlineData("INSANE.txt")]
-    [InlineData("preferences.txt")]
-    public void Every_length_of_a_save_file_reads_back_its_whole_entries(string file)
-    {
-        var original = PlayedFolder.Image[file]!;
-        var log = new RecordingLog();
-        var oldLog = Platform.Log;
-        Platform.Log = log;
-        string dir = FolderImage.NewTemp("cut");
-        try
-        {
-            Directory.CreateDirectory(dir);
-            string path = Path.Combine(dir, file);
-            var starts = file == "preferences.txt" ? [] : EntryStarts(original).Append(original.Length).ToList();
-            var tags = file == "preferences.txt" ? [] : TagsOf(original);
-            // The board file has about 500 entries of 14 KB: every length there is 14 000 reads of
-            // it, so it is cut at every length of its first kilobyte and at every 7th byte after.
-            var lengths = Enumerable.Range(0, original.Length).Where(n => file != "boardData.txt" || n < 1024 || n % 7 == 0);
-            foreach (int n in lengths)
-            {
-                File.WriteAllBytes(path, original[..n]);
-                foreach (var stale in Directory.EnumerateFiles(dir, "*.damaged")) File.Delete(stale);
-                int before = log.Lines.Count;
-                if (file == "preferences.txt")
-                {
-                    var prefs = new FilePreferenceStore(path);
-                    int status = prefs.GetInt(SaveTags.GdprStatusKey, -1);
-                    // Whole, it gives the consent back; cut right after its header line it is a sound
-                    // file holding no keys; cut anywhere else it is set aside and consent is asked again.
-                    bool complete = n == original.Length;
-                    bool soundButEmpty = n == Array.IndexOf(original, (byte)'\n') + 1;
-                    Assert.True(status == (complete ? 1 : -1), $"cut at {n}: consent {status}");
-                    Assert.True(!complete && !soundButEmpty == File.Exists(path + ".damaged"), $"cut at {n}: set aside {File.Exists(path + ".damaged")}");
-                    Assert.True(log.Lines.Count - before <= 1, $"cut at {n}: {log.Lines.Count - before} lines");
-                    continue;
-                }
-                TaggedFileStore.Use(dir);
-                int whole = starts.Count(s => s <= n) - 1; // entries wholly before the cut
-                for (int k = 0; k < tags.Count; k++)
-                {
-                    bool present = TaggedFileStore.Exists(file + SaveTags.TagSeparator + tags[k]);
-                    Assert.True(present == k < whole, $"cut at {n}: entry {k} ({tags[k]}) present={present}, {whole} whole entries");
-                }
-                // Every save file is created with an entry: an empty one is damage, any other boundary is sound.
-                bool atBoundary = starts.Contains(n) && n > 0;
-                int lines = log.Lines.Skip(before).Count(l => l.Contains(file + " is damaged", StringComparison.Ordinal));
-                Assert.True(lines == (atBoundary ? 0 : 1), $"cut at {n}: {lines} damage lines");
-                Assert.Equal(!atBoundary, File.Exists(path + ".damaged"));
-                if (!atBoundary)
-                {
-                    Assert.Equal(original[..n], File.ReadAllBytes(path + ".damaged"));
-                    TaggedFileStore.Use(dir);
-                    int again = log.Lines.Count;
-                    TaggedFileStore.Exists(file + SaveTags.TagSeparator + tags[0]);
-                    Assert.DoesNotContain(log.Lines.Skip(again), l => l.Contains("damaged", StringComparison.Ordinal));
-                }
-            }
-        }
-        finally
-        {
-            Platform.Log = oldLog;
-            FolderImage.Remove(dir);
-        }
-    }
 
     static List<string> TagsOf(byte[] b)
     {
@@ -466,5 +390,86 @@ public class HostileFileTests
         var gm = GameManager.instance!;
         Assert.InRange(gm.lives, 0, 3);
         Assert.InRange((int)gm.difficulty, 1, 4);
+    }
+
+    // Its own class, so the long cut-every-length walk runs beside the start-up rows.
+    public class Lengths
+    {
+        /// <summary>
+        /// Every length of every save file, through the store the game reads with: nothing throws,
+        /// exactly the entries wholly before the cut come back with their values, the rest is
+        /// absent, the damage is logged once and set aside, and the next read finds a sound file.
+        /// The preference file likewise: whole, or empty with the original set aside.
+        /// </summary>
+        [Theory]
+        [InlineData("boardData.txt")]
+        [InlineData("settings.txt")]
+        [InlineData("EASY.txt")]
+        [InlineData("MEDIUM.txt")]
+        [InlineData("HARD.txt")]
+        [InlineData("INSANE.txt")]
+        [InlineData("preferences.txt")]
+        public void Every_length_of_a_save_file_reads_back_its_whole_entries(string file)
+        {
+            var original = PlayedFolder.Image[file]!;
+            var log = new RecordingLog();
+            var oldLog = Platform.Log;
+            Platform.Log = log;
+            string dir = FolderImage.NewTemp("cut");
+            try
+            {
+                Directory.CreateDirectory(dir);
+                string path = Path.Combine(dir, file);
+                var starts = file == "preferences.txt" ? [] : EntryStarts(original).Append(original.Length).ToList();
+                var tags = file == "preferences.txt" ? [] : TagsOf(original);
+                // The board file has about 500 entries of 14 KB: every length there is 14 000 reads of
+                // it, so it is cut at every length of its first kilobyte and at every 7th byte after.
+                var lengths = Enumerable.Range(0, original.Length).Where(n => file != "boardData.txt" || n < 1024 || n % 7 == 0);
+                foreach (int n in lengths)
+                {
+                    File.WriteAllBytes(path, original[..n]);
+                    foreach (var stale in Directory.EnumerateFiles(dir, "*.damaged")) File.Delete(stale);
+                    int before = log.Lines.Count;
+                    if (file == "preferences.txt")
+                    {
+                        var prefs = new FilePreferenceStore(path);
+                        int status = prefs.GetInt(SaveTags.GdprStatusKey, -1);
+                        // Whole, it gives the consent back; cut right after its header line it is a sound
+                        // file holding no keys; cut anywhere else it is set aside and consent is asked again.
+                        bool complete = n == original.Length;
+                        bool soundButEmpty = n == Array.IndexOf(original, (byte)'\n') + 1;
+                        Assert.True(status == (complete ? 1 : -1), $"cut at {n}: consent {status}");
+                        Assert.True(!complete && !soundButEmpty == File.Exists(path + ".damaged"), $"cut at {n}: set aside {File.Exists(path + ".damaged")}");
+                        Assert.True(log.Lines.Count - before <= 1, $"cut at {n}: {log.Lines.Count - before} lines");
+                        continue;
+                    }
+                    TaggedFileStore.Use(dir);
+                    int whole = starts.Count(s => s <= n) - 1; // entries wholly before the cut
+                    for (int k = 0; k < tags.Count; k++)
+                    {
+                        bool present = TaggedFileStore.Exists(file + SaveTags.TagSeparator + tags[k]);
+                        Assert.True(present == k < whole, $"cut at {n}: entry {k} ({tags[k]}) present={present}, {whole} whole entries");
+                    }
+                    // Every save file is created with an entry: an empty one is damage, any other boundary is sound.
+                bool atBoundary = starts.Contains(n) && n > 0;
+                    int lines = log.Lines.Skip(before).Count(l => l.Contains(file + " is damaged", StringComparison.Ordinal));
+                    Assert.True(lines == (atBoundary ? 0 : 1), $"cut at {n}: {lines} damage lines");
+                    Assert.Equal(!atBoundary, File.Exists(path + ".damaged"));
+                    if (!atBoundary)
+                    {
+                        Assert.Equal(original[..n], File.ReadAllBytes(path + ".damaged"));
+                        TaggedFileStore.Use(dir);
+                        int again = log.Lines.Count;
+                        TaggedFileStore.Exists(file + SaveTags.TagSeparator + tags[0]);
+                        Assert.DoesNotContain(log.Lines.Skip(again), l => l.Contains("damaged", StringComparison.Ordinal));
+                    }
+                }
+            }
+            finally
+            {
+                Platform.Log = oldLog;
+                FolderImage.Remove(dir);
+            }
+        }
     }
 }

@@ -82,65 +82,76 @@ public class HostileKindTests
             string outsideCopy = Path.Combine(outside, file);
             Plant(dir, path, outsideCopy, file, kind);
 
-            // Started on a thread of its own so that a start hanging on the file fails at the deadline.
-            ProofApp? started = null;
+            // Played on a thread of its own, so that a start hanging on the file fails at the deadline.
+            var menuUp = new ManualResetEventSlim();
             Exception? failure = null;
-            var starting = new Thread(() => { try { started = new ProofApp(dir, PlayedFolder.Seed); } catch (Exception ex) { failure = ex; } }) { IsBackground = true };
-            starting.Start();
-            Assert.True(starting.Join(MenuDeadline), $"{file} {kind}: no menu within {MenuDeadline.TotalSeconds} s");
-            if (failure != null) throw new InvalidOperationException($"{file} {kind}: the start failed", failure);
-            using var app = started!;
-            app.RunFor(4f); // the daily reminder is read 3 s after the start
-            // The best-time tables are read when the player opens one.
-            if (file == "leaderboards.json") { MorvaneManager.instance!.GameServices_ShowLeaderboard(1); app.Step(); }
-
-            var notice = SaveProblemNotice.instance!;
-            var views = ViewManager.instace!;
-            Assert.True(views.mainMenuView.IsActive, $"{file} {kind}: the main menu is not up");
-            string told = app.Scene.FindObject("SaveProblemNotice_Text")!.GetComponent<TextLabel>()!.text;
-            var aside = new FileInfo(path + ".damaged");
-            bool setAside = aside.Exists || aside.LinkTarget != null || Directory.Exists(aside.FullName);
-            string log = string.Join("\n", app.LinesOfThisStart);
-
-            if (file == Config)
+            var play = new Thread(() =>
             {
-                // Configuration is the maker's, not the player's: built-in values and a log line, no dialog.
-                Assert.Equal(SaveProblemNotice.Problem.None, notice.Showing);
-                Assert.Contains(app.LinesOfThisStart, l => l.StartsWith("configuration:", StringComparison.Ordinal) && l.Contains("damaged", StringComparison.Ordinal));
-                Assert.True(setAside, $"{file} {kind}: not set aside\n{log}");
-            }
-            else if (file == Board)
-            {
-                Assert.True(setAside, $"{file} {kind}: not set aside\n{log}");
-                Assert.Equal(SaveProblemNotice.Problem.GameNotContinued, notice.Showing);
-                Assert.Equal(ExtraTexts.english.save_damaged, told);
-                Assert.False(GameManager.instance!.continueGameBTN.activeSelf, $"{file} {kind}: a broken game is still offered");
-            }
-            else
-            {
-                Assert.True(setAside, $"{file} {kind}: not set aside\n{log}");
-                Assert.Equal(SaveProblemNotice.Problem.DataLost, notice.Showing);
-                Assert.Contains(LostWords(file), told);
-                // The unfinished game has nothing to do with it and is still offered.
-                Assert.True(GameManager.instance!.continueGameBTN.activeSelf, $"{file} {kind}: the unfinished game is no longer offered");
-            }
-            // Told once: closed, it stays closed through more play, and the next start is quiet.
-            notice.Close();
-            app.RunFor(1f);
-            Assert.Equal(SaveProblemNotice.Problem.None, notice.Showing);
-            app.Restart();
-            app.RunFor(4f);
-            Assert.True(SaveProblemNotice.Problem.None == SaveProblemNotice.instance!.Showing,
-                $"{file} {kind}: told again at the next start\n" + string.Join("\n", app.LinesOfThisStart));
-
-            // Nothing outside the data folder was read into the game or written through a link.
-            if (kind == "link out") Assert.Equal(PlayedFolder.Image.GetValueOrDefault(file) ?? "{}"u8.ToArray(), File.ReadAllBytes(outsideCopy));
+                try { Check(dir, path, outsideCopy, file, kind, menuUp); }
+                catch (Exception ex) { failure = ex; }
+                finally { menuUp.Set(); }
+            }) { IsBackground = true };
+            play.Start();
+            Assert.True(menuUp.Wait(MenuDeadline), $"{file} {kind}: no menu within {MenuDeadline.TotalSeconds} s");
+            Assert.True(play.Join(TimeSpan.FromMinutes(2)), $"{file} {kind}: the game stopped responding after the menu");
+            if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
         }
         finally
         {
             FolderImage.Remove(dir);
             FolderImage.Remove(outside);
         }
+    }
+
+    private static void Check(string dir, string path, string outsideCopy, string file, string kind, ManualResetEventSlim menuUp)
+    {
+        using var app = new ProofApp(dir, PlayedFolder.Seed);
+        menuUp.Set();
+        app.RunFor(4f); // the daily reminder is read 3 s after the start
+        // The best-time tables are read when the player opens one.
+        if (file == "leaderboards.json") { MorvaneManager.instance!.GameServices_ShowLeaderboard(1); app.Step(); }
+
+        var notice = SaveProblemNotice.instance!;
+        var views = ViewManager.instace!;
+        Assert.True(views.mainMenuView.IsActive, $"{file} {kind}: the main menu is not up");
+        string told = app.Scene.FindObject("SaveProblemNotice_Text")!.GetComponent<TextLabel>()!.text;
+        var aside = new FileInfo(path + ".damaged");
+        bool setAside = aside.Exists || aside.LinkTarget != null || Directory.Exists(aside.FullName);
+        string log = string.Join("\n", app.LinesOfThisStart);
+
+        if (file == Config)
+        {
+            // Configuration is the maker's, not the player's: built-in values and a log line, no dialog.
+            Assert.Equal(SaveProblemNotice.Problem.None, notice.Showing);
+            Assert.Contains(app.LinesOfThisStart, l => l.StartsWith("configuration:", StringComparison.Ordinal) && l.Contains("damaged", StringComparison.Ordinal));
+            Assert.True(setAside, $"{file} {kind}: not set aside\n{log}");
+        }
+        else if (file == Board)
+        {
+            Assert.True(setAside, $"{file} {kind}: not set aside\n{log}");
+            Assert.Equal(SaveProblemNotice.Problem.GameNotContinued, notice.Showing);
+            Assert.Equal(ExtraTexts.english.save_damaged, told);
+            Assert.False(GameManager.instance!.continueGameBTN.activeSelf, $"{file} {kind}: a broken game is still offered");
+        }
+        else
+        {
+            Assert.True(setAside, $"{file} {kind}: not set aside\n{log}");
+            Assert.Equal(SaveProblemNotice.Problem.DataLost, notice.Showing);
+            Assert.Contains(LostWords(file), told);
+            // The unfinished game has nothing to do with it and is still offered.
+            Assert.True(GameManager.instance!.continueGameBTN.activeSelf, $"{file} {kind}: the unfinished game is no longer offered");
+        }
+        // Told once: closed, it stays closed through more play, and the next start is quiet.
+        notice.Close();
+        app.RunFor(1f);
+        Assert.Equal(SaveProblemNotice.Problem.None, notice.Showing);
+        app.Restart();
+        app.RunFor(4f);
+        Assert.True(SaveProblemNotice.Problem.None == SaveProblemNotice.instance!.Showing,
+            $"{file} {kind}: told again at the next start\n" + string.Join("\n", app.LinesOfThisStart));
+
+        // Nothing outside the data folder was read into the game or written through a link.
+        if (kind == "link out") Assert.Equal(PlayedFolder.Image.GetValueOrDefault(file) ?? "{}"u8.ToArray(), File.ReadAllBytes(outsideCopy));
     }
 
     /// <summary>Seeded single-bit flips in the board file: half on the value byte of a flag, half anywhere.</summary>

@@ -17,4 +17,43 @@ public class OutOfLivesExitTests
         g.Settle();
         Assert.Equal(expectedTop, Play.Top);
     }
+
+    [Fact]
+    public void A_video_switched_off_in_an_earlier_run_on_the_same_thread_still_revives_in_the_next()
+    {
+        using (var earlier = new HeadlessGame()) RewardedVideoService.ready = false;
+
+        using var g = new HeadlessGame();
+        Assert.True(RewardedVideoService.ready);
+        g.StartEasyGame();
+        g.LoseAllLives();
+        Assert.True(g.Click("OutOfLives_ExtraLife"));
+        g.RunFor(RewardedVideoService.videoSeconds + 0.5f);
+        g.Settle();
+        Assert.Equal(1, Play.GM.lives);
+        Assert.Equal("Game", Play.Top);
+    }
+
+    [Fact]
+    public void Two_games_on_two_threads_keep_their_own_services_and_store()
+    {
+        string? otherTop = null;
+        bool otherReady = true;
+        var other = new Thread(() =>
+        {
+            using var g = new HeadlessGame();
+            RewardedVideoService.ready = false;
+            g.StartEasyGame();
+            otherTop = Play.Top;
+            otherReady = RewardedVideoService.ready;
+        });
+        using var mine = new HeadlessGame();
+        other.Start();
+        other.Join();
+        Assert.Equal(("Game", false), (otherTop, otherReady));
+        Assert.True(RewardedVideoService.ready);
+        Assert.NotEqual("Game", Play.Top);
+        mine.StartEasyGame();
+        Assert.Equal("Game", Play.Top);
+    }
 }

@@ -3,10 +3,9 @@ using Sudoku.Game;
 
 namespace Sudoku.Game.Tests.Services;
 
-[Collection("Services")]
 public class ConfigurationTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
     private string ConfigPath => Path.Combine(w.dir, GameConfiguration.FileName);

@@ -3,10 +3,9 @@ using Sudoku.Game;
 
 namespace Sudoku.Game.Tests.Services;
 
-[Collection("Services")]
 public class ConsentGateTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
     [Theory]
@@ -56,7 +55,7 @@ public class ConsentGateTests : IDisposable
     [Fact]
     public void ALateRegionAnswerOnlySetsTheFlag()
     {
-        RegionProbe.AnswerLate = true;
+        w.lateRegionAnswer = true;
         w.region = RegionProbe.Outside;
         w.Launch();
         Assert.True(w.gdprPanel.activeSelf);

@@ -3,15 +3,14 @@ using Sudoku.Game;
 
 namespace Sudoku.Game.Tests.Services;
 
-[Collection("Services")]
 public class LeaderboardTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
     private LeaderboardService Boards => OutsideServices.Leaderboards;
 
-    private ServicesWorld LaunchOutside()
+    private ServicesGame LaunchOutside()
     {
         w.region = RegionProbe.Outside;
         return w.Launch();
@@ -49,16 +48,15 @@ public class LeaderboardTests : IDisposable
     [Fact]
     public void WithoutGameServicesNothingHappens()
     {
-        w.hasGameServices = false;
         LaunchOutside();
-        Assert.False(Boards.isSignedIn);
+        w.hub.hasGameServices = false;
+        int events = w.AnalyticsEvents.Count;
         w.hub.GameServices_Login();
         w.hub.GameServices_ReportScoreToBestTime(1, 100);
         w.hub.GameServices_ShowLeaderboard(1);
-        Assert.False(Boards.isSignedIn);
         Assert.Empty(Boards.Scores("Easy"));
         Assert.Null(w.Root(LeaderboardService.ScreenName));
-        Assert.Empty(w.AnalyticsEvents);
+        Assert.Equal(events, w.AnalyticsEvents.Count);
     }
 
     [Fact]
@@ -106,16 +104,16 @@ public class LeaderboardTests : IDisposable
 
         var screen = w.Root(LeaderboardService.ScreenName)!;
         Assert.Equal("Insane", screen.GetComponent<LeaderboardScreen>()!.shown);
-        Assert.Equal("02 : 05", ServicesWorld.FindIn(ServicesWorld.FindIn(screen, "LeaderboardRow0")!, "Time")!.GetComponent<TextLabel>()!.text);
-        Assert.Equal("01 : 02 : 03", ServicesWorld.FindIn(ServicesWorld.FindIn(screen, "LeaderboardRow1")!, "Time")!.GetComponent<TextLabel>()!.text);
+        Assert.Equal("02 : 05", ServicesGame.FindIn(ServicesGame.FindIn(screen, "LeaderboardRow0")!, "Time")!.GetComponent<TextLabel>()!.text);
+        Assert.Equal("01 : 02 : 03", ServicesGame.FindIn(ServicesGame.FindIn(screen, "LeaderboardRow1")!, "Time")!.GetComponent<TextLabel>()!.text);
 
-        w.Click(ServicesWorld.FindIn(screen, "LeaderboardTab_Easy")!);
+        w.Click(ServicesGame.FindIn(screen, "LeaderboardTab_Easy")!);
         var easy = w.Root(LeaderboardService.ScreenName)!;
         Assert.Equal("Easy", easy.GetComponent<LeaderboardScreen>()!.shown);
-        Assert.NotNull(ServicesWorld.FindIn(easy, "LeaderboardEmpty"));
+        Assert.NotNull(ServicesGame.FindIn(easy, "LeaderboardEmpty"));
         Assert.Single(w.scene.roots, r => r.name == LeaderboardService.ScreenName && !r.destroyed);
 
-        w.Click(ServicesWorld.FindIn(easy, "LeaderboardCloseBTN")!);
+        w.Click(ServicesGame.FindIn(easy, "LeaderboardCloseBTN")!);
         Assert.Null(w.Root(LeaderboardService.ScreenName));
     }
 

@@ -3,10 +3,9 @@ using Sudoku.Game;
 
 namespace Sudoku.Game.Tests.Services;
 
-[Collection("Services")]
 public class LoaderTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
     private readonly record struct Frame(string active, float progress, float bar, float barY, float alpha, bool fading, bool faded, double time);
@@ -43,7 +42,7 @@ public class LoaderTests : IDisposable
 
     private static EngineHost Host(SceneBuilder game, SceneBuilder? loader = null)
     {
-        var host = new EngineHost();
+        var host = new EngineHost(RunContext.Current);
         host.RegisterScene(LoaderScene.Name, LoaderScene.BuildIndex, loader ?? LoaderScene.Build);
         host.RegisterScene("Game", 1, game);
         return host;

@@ -3,10 +3,9 @@ using Sudoku.Game;
 
 namespace Sudoku.Game.Tests.Services;
 
-[Collection("Services")]
 public class NotificationTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
     private IReadOnlyList<PendingNotification> Pending => OutsideServices.Notifications.Pending();
@@ -91,9 +90,9 @@ public class NotificationTests : IDisposable
         w.Restart();
         var message = w.Root(InAppMessage.ObjectName);
         Assert.NotNull(message);
-        Assert.Equal("Hello. Play today.", ServicesWorld.FindIn(message!, "MessageBody")!.GetComponent<TextLabel>()!.text);
+        Assert.Equal("Hello. Play today.", ServicesGame.FindIn(message!, "MessageBody")!.GetComponent<TextLabel>()!.text);
         Assert.True(Pending.Single().dueUtc > w.now);
-        w.Click(ServicesWorld.FindIn(message!, "MessageOkBTN")!);
+        w.Click(ServicesGame.FindIn(message!, "MessageOkBTN")!);
         Assert.Null(w.Root(InAppMessage.ObjectName));
         w.Run(3.5f);
         Assert.Equal(w.now.AddHours(24), Pending.Single().dueUtc);

@@ -3,10 +3,9 @@ using Sudoku.Game;
 
 namespace Sudoku.Game.Tests.Services;
 
-[Collection("Services")]
 public class ProfileCounterTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
     private static int Stored(string name)
@@ -83,12 +82,12 @@ public class ProfileCounterTests : IDisposable
         w.hub.UserProfile_IncrementGamesFinished();
         var dialog = w.Root(StoreRatingPrompt.DialogName)!;
         Assert.True(ServiceUi.IsAnyOpen(w.scene));
-        w.Click(ServicesWorld.FindIn(dialog, "RatingLaterBTN")!);
+        w.Click(ServicesGame.FindIn(dialog, "RatingLaterBTN")!);
         Assert.Null(w.Root(StoreRatingPrompt.DialogName));
         Assert.Empty(w.system.OpenedUrls);
 
         w.hub.UserProfile_IncrementGamesFinished();
-        w.Click(ServicesWorld.FindIn(w.Root(StoreRatingPrompt.DialogName)!, "RatingRateBTN")!);
+        w.Click(ServicesGame.FindIn(w.Root(StoreRatingPrompt.DialogName)!, "RatingRateBTN")!);
         Assert.Equal(new[] { w.config.shareGameOneLinkURL }, w.system.OpenedUrls);
         Assert.False(ServiceUi.IsAnyOpen(w.scene));
     }

@@ -3,11 +3,7 @@ using Sudoku.Game;
 
 namespace Sudoku.Game.Tests.Services;
 
-/// <summary>
-/// The real main scene on a manual clock, started the way the services start it: the scene's
-/// own stand-in for the services start-up, if it still has one, is taken out before the first
-/// activation, so the consent gate alone decides what comes up.
-/// </summary>
+/// <summary>The real main scene, built by the game's own builder on a manual clock.</summary>
 public sealed class RealGameWorld : IDisposable
 {
     public readonly string dir;
@@ -17,6 +13,7 @@ public sealed class RealGameWorld : IDisposable
     public readonly ListLog log = new();
     public EngineHost host = null!;
     public int region;
+    private RunContext run = null!;
 
     public Scene scene => host.ActiveScene!;
     public GameManager gm => GameManager.instance!;
@@ -37,6 +34,7 @@ public sealed class RealGameWorld : IDisposable
     public void PreparePlatform()
     {
         ClearStatics();
+        run = new RunContext().MakeCurrent();
         Platform.Preferences = prefs;
         Platform.System = system;
         Platform.Log = log;
@@ -44,7 +42,6 @@ public sealed class RealGameWorld : IDisposable
         Platform.Audio = NullAudioDevice.Instance;
         Platform.TextMeasurer = new ApproximateTextMeasurer();
         TaggedFileStore.Use(dir);
-        OutsideServices.Reset();
         RegionProbe.Answer = region;
         RewardedVideoService.ready = true;
         RewardedVideoService.videoSeconds = 5f;
@@ -56,9 +53,7 @@ public sealed class RealGameWorld : IDisposable
         var scene = new Scene(GameScene.Name, GameScene.BuildIndex);
         scene.frameEnded += TaggedFileStore.Commit;
         foreach (var _ in GameScene.Build(scene)) { }
-        foreach (var c in scene.AllComponents().Where(c => c.GetType().Name == "ProvisionalStartup").ToList())
-            Component.Destroy(c);
-        host = new EngineHost();
+        host = new EngineHost(run);
         host.SetActiveScene(scene);
         Run(0.5f);
     }
@@ -86,7 +81,7 @@ public sealed class RealGameWorld : IDisposable
     }
 
     public List<string> AnalyticsEvents =>
-        EventsFile.ReadLines().Where(l => l.StartsWith("analytics ")).Select(l => l["analytics ".Length..]).ToList();
+        EventLines.Read().Where(l => l.StartsWith("analytics ")).Select(l => l["analytics ".Length..]).ToList();
 
     public SceneObject? Root(string name) => scene.roots.FirstOrDefault(r => r.name == name && !r.destroyed);
 
@@ -103,8 +98,6 @@ public sealed class RealGameWorld : IDisposable
     {
         host?.ActiveScene?.Destroy();
         ClearStatics();
-        RegionProbe.UseOptions();
-        OutsideServices.Reset();
         found.Restore();
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }

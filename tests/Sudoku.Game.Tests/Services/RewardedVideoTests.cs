@@ -3,15 +3,14 @@ using Sudoku.Game;
 
 namespace Sudoku.Game.Tests.Services;
 
-[Collection("Services")]
 public class RewardedVideoTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
     private RewardedVideoService Video => OutsideServices.Ads.rewardedVideo;
 
-    private ServicesWorld LaunchOutside()
+    private ServicesGame LaunchOutside()
     {
         w.region = RegionProbe.Outside;
         return w.Launch();
@@ -50,8 +49,8 @@ public class RewardedVideoTests : IDisposable
         LaunchOutside();
         w.hub.Ads_ShowRewardedVideo(true);
         var panel = w.Root(RewardedVideoService.PanelName)!;
-        var bar = ServicesWorld.FindIn(panel, "VideoBar")!;
-        var count = ServicesWorld.FindIn(panel, "VideoCountdown")!.GetComponent<TextLabel>()!;
+        var bar = ServicesGame.FindIn(panel, "VideoBar")!;
+        var count = ServicesGame.FindIn(panel, "VideoCountdown")!.GetComponent<TextLabel>()!;
         Assert.Equal(0f, bar.scaleX);
         Assert.Equal("Video ends in 5 s", count.text);
         w.Run(2.5f);
@@ -66,7 +65,7 @@ public class RewardedVideoTests : IDisposable
         LaunchOutside();
         w.hub.Ads_ShowRewardedVideo(true);
         w.Run(1f);
-        w.Click(ServicesWorld.FindIn(w.Root(RewardedVideoService.PanelName)!, "VideoSkipBTN")!);
+        w.Click(ServicesGame.FindIn(w.Root(RewardedVideoService.PanelName)!, "VideoSkipBTN")!);
 
         Assert.False(Video.IsShowing);
         Assert.Equal(1, w.log.Count("Rewarded ad was skipped. The user should NOT be rewarded."));
@@ -78,8 +77,8 @@ public class RewardedVideoTests : IDisposable
     [Fact]
     public void NoVideoReadyShowsNothing()
     {
-        RewardedVideoService.ready = false;
         LaunchOutside();
+        RewardedVideoService.ready = false;
         w.hub.Ads_ShowRewardedVideo(false);
         Assert.Null(w.Root(RewardedVideoService.PanelName));
         Assert.Equal(0, Video.CompletedListenerCount);

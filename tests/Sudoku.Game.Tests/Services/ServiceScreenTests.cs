@@ -3,10 +3,9 @@ using Sudoku.Game;
 
 namespace Sudoku.Game.Tests.Services;
 
-[Collection("Services")]
 public class ServiceScreenTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
     [Fact]
@@ -45,7 +44,7 @@ public class ServiceScreenTests : IDisposable
         w.hub.Social_OpenWebPage();
         var toast = w.Root(Toast.ObjectName);
         Assert.NotNull(toast);
-        Assert.Equal(ExtraTexts.english.toast_link_not_opened, ServicesWorld.FindIn(toast!, "ToastText")!.GetComponent<TextLabel>()!.text);
+        Assert.Equal(ExtraTexts.english.toast_link_not_opened, ServicesGame.FindIn(toast!, "ToastText")!.GetComponent<TextLabel>()!.text);
         Assert.Contains(w.log.lines, l => l.StartsWith("links: the system did not open"));
     }
 

@@ -4,7 +4,6 @@ using Sudoku.Game;
 namespace Sudoku.Game.Tests.Services;
 
 /// <summary>The services inside the real main scene: consent screens, rewards and the clock, leaderboards.</summary>
-[Collection("Services")]
 public class ServicesInGameTests
 {
     [Fact]
@@ -123,7 +122,7 @@ public class ServicesInGameTests
         using var g = GameWithoutHints(out int t0);
         g.gm.onHintInput();
         g.Run(1f);
-        g.Click(ServicesWorld.FindIn(g.Root(RewardedVideoService.PanelName)!, "VideoSkipBTN")!);
+        g.Click(ServicesGame.FindIn(g.Root(RewardedVideoService.PanelName)!, "VideoSkipBTN")!);
         Assert.Equal(0, g.gm.hints);
         Assert.Equal(0, g.hub.rewardedHintsUsed);
         Assert.False(g.gm.isGamePause);
@@ -177,7 +176,7 @@ public class ServicesInGameTests
         Assert.NotNull(screen);
         Assert.Equal("Hard", screen!.GetComponent<LeaderboardScreen>()!.shown);
         Assert.Equal(ExtraTexts.greek.leaderboard_title,
-            ServicesWorld.FindIn(screen, "LeaderboardTitle")!.GetComponent<TextLabel>()!.text);
+            ServicesGame.FindIn(screen, "LeaderboardTitle")!.GetComponent<TextLabel>()!.text);
         Assert.Equal("Shown_Leaderboard_Hard", g.AnalyticsEvents.Last());
     }
 
@@ -200,7 +199,6 @@ public class ServicesInGameTests
         }
         finally
         {
-            OutsideServices.Reset();
             found.Restore();
         }
     }

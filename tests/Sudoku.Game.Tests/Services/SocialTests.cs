@@ -3,13 +3,12 @@ using Sudoku.Game;
 
 namespace Sudoku.Game.Tests.Services;
 
-[Collection("Services")]
 public class SocialTests : IDisposable
 {
-    private readonly ServicesWorld w = new();
+    private readonly ServicesGame w = new();
     public void Dispose() => w.Dispose();
 
-    private ServicesWorld LaunchWithCounters()
+    private ServicesGame LaunchWithCounters()
     {
         w.region = RegionProbe.Outside;
         w.system.DeviceModel = "Test Phone 3";
@@ -112,7 +111,7 @@ public class SocialTests : IDisposable
         public string Clipboard { get => inner.Clipboard; set => inner.Clipboard = value; }
         public bool OpenUrl(string url)
         {
-            eventsAtOpen.Add(EventsFile.ReadLines().Count(l => l.StartsWith("analytics ")));
+            eventsAtOpen.Add(EventLines.Read().Count(l => l.StartsWith("analytics ")));
             return inner.OpenUrl(url);
         }
     }

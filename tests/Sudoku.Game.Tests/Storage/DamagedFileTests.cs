@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 
 namespace Sudoku.Game.Tests.Storage;
 
-[Collection(TaggedFileStoreCollection.Name)]
 public sealed class DamagedFileTests : StoreTestBase
 {
     private static readonly int[,] SomeGrid = MakeGrid();

@@ -3,7 +3,6 @@ using Sudoku.Engine;
 
 namespace Sudoku.Game.Tests.Storage;
 
-[Collection(TaggedFileStoreCollection.Name)]
 public sealed class FilePreferenceStoreTests : StoreTestBase
 {
     private string PrefsPath => PathOf("preferences.txt");

@@ -1,6 +1,5 @@
 namespace Sudoku.Game.Tests.Storage;
 
-[Collection(TaggedFileStoreCollection.Name)]
 public sealed class FrameCommitTests : StoreTestBase
 {
     private static readonly int[,] Grid = new int[9, 9] { { 1, 2, 3, 4, 5, 6, 7, 8, 9 }, { 0, 0, 0, 0, 0, 0, 0, 0, 0 }, { 9, 8, 7, 6, 5, 4, 3, 2, 1 },
@@ -31,11 +30,39 @@ public sealed class FrameCommitTests : StoreTestBase
         model.Save(SaveTags.SettingsFile, SaveEncoding.BuildInt("gamesStarted", 1).Bytes.Span);
     }
 
+    /// <summary>
+    /// Leaves the folder as a kill at that step of committing the second frame would: each
+    /// file goes to name.pending, then (for more than one file) the manifest naming them with
+    /// length and SHA-256, then each rename. The frame in memory is dropped, as a kill drops it.
+    /// </summary>
     private void KillAt(string step)
     {
-        TaggedFileStore.KillPoint = s => s == step;
-        TaggedFileStore.Commit();
-        TaggedFileStore.KillPoint = null;
+        var batch = new[] { SaveTags.BoardFile, SaveTags.SettingsFile }.Where(model.Files.ContainsKey)
+            .Where(f => !model.Files[f].AsSpan().SequenceEqual(f == SaveTags.BoardFile ? boardBefore : settingsBefore)).ToList();
+        CutShort(batch.Select(f => (f, model.Files[f])).ToList(), step);
+    }
+
+    private void CutShort(List<(string name, byte[] bytes)> batch, string step)
+    {
+        foreach (var (name, bytes) in batch)
+        {
+            File.WriteAllBytes(PathOf(name + ".pending"), bytes);
+            if (step == "temp " + name) return;
+        }
+        if (batch.Count > 1)
+        {
+            var text = new System.Text.StringBuilder("sudoku-save-commit 1\n");
+            foreach (var (name, bytes) in batch)
+                text.Append($"{bytes.Length} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))} {name}\n");
+            text.Append("end\n");
+            File.WriteAllText(PathOf(TaggedFileStore.ManifestName), text.ToString());
+            if (step == "manifest") return;
+        }
+        foreach (var (name, _) in batch)
+        {
+            File.Move(PathOf(name + ".pending"), PathOf(name), overwrite: true);
+            if (step == "rename " + name) return;
+        }
     }
 
     private void AssertFrame(bool second)
@@ -78,15 +105,15 @@ public sealed class FrameCommitTests : StoreTestBase
         TaggedFileStore.Save(3, SaveTags.Lives);
         TaggedFileStore.Commit();
         var before = Disk(SaveTags.BoardFile);
-        var steps = new List<string>();
         TaggedFileStore.Save(1, SaveTags.Lives);
-        TaggedFileStore.KillPoint = s => { steps.Add(s); return false; };
         TaggedFileStore.Commit();
-        Assert.Equal(new[] { "temp boardData.txt", "rename boardData.txt" }, steps);
+        Assert.Equal(new[] { SaveTags.BoardFile }, FolderListing());
+        var committed = Disk(SaveTags.BoardFile);
 
-        TaggedFileStore.Save(0, SaveTags.Lives);
-        KillAt("temp boardData.txt");
-        Assert.True(File.Exists(PathOf(SaveTags.BoardFile + ".pending")));
+        var next = new SequentialSaves();
+        next.Files[SaveTags.BoardFile] = committed;
+        next.Save(SaveTags.BoardFile, SaveEncoding.BuildInt("lives", 0).Bytes.Span);
+        CutShort(new() { (SaveTags.BoardFile, next.Files[SaveTags.BoardFile]) }, "temp boardData.txt");
         Restart();
         Assert.Equal(new[] { SaveTags.BoardFile }, FolderListing());
         Assert.True(TaggedFileStore.TryLoad(SaveTags.Lives, out int lives));

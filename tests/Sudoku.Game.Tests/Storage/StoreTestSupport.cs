@@ -4,16 +4,6 @@ using Sudoku.Engine;
 
 namespace Sudoku.Game.Tests.Storage;
 
-/// <summary>
-/// The store is static and so is the log: tests that use them run alone, after the rest.
-/// Any test elsewhere that opens the store belongs in this collection too.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class TaggedFileStoreCollection
-{
-    public const string Name = "TaggedFileStore";
-}
-
 public sealed class CapturingLog : ILog
 {
     public List<string> Lines { get; } = new();
@@ -23,20 +13,19 @@ public sealed class CapturingLog : ILog
 /// <summary>A fresh data folder, the store opened on it, the log and the store's events captured.</summary>
 public abstract class StoreTestBase : IDisposable
 {
-    private readonly ILog previousLog;
-
     protected StoreTestBase()
     {
         Folder = Path.Combine(Path.GetTempPath(), "sudoku-store-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        previousLog = Platform.Log;
-        Platform.Log = Log;
+        Run = new RunContext { Log = Log }.MakeCurrent();
         TaggedFileStore.FileDamaged += OnDamaged;
         TaggedFileStore.WriteFailed += OnWriteFailed;
         TaggedFileStore.Use(Folder);
     }
 
     protected string Folder { get; }
+    /// <summary>The run the store belongs to in this test.</summary>
+    protected RunContext Run { get; }
     protected CapturingLog Log { get; } = new();
     protected List<string> DamagedFiles { get; } = new();
     protected List<string> FailedWrites { get; } = new();
@@ -56,10 +45,9 @@ public abstract class StoreTestBase : IDisposable
 
     public void Dispose()
     {
-        TaggedFileStore.KillPoint = null;
+        Run.MakeCurrent();
         TaggedFileStore.FileDamaged -= OnDamaged;
         TaggedFileStore.WriteFailed -= OnWriteFailed;
-        Platform.Log = previousLog;
         try
         {
             if (File.Exists(Folder)) File.Delete(Folder);

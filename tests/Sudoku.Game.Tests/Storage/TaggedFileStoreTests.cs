@@ -1,6 +1,5 @@
 namespace Sudoku.Game.Tests.Storage;
 
-[Collection(TaggedFileStoreCollection.Name)]
 public sealed class TaggedFileStoreTests : StoreTestBase
 {
     private static int[,] Grid(int seed)

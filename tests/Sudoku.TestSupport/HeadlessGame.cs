@@ -1,29 +1,14 @@
 using Sudoku.Engine;
+using Sudoku.Game;
 
-namespace Sudoku.Game;
-
-/// <summary>An audio device that plays nothing and remembers what was played.</summary>
-public sealed class RecordingAudioDevice : IAudioDevice
-{
-    private readonly List<string> played = new();
-    public IReadOnlyList<string> Played => played;
-    public void Play(AudioClip clip, float volume, float pitch) => played.Add(clip.name);
-    public void Clear() => played.Clear();
-}
-
-/// <summary>Collects debug log lines.</summary>
-public sealed class RecordingLog : ILog
-{
-    private readonly List<string> lines = new();
-    public IReadOnlyList<string> Lines => lines;
-    public void Write(string line) { lock (lines) lines.Add(line); }
-}
+namespace Sudoku.TestSupport;
 
 /// <summary>
 /// The whole game without a window, for tests: a data folder (temporary unless given),
 /// in-memory preferences, a seeded random, headless system services and an audio device that
-/// lists the clips played. The main scene is built and started through <see cref="GameApp"/>;
-/// time moves only when the test steps it.
+/// lists the clips played. The main scene is built and started through <see cref="GameApp"/>
+/// on a run of its own (a restart is a new run, as a new process would be); time moves only
+/// when the test steps it. A game belongs to the thread that made it.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -31,6 +16,7 @@ public sealed class HeadlessGame : IDisposable
 
     private readonly bool ownsFolder;
     private readonly int seed;
+    private readonly Action? beforeStart;
 
     public string DataFolder { get; }
     public GameOptions Options { get; private set; }
@@ -39,13 +25,20 @@ public sealed class HeadlessGame : IDisposable
     public RecordingAudioDevice Audio { get; } = new();
     public RecordingLog Log { get; } = new();
     public EngineHost Host { get; private set; } = null!;
+    /// <summary>The run in progress: its services, options and save store.</summary>
+    public RunContext Context => Host.context;
     public Scene Scene => Host.ActiveScene ?? throw new InvalidOperationException("the main scene is not running");
 
     /// <param name="dataFolder">Folder of the save files; null makes a temporary one, removed on dispose.</param>
     /// <param name="region">The region answer: "inside", "outside" or "unknown".</param>
+    /// <param name="beforeStart">Runs on each new run before the game starts (a run's own clock, say).</param>
+    /// <param name="log">Where the log lines go instead of <see cref="Log"/>.</param>
     public HeadlessGame(string? dataFolder = null, int seed = 12345, string region = "outside",
-        MemoryPreferenceStore? preferences = null)
+        MemoryPreferenceStore? preferences = null, Action? beforeStart = null, ILog? log = null,
+        HeadlessSystemServices? system = null)
     {
+        if (system != null) System = system;
+        this.beforeStart = beforeStart;
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "sudoku-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -57,7 +50,7 @@ public sealed class HeadlessGame : IDisposable
             preferences = Preferences,
             system = System,
             audio = Audio,
-            log = Log,
+            log = log ?? Log,
             textMeasurer = new ApproximateTextMeasurer(),
         };
         Boot();
@@ -66,7 +59,9 @@ public sealed class HeadlessGame : IDisposable
     private void Boot()
     {
         ClearStatics();
-        Host = GameApp.CreateHost(Options with { random = new SystemRandom(seed) });
+        var run = new RunContext().MakeCurrent();
+        beforeStart?.Invoke();
+        Host = GameApp.CreateHost(Options with { random = new SystemRandom(seed) }, run);
         for (int n = 0; n < 1200 && Host.ActiveScene?.name != GameScene.Name; n++) Host.Step(FrameSeconds);
         if (Host.ActiveScene?.name != GameScene.Name) throw new InvalidOperationException("the main scene did not load");
         Step();
@@ -155,6 +150,7 @@ public sealed class HeadlessGame : IDisposable
     private void Shutdown()
     {
         var scene = Host.ActiveScene;
+        Host.context.MakeCurrent();
         if (scene != null)
         {
             TaggedFileStore.Commit();
@@ -181,8 +177,6 @@ public sealed class HeadlessGame : IDisposable
         MorvaneManager.instance = null;
         GameScreens.instance = null;
         KeyboardController.instance = null;
-        // A restart is a new process for the stand-in services too.
-        OutsideServices.Reset();
     }
 
     public void Dispose()

@@ -1,11 +1,10 @@
 using Sudoku.Engine;
 
-namespace Sudoku.Desktop;
+namespace Sudoku.DevTools;
 
-/// <summary>A scene of our own for the window until the game's scenes arrive, and for the
-/// window tests and the idle bench: 81 cells, a clock label that changes once a second, a
-/// button whose colour flips on a click (and on a long press), and keys that change what
-/// is shown (N flips the notes lamp, a digit goes into the first cell, Space turns the board,
+/// <summary>A scene of our own for the window tests and the idle bench: 81 cells, a clock
+/// label that changes once a second, a button whose colour flips on a click (and on a long
+/// press), and keys that change what is shown (N flips the notes lamp, a digit goes into the first cell, Space turns the board,
 /// C stops the clock, K throws from game code).</summary>
 public static class TestScene
 {
@@ -22,9 +21,9 @@ public static class TestScene
     public static readonly Color LampOn = new(0.15f, 0.70f, 0.30f);      // 38,179,77
     public static readonly Color ClockStopped = new(0.95f, 0.75f, 0.75f);
 
-    public static EngineHost CreateHost()
+    public static EngineHost CreateHost(RunContext? run = null)
     {
-        var host = new EngineHost();
+        var host = new EngineHost(run);
         host.RegisterScene(Name, 0, Build);
         host.LoadScene(Name);
         return host;

@@ -1,12 +1,14 @@
 using System.Text;
 using Raylib_cs;
 using Sudoku.Engine;
+using Sudoku.Desktop;
 using Sudoku.Game;
+using Sudoku.TestSupport;
 
-namespace Sudoku.Desktop;
+namespace Sudoku.DevTools;
 
 /// <summary>
-/// Hidden option --check-labels: fits every label of the game, in all six languages, with the
+/// --check-labels: fits every label of the game, in all six languages, with the
 /// font the window draws with, checks that the font has a real glyph for every character
 /// shown, and measures each label's contrast with its surface in the three themes. Prints one
 /// line per label that would spill (SPILL), per missing character (GLYPH) and per text below
@@ -26,7 +28,7 @@ public static class LabelCheck
         if (!X11Waker.DisplayAvailable(out var why))
         {
             output.WriteLine($"label check: no window could be opened ({why})");
-            return Program.ExitError;
+            return Sudoku.Desktop.Program.ExitError;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -34,7 +36,7 @@ public static class LabelCheck
         if (!Raylib.IsWindowReady())
         {
             output.WriteLine("label check: no window could be opened (no display or no OpenGL)");
-            return Program.ExitError;
+            return Sudoku.Desktop.Program.ExitError;
         }
         try
         {
@@ -94,12 +96,12 @@ public static class LabelCheck
                     (least == null ? "" : $", most shrunk {100 * least.Scale:F0}% ({least.path})"));
             }
             output.WriteLine(problems == 0 ? "labels: all fit" : $"labels: {problems} problem(s)");
-            return problems == 0 ? Program.ExitOk : Program.ExitError;
+            return problems == 0 ? Sudoku.Desktop.Program.ExitOk : Sudoku.Desktop.Program.ExitError;
         }
         catch (Exception ex)
         {
             output.WriteLine($"label check failed: {ex.GetType().Name}: {ex.Message}");
-            return Program.ExitError;
+            return Sudoku.Desktop.Program.ExitError;
         }
         finally
         {

@@ -1,6 +1,7 @@
 using Sudoku.Engine;
+using Sudoku.Game;
 
-namespace Sudoku.Game;
+namespace Sudoku.TestSupport;
 
 /// <summary>
 /// Builds the main scene without a window and, in each of the six languages, fits every label

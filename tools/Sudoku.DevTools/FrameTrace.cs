@@ -4,48 +4,38 @@ using System.Text;
 using Sudoku.Engine;
 using Sudoku.Game;
 
-namespace Sudoku.Desktop;
+namespace Sudoku.DevTools;
 
 /// <summary>
-/// Hidden measuring aid for bench/: with SUDOKU_FRAME_TRACE set to a file path, every frame
-/// put on screen appends one line
+/// Appends one line per frame put on screen to a file, for the bench and the kill test:
 /// "frame N T scene=S top=V settled=0|1 cont=0|1 lives=L hints=H time=S sel=C board=B wrong=W notes=X notice=P",
 /// T being the monotonic clock in Stopwatch ticks (the same clock the bench reads), V the screen
 /// on top, settled whether the scene wants no more frames (nothing animates), cont whether the
-/// continue control shows, C the selected cell, B the digits the 81 cells show ('.' for an empty or hidden cell),
-/// W the cells marked wrong (0/1 each), X each cell's notes as three hex digits (bit d-1 for d)
-/// and P the save-problem notice on screen (None when closed). SUDOKU_BENCH_ALWAYS_DRAW=1 makes the window draw every frame at
-/// 60 per second, the baseline the idle loop is compared with. Unset, both cost nothing.
+/// continue control shows, C the selected cell, B the digits the 81 cells show ('.' for an empty
+/// or hidden cell), W the cells marked wrong (0/1 each), X each cell's notes as three hex
+/// digits (bit d-1 for d) and P the save-problem notice on screen (None when closed).
 /// </summary>
-public static class FrameTrace
+public sealed class FrameTrace
 {
-    private static readonly StreamWriter? writer = Open();
+    private readonly StreamWriter? writer;
 
-    public static bool AlwaysDraw => Environment.GetEnvironmentVariable("SUDOKU_BENCH_ALWAYS_DRAW") == "1";
-
-    /// <summary>SUDOKU_BENCH_NO_SYNC=1: saves are handed to the system but not forced to the disk, the
-    /// baseline the bench prints the synced move latency beside.</summary>
-    public static bool NoSync => Environment.GetEnvironmentVariable("SUDOKU_BENCH_NO_SYNC") == "1";
-
-    private static StreamWriter? Open()
+    public FrameTrace(string path)
     {
-        var path = Environment.GetEnvironmentVariable("SUDOKU_FRAME_TRACE");
-        if (string.IsNullOrEmpty(path)) return null;
         try
         {
-            var w = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
-            w.AutoFlush = true;
-            w.WriteLine($"start {Stopwatch.GetTimestamp()} frequency={Stopwatch.Frequency} pid={Environment.ProcessId}");
-            return w;
+            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+            writer.AutoFlush = true;
+            writer.WriteLine($"start {Stopwatch.GetTimestamp()} frequency={Stopwatch.Frequency} pid={Environment.ProcessId}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return null;
+            Console.Error.WriteLine($"frame trace: cannot write {path}: {ex.Message}");
+            writer = null;
         }
     }
 
     /// <summary>Called right after a frame was swapped to the screen.</summary>
-    public static void Drawn(EngineHost host, int frame)
+    public void Drawn(EngineHost host, int frame)
     {
         if (writer == null) return;
         long now = Stopwatch.GetTimestamp();
