@@ -100,6 +100,9 @@ public sealed class ExtraTexts
     public required string email_details_heading;
     public required string share_button;
 
+    // Settings row: new games whose puzzle has exactly one solution
+    public required string one_solution_only;
+
     // Theme names on the picker
     public required string theme_festive;
     public required string theme_light;
@@ -205,6 +208,7 @@ public sealed class ExtraTexts
         email_body_prompt = "Please write your message above this line.",
         email_details_heading = "Details that help us answer:",
         share_button = "Share",
+        one_solution_only = "One solution only",
         theme_festive = "Winter Holidays",
         theme_light = "Light",
         theme_dark = "Dark",
@@ -299,6 +303,7 @@ public sealed class ExtraTexts
         email_body_prompt = "Escribe tu mensaje encima de esta línea.",
         email_details_heading = "Datos que nos ayudan a responder:",
         share_button = "Compartir",
+        one_solution_only = "Solo una solución",
         theme_festive = "Fiestas de invierno",
         theme_light = "Claro",
         theme_dark = "Oscuro",
@@ -393,6 +398,7 @@ public sealed class ExtraTexts
         email_body_prompt = "Scrivi il tuo messaggio sopra questa riga.",
         email_details_heading = "Dettagli che ci aiutano a rispondere:",
         share_button = "Condividi",
+        one_solution_only = "Una sola soluzione",
         theme_festive = "Feste d'inverno",
         theme_light = "Chiaro",
         theme_dark = "Scuro",
@@ -490,6 +496,7 @@ public sealed class ExtraTexts
         email_body_prompt = "Γράψε το μήνυμά σου πάνω από αυτή τη γραμμή.",
         email_details_heading = "Στοιχεία που μας βοηθούν να απαντήσουμε:",
         share_button = "Κοινοποίηση",
+        one_solution_only = "Μόνο μία λύση",
         theme_festive = "Χειμωνιάτικες γιορτές",
         theme_light = "Φωτεινό",
         theme_dark = "Σκοτεινό",
@@ -587,6 +594,7 @@ public sealed class ExtraTexts
         email_body_prompt = "Γράψε το μήνυμάν σου πάνω που τούτην τη γραμμή.",
         email_details_heading = "Πράματα που μας βοηθούν να σου απαντήσουμεν:",
         share_button = "Μοίρασ' το",
+        one_solution_only = "Μόνο μια λύση",
         theme_festive = "Γιορτές του χειμώνα",
         theme_light = "Φωτεινόν",
         theme_dark = "Σκοτεινόν",
@@ -682,6 +690,7 @@ public sealed class ExtraTexts
         email_body_prompt = "Escreva a sua mensagem acima desta linha.",
         email_details_heading = "Dados que nos ajudam a responder:",
         share_button = "Partilhar",
+        one_solution_only = "Apenas uma solução",
         theme_festive = "Festas de inverno",
         theme_light = "Claro",
         theme_dark = "Escuro",

@@ -15,6 +15,7 @@ public partial class Board : Component
             return;
         }
         instance = this;
+        LoadOneSolutionSetting();
     }
 
     protected override void OnDestroy()
@@ -33,9 +34,16 @@ public partial class Board : Component
     {
         solvedGrid = new int[9, 9];
         riddleGrid = new int[9, 9];
-        FillGridBase(solvedGrid);
-        SolveGrid(solvedGrid);
-        CreateRiddleGrid(solvedGrid, riddleGrid, _difficulty);
+        if (isOneSolutionOn)
+        {
+            CreateOneSolutionGrids(solvedGrid, riddleGrid, _difficulty, Platform.Random);
+        }
+        else
+        {
+            FillGridBase(solvedGrid);
+            SolveGrid(solvedGrid);
+            CreateRiddleGrid(solvedGrid, riddleGrid, _difficulty);
+        }
         BackupRiddleGrid();
         SaveGame();
         CreateBoardView();

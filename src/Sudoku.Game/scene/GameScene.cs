@@ -27,6 +27,7 @@ public static class GameScene
         LocalizationManager loc = null!;
         UIUX uiux = null!;
         AudioManager audio = null!;
+        Board boardManager = null!;
         ThemeManager theme = null!;
         UIScaler scaler = null!;
         SudokuViewController svc = null!;
@@ -84,7 +85,7 @@ public static class GameScene
             theme = Manager<ThemeManager>();
             scaler = Manager<UIScaler>();
             Manager<GDPRManager>();
-            Manager<Board>();
+            boardManager = Manager<Board>();
             svc = Manager<SudokuViewController>();
             input = Manager<InputManager>();
             views = Manager<ViewManager>();
@@ -536,6 +537,18 @@ public static class GameScene
             theme.soundToogleOn = on.gameObject;
             theme.soundToogleOff = off.gameObject;
 
+            var (unique, uniqueText) = Row("Settings_OneSolution", s, y += step, () => boardManager.OneSolutionOnOff());
+            kit.texts.Add(uniqueText, x => x.one_solution_only);
+            var uniqueToggle = kit.Panel("Settings_OneSolutionToggle", unique.gameObject, new Rect(W - 2 * M - 190, 25, 150, 70), Fill.None, 35);
+            var uniqueOn = kit.Panel("Settings_OneSolutionOn", uniqueToggle.gameObject, new Rect(86, 6, 58, 58), Fill.None, 29);
+            uniqueOn.color = Color.White;
+            var uniqueOff = kit.Panel("Settings_OneSolutionOff", uniqueToggle.gameObject, new Rect(6, 6, 58, 58), Fill.None, 29);
+            uniqueOff.color = Color.White;
+            boardManager.oneSolutionToogleOn = uniqueOn.gameObject;
+            boardManager.oneSolutionToogleOff = uniqueOff.gameObject;
+            boardManager.oneSolutionToggleBackground = uniqueToggle;
+            kit.ink.Add(_ => boardManager.UpdateOneSolutionToggle());
+
             loc.choose_a_theme = Row("Settings_Themes", s, y += step, () => input.ShowThemes()).text;
             loc.language.Add(Row("Settings_Language", s, y += step, () => input.ShowSelectLanguageView()).text);
             loc.statistics.Add(Row("Settings_Statistics", s, y += step, () => input.ShowStatistics()).text);
@@ -555,7 +568,7 @@ public static class GameScene
             // Rows whose link the maker left empty are hidden once the configuration is read;
             // the rows below close the gap.
             var stack = s.AddComponent<LinkRows>();
-            stack.top = 230 + 6 * step;
+            stack.top = 230 + 7 * step;
             stack.step = step;
             stack.rows.Add((contact.gameObject, c => c.conductUsEmail));
             stack.rows.Add((feedback.gameObject, c => c.conductUsEmail));

@@ -40,6 +40,8 @@ public static class SaveTags
     public const string IsSoundOn = SettingsPrefix + "isSoundOn";
     public const string SelectedTheme = SettingsPrefix + "selectedTheme";
     public const string UserSelectedLaguage = SettingsPrefix + "userSelectedLaguage";
+    /// <summary>New games whose puzzle has exactly one solution; absent means off.</summary>
+    public const string IsOneSolutionOn = SettingsPrefix + "isOneSolutionOn";
 
     public const string GamesStartedName = "gamesStarted";
     public const string GamesFinishedName = "gamesFinished";

@@ -158,7 +158,10 @@ public class KeyboardTests : IDisposable
         Assert.Equal("Settings_Back", kb.focused!.gameObject.name);
         game.Key(Key.Down);
         game.Key(Key.Down);
+        Assert.Equal("Settings_OneSolution", kb.focused!.gameObject.name);
+        game.Key(Key.Down);
         Assert.Equal("Settings_Themes", kb.focused!.gameObject.name);
+        game.Key(Key.Up);
         game.Key(Key.Up);
         Assert.Equal("Settings_Sound", kb.focused!.gameObject.name);
         Assert.True(game.Click("Settings_Themes"));

@@ -1,0 +1,465 @@
+using System.Numerics;
+
+namespace Sudoku.Game;
+
+/// <summary>
+/// Solves a puzzle the way a person does, never guessing: it keeps candidates as bitmasks
+/// (bit d - 1 for digit d) and applies the simplest <see cref="Technique"/> that makes progress,
+/// up to a ceiling. A puzzle it solves has exactly one solution, since every step only follows
+/// from the givens. One instance is reused: nothing is allocated while solving.
+/// </summary>
+public sealed class HumanSolver
+{
+    private const int All = 0x1FF;
+
+    // Units 0 to 8 are rows, 9 to 17 columns, 18 to 26 boxes.
+    private static readonly byte[] UnitCells = new byte[27 * 9];
+    private static readonly byte[] PeerCells = new byte[81 * 20];
+    private static readonly bool[] SeesCell = new bool[81 * 81];
+    // Each box meets three rows and three columns: the three shared cells, then the other six
+    // cells of the box and the other six of the line.
+    private static readonly byte[] Meet = new byte[54 * 15];
+
+    private readonly int[] cand = new int[81];
+    private readonly int[] digit = new int[81];
+    private readonly int[] pool = new int[9];
+    private readonly int[] poolMask = new int[9];
+    private int open;
+    private bool broken;
+
+    /// <summary>Every technique the last solve used, one bit per <see cref="Technique"/>.</summary>
+    public int Used { get; private set; }
+
+    /// <summary>The hardest technique the last solve used (NakedSingle when it used none).</summary>
+    public Technique Hardest { get; private set; }
+
+    /// <summary>The digit the last solve put in a cell (0 where it got stuck).</summary>
+    public int Digit(int cell) => digit[cell];
+
+    public bool UsedTechnique(Technique t) => (Used & (1 << (int)t)) != 0;
+
+    static HumanSolver()
+    {
+        for (int k = 0; k < 9; k++)
+        {
+            for (int n = 0; n < 9; n++)
+            {
+                UnitCells[9 * k + n] = (byte)(9 * k + n);
+                UnitCells[9 * (9 + k) + n] = (byte)(9 * n + k);
+                UnitCells[9 * (18 + k) + n] = (byte)(27 * (k / 3) + 3 * (k % 3) + 9 * (n / 3) + n % 3);
+            }
+        }
+        for (int a = 0; a < 81; a++)
+        {
+            int count = 0;
+            for (int b = 0; b < 81; b++)
+            {
+                bool sees = a != b && (a / 9 == b / 9 || a % 9 == b % 9 || BoxOf(a) == BoxOf(b));
+                SeesCell[81 * a + b] = sees;
+                if (sees) PeerCells[20 * a + count++] = (byte)b;
+            }
+        }
+        int m = 0;
+        Span<byte> shared = stackalloc byte[3];
+        for (int box = 0; box < 9; box++)
+        {
+            for (int line = 0; line < 18; line++)
+            {
+                int lineUnit = line;
+                int s = 0;
+                for (int n = 0; n < 9; n++)
+                {
+                    int c = UnitCells[9 * lineUnit + n];
+                    if (BoxOf(c) == box) shared[s++] = (byte)c;
+                }
+                if (s == 0) continue;
+                int at = 15 * m;
+                for (int n = 0; n < 3; n++) Meet[at + n] = shared[n];
+                int b = 3, l = 9;
+                for (int n = 0; n < 9; n++)
+                {
+                    int boxCell = UnitCells[9 * (18 + box) + n];
+                    if (!shared.Contains((byte)boxCell)) Meet[at + b++] = (byte)boxCell;
+                    int lineCell = UnitCells[9 * lineUnit + n];
+                    if (!shared.Contains((byte)lineCell)) Meet[at + l++] = (byte)lineCell;
+                }
+                m++;
+            }
+        }
+    }
+
+    private static int BoxOf(int cell) => 3 * (cell / 27) + cell % 9 / 3;
+
+    private static bool Sees(int a, int b) => SeesCell[81 * a + b];
+
+    /// <summary>
+    /// Solves the 81 cells of puzzle (row by row, 0 empty) with techniques up to ceiling.
+    /// True when every cell is found; false when it is stuck or the givens contradict.
+    /// </summary>
+    public bool Solve(ReadOnlySpan<int> puzzle, Technique ceiling = Technique.XYZWing)
+    {
+        Used = 0;
+        Hardest = Technique.NakedSingle;
+        broken = false;
+        open = 81;
+        for (int c = 0; c < 81; c++)
+        {
+            cand[c] = All;
+            digit[c] = 0;
+        }
+        for (int c = 0; c < 81; c++)
+        {
+            int d = puzzle[c];
+            if (d == 0) continue;
+            if ((uint)(d - 1) > 8 || (cand[c] & (1 << (d - 1))) == 0) return false;
+            Place(c, d);
+        }
+
+        while (open > 0)
+        {
+            if (NakedSingles()) { Mark(Technique.NakedSingle); continue; }
+            if (broken) return false;
+            if (ceiling >= Technique.HiddenSingle && HiddenSingles()) { Mark(Technique.HiddenSingle); continue; }
+            if (broken) return false;
+            bool progress = false;
+            for (var t = Technique.LockedCandidates; t <= ceiling; t++)
+            {
+                if (Apply(t))
+                {
+                    Mark(t);
+                    progress = true;
+                    break;
+                }
+            }
+            if (!progress) return false;
+        }
+        return !broken;
+    }
+
+    private void Mark(Technique t)
+    {
+        Used |= 1 << (int)t;
+        if (t > Hardest) Hardest = t;
+    }
+
+    private bool Apply(Technique t) => t switch
+    {
+        Technique.LockedCandidates => LockedCandidates(),
+        Technique.NakedPair => NakedSubset(2),
+        Technique.HiddenPair => HiddenSubset(2),
+        Technique.NakedTriple => NakedSubset(3),
+        Technique.HiddenTriple => HiddenSubset(3),
+        Technique.NakedQuad => NakedSubset(4),
+        Technique.HiddenQuad => HiddenSubset(4),
+        Technique.XWing => Fish(2),
+        Technique.Swordfish => Fish(3),
+        Technique.Jellyfish => Fish(4),
+        Technique.XYWing => XYWing(),
+        Technique.XYZWing => XYZWing(),
+        _ => false,
+    };
+
+    private void Place(int c, int d)
+    {
+        digit[c] = d;
+        cand[c] = 0;
+        open--;
+        int bit = ~(1 << (d - 1));
+        int at = 20 * c;
+        for (int k = 0; k < 20; k++) cand[PeerCells[at + k]] &= bit;
+    }
+
+    private bool Remove(int c, int mask)
+    {
+        if ((cand[c] & mask) == 0) return false;
+        cand[c] &= ~mask;
+        return true;
+    }
+
+    private bool NakedSingles()
+    {
+        bool placed = false;
+        for (int c = 0; c < 81; c++)
+        {
+            if (digit[c] != 0) continue;
+            int m = cand[c];
+            if (m == 0) { broken = true; return placed; }
+            if ((m & (m - 1)) == 0)
+            {
+                Place(c, BitOperations.TrailingZeroCount(m) + 1);
+                placed = true;
+            }
+        }
+        return placed;
+    }
+
+    private bool HiddenSingles()
+    {
+        bool placed = false;
+        for (int u = 0; u < 27; u++)
+        {
+            int once = 0, twice = 0, done = 0, at = 9 * u;
+            for (int n = 0; n < 9; n++)
+            {
+                int c = UnitCells[at + n];
+                if (digit[c] != 0) { done |= 1 << (digit[c] - 1); continue; }
+                twice |= once & cand[c];
+                once |= cand[c];
+            }
+            if ((once | done) != All) { broken = true; return placed; }
+            int single = once & ~twice;
+            while (single != 0)
+            {
+                int bit = single & -single;
+                single ^= bit;
+                int n = 0;
+                while (n < 9 && (cand[UnitCells[at + n]] & bit) == 0) n++;
+                // Two digits that each fit only the same cell: the puzzle has no solution.
+                if (n == 9) { broken = true; return placed; }
+                Place(UnitCells[at + n], BitOperations.TrailingZeroCount(bit) + 1);
+                placed = true;
+            }
+        }
+        return placed;
+    }
+
+    private bool LockedCandidates()
+    {
+        for (int m = 0; m < 54; m++)
+        {
+            int at = 15 * m;
+            int shared = cand[Meet[at]] | cand[Meet[at + 1]] | cand[Meet[at + 2]];
+            if (shared == 0) continue;
+            int boxRest = 0, lineRest = 0;
+            for (int k = 3; k < 9; k++) boxRest |= cand[Meet[at + k]];
+            for (int k = 9; k < 15; k++) lineRest |= cand[Meet[at + k]];
+            // In the box only on this line: the rest of the line loses it, and the other way round.
+            int pointing = shared & ~boxRest & lineRest;
+            int claiming = shared & ~lineRest & boxRest;
+            bool removed = false;
+            if (pointing != 0)
+                for (int k = 9; k < 15; k++) removed |= Remove(Meet[at + k], pointing);
+            if (claiming != 0)
+                for (int k = 3; k < 9; k++) removed |= Remove(Meet[at + k], claiming);
+            if (removed) return true;
+        }
+        return false;
+    }
+
+    /// <summary>n cells of a unit holding only n digits between them: the unit's other cells lose those digits.</summary>
+    private bool NakedSubset(int size)
+    {
+        for (int u = 0; u < 27; u++)
+        {
+            int at = 9 * u, unsolved = 0, count = 0;
+            for (int n = 0; n < 9; n++)
+            {
+                int c = UnitCells[at + n];
+                if (digit[c] != 0) continue;
+                unsolved++;
+                int p = BitOperations.PopCount((uint)cand[c]);
+                if (p >= 2 && p <= size) { pool[count] = c; poolMask[count] = cand[c]; count++; }
+            }
+            if (unsolved <= size || count < size) continue;
+            if (NakedPick(u, size, 0, count, 0, 0, 0)) return true;
+        }
+        return false;
+    }
+
+    private bool NakedPick(int u, int size, int from, int count, int depth, int union, int chosen)
+    {
+        if (depth == size)
+        {
+            if (BitOperations.PopCount((uint)union) != size) return false;
+            bool removed = false;
+            for (int n = 0; n < 9; n++)
+            {
+                int c = UnitCells[9 * u + n];
+                if (digit[c] != 0 || IsChosen(c, chosen)) continue;
+                removed |= Remove(c, union);
+            }
+            return removed;
+        }
+        for (int k = from; k <= count - (size - depth); k++)
+        {
+            int next = union | poolMask[k];
+            if (BitOperations.PopCount((uint)next) > size) continue;
+            if (NakedPick(u, size, k + 1, count, depth + 1, next, chosen | (1 << k))) return true;
+        }
+        return false;
+    }
+
+    private bool IsChosen(int c, int chosen)
+    {
+        while (chosen != 0)
+        {
+            int k = BitOperations.TrailingZeroCount(chosen);
+            chosen &= chosen - 1;
+            if (pool[k] == c) return true;
+        }
+        return false;
+    }
+
+    /// <summary>n digits of a unit that fit only n of its cells: those cells lose every other digit.</summary>
+    private bool HiddenSubset(int size)
+    {
+        for (int u = 0; u < 27; u++)
+        {
+            int at = 9 * u, unsolved = 0, count = 0;
+            for (int n = 0; n < 9; n++) if (digit[UnitCells[at + n]] == 0) unsolved++;
+            if (unsolved <= size) continue;
+            for (int d = 0; d < 9; d++)
+            {
+                int places = 0;
+                for (int n = 0; n < 9; n++)
+                    if ((cand[UnitCells[at + n]] & (1 << d)) != 0) places |= 1 << n;
+                int p = BitOperations.PopCount((uint)places);
+                if (p >= 2 && p <= size) { pool[count] = d; poolMask[count] = places; count++; }
+            }
+            if (count < size) continue;
+            if (HiddenPick(u, size, 0, count, 0, 0, 0)) return true;
+        }
+        return false;
+    }
+
+    private bool HiddenPick(int u, int size, int from, int count, int depth, int places, int digits)
+    {
+        if (depth == size)
+        {
+            if (BitOperations.PopCount((uint)places) != size) return false;
+            bool removed = false;
+            for (int n = 0; n < 9; n++)
+                if ((places & (1 << n)) != 0) removed |= Remove(UnitCells[9 * u + n], ~digits & All);
+            return removed;
+        }
+        for (int k = from; k <= count - (size - depth); k++)
+        {
+            int next = places | poolMask[k];
+            if (BitOperations.PopCount((uint)next) > size) continue;
+            if (HiddenPick(u, size, k + 1, count, depth + 1, next, digits | (1 << pool[k]))) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A digit confined in n rows to the same n columns (or the other way round): the rest of
+    /// those columns lose it. Size 2 is the X-wing, 3 the swordfish, 4 the jellyfish.
+    /// </summary>
+    private bool Fish(int size)
+    {
+        for (int d = 0; d < 9; d++)
+        {
+            int bit = 1 << d;
+            for (int baseKind = 0; baseKind < 2; baseKind++)
+            {
+                int count = 0;
+                for (int line = 0; line < 9; line++)
+                {
+                    int at = 9 * (9 * baseKind + line), places = 0;
+                    for (int n = 0; n < 9; n++)
+                        if ((cand[UnitCells[at + n]] & bit) != 0) places |= 1 << n;
+                    int p = BitOperations.PopCount((uint)places);
+                    if (p >= 2 && p <= size) { pool[count] = line; poolMask[count] = places; count++; }
+                }
+                if (count < size) continue;
+                if (FishPick(bit, baseKind, size, 0, count, 0, 0, 0)) return true;
+            }
+        }
+        return false;
+    }
+
+    private bool FishPick(int bit, int baseKind, int size, int from, int count, int depth, int cover, int lines)
+    {
+        if (depth == size)
+        {
+            if (BitOperations.PopCount((uint)cover) != size) return false;
+            bool removed = false;
+            int coverKind = 1 - baseKind;
+            for (int k = 0; k < 9; k++)
+            {
+                if ((cover & (1 << k)) == 0) continue;
+                int at = 9 * (9 * coverKind + k);
+                for (int n = 0; n < 9; n++)
+                    if ((lines & (1 << n)) == 0) removed |= Remove(UnitCells[at + n], bit);
+            }
+            return removed;
+        }
+        for (int k = from; k <= count - (size - depth); k++)
+        {
+            int next = cover | poolMask[k];
+            if (BitOperations.PopCount((uint)next) > size) continue;
+            if (FishPick(bit, baseKind, size, k + 1, count, depth + 1, next, lines | (1 << pool[k]))) return true;
+        }
+        return false;
+    }
+
+    private static bool IsPair(int m) => m != 0 && BitOperations.PopCount((uint)m) == 2;
+
+    /// <summary>
+    /// A pivot {a, b} seeing {a, c} and {b, c}: whichever the pivot is, one wing is c, so a cell
+    /// seeing both wings cannot be c.
+    /// </summary>
+    private bool XYWing()
+    {
+        for (int pivot = 0; pivot < 81; pivot++)
+        {
+            int pm = cand[pivot];
+            if (!IsPair(pm)) continue;
+            int pa = 20 * pivot;
+            for (int i = 0; i < 20; i++)
+            {
+                int x = PeerCells[pa + i], xm = cand[x];
+                if (!IsPair(xm) || BitOperations.PopCount((uint)(xm & pm)) != 1) continue;
+                int ym = pm ^ xm;
+                int c = xm & ~pm;
+                for (int j = i + 1; j < 20; j++)
+                {
+                    int y = PeerCells[pa + j];
+                    if (cand[y] != ym) continue;
+                    bool removed = false;
+                    int xa = 20 * x;
+                    for (int k = 0; k < 20; k++)
+                    {
+                        int z = PeerCells[xa + k];
+                        if (z != y && Sees(z, y)) removed |= Remove(z, c);
+                    }
+                    if (removed) return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A pivot {a, b, z} seeing {a, z} and {b, z}: one of the three is z, so a cell seeing all
+    /// three cannot be z.
+    /// </summary>
+    private bool XYZWing()
+    {
+        for (int pivot = 0; pivot < 81; pivot++)
+        {
+            int pm = cand[pivot];
+            if (BitOperations.PopCount((uint)pm) != 3) continue;
+            int pa = 20 * pivot;
+            for (int i = 0; i < 20; i++)
+            {
+                int x = PeerCells[pa + i], xm = cand[x];
+                if (!IsPair(xm) || (xm & ~pm) != 0) continue;
+                for (int j = i + 1; j < 20; j++)
+                {
+                    int y = PeerCells[pa + j], ym = cand[y];
+                    if (!IsPair(ym) || (ym & ~pm) != 0 || ym == xm || (xm | ym) != pm) continue;
+                    int z = xm & ym;
+                    bool removed = false;
+                    for (int k = 0; k < 20; k++)
+                    {
+                        int w = PeerCells[pa + k];
+                        if (w != x && w != y && Sees(w, x) && Sees(w, y)) removed |= Remove(w, z);
+                    }
+                    if (removed) return true;
+                }
+            }
+        }
+        return false;
+    }
+}

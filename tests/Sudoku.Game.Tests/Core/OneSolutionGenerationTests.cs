@@ -1,0 +1,85 @@
+using Sudoku.Engine;
+
+namespace Sudoku.Game.Tests.Core;
+
+// Draws come from a source handed to the board, never from the shared Platform.Random.
+public sealed class OneSolutionGenerationTests
+{
+    public static TheoryData<Difficulty, int> Seeds()
+    {
+        var data = new TheoryData<Difficulty, int>();
+        foreach (var d in new[] { Difficulty.EASY, Difficulty.MEDIUM, Difficulty.HARD, Difficulty.INSANE })
+            foreach (int seed in new[] { 1, 29, 4242, 987654 })
+                data.Add(d, seed);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Puzzle_has_one_solution_and_the_grade_of_its_difficulty(Difficulty difficulty, int seed)
+    {
+        var board = new Board();
+        var solved = new int[9, 9];
+        var riddle = new int[9, 9];
+        board.CreateOneSolutionGrids(solved, riddle, difficulty, new SystemRandom(seed));
+        var puzzle = CountingSolver.Cells(riddle);
+        var solution = CountingSolver.Cells(solved);
+
+        Assert.Equal(solution, CountingSolver.OnlySolution(puzzle));
+        var solver = new HumanSolver();
+        Assert.True(solver.Solve(puzzle, TechniqueGrade.Hardest(difficulty)));
+        int givens = puzzle.Count(v => v != 0);
+        int target = 81 - board.piecesToErase;
+        if (difficulty == Difficulty.INSANE)
+        {
+            Assert.False(solver.Solve(puzzle, TechniqueGrade.Hardest(Difficulty.MEDIUM)));
+            Assert.InRange(givens, target, target + 2);
+        }
+        else
+        {
+            Assert.Equal(target, givens);
+        }
+    }
+
+    [Fact]
+    public void Debug_mode_keeps_its_few_empty_cells_with_one_solution()
+    {
+        var board = new Board { debugMode = true };
+        var solved = new int[9, 9];
+        var riddle = new int[9, 9];
+        board.CreateOneSolutionGrids(solved, riddle, Difficulty.INSANE, new SystemRandom(3));
+        var puzzle = CountingSolver.Cells(riddle);
+        Assert.Equal(12, puzzle.Count(v => v == 0));
+        Assert.Equal(CountingSolver.Cells(solved), CountingSolver.OnlySolution(puzzle));
+    }
+
+    [Fact]
+    public void Solutions_are_not_tied_to_any_search_order()
+    {
+        // Over a few hundred grids every cell takes every digit, unlike the seed-and-search
+        // generator whose bottom row mostly ends in ascending digits.
+        var maker = new UniquePuzzleMaker();
+        var random = new SystemRandom(11);
+        var seen = new int[81];
+        for (int n = 0; n < 300; n++)
+        {
+            maker.Make(Difficulty.EASY, 51, random);
+            for (int c = 0; c < 81; c++) seen[c] |= 1 << maker.Solution[c];
+        }
+        Assert.All(seen, mask => Assert.Equal(0x3FE, mask));
+    }
+
+    [Fact]
+    public void Cells_are_emptied_anywhere_on_the_board()
+    {
+        var maker = new UniquePuzzleMaker();
+        var random = new SystemRandom(12);
+        var emptied = new bool[81];
+        for (int n = 0; n < 100; n++)
+        {
+            maker.Make(Difficulty.MEDIUM, 41, random);
+            for (int c = 0; c < 81; c++) emptied[c] |= maker.Puzzle[c] == 0;
+        }
+        Assert.All(emptied, Assert.True);
+    }
+}
