@@ -44,6 +44,13 @@ public sealed class CommandLine
                 return null;
             }
 
+            // A switch takes no value: "--verbose=1" is not a way of saying "--verbose".
+            if (inline != null && a is "--help" or "-h" or "--version" or "--verbose")
+            {
+                c.Error = $"unknown option '{args[i]}' ({a} takes no value)";
+                break;
+            }
+
             switch (a)
             {
                 case "--help": case "-h": c.Help = true; break;

@@ -17,9 +17,43 @@ public sealed class DesktopSystemServices : ISystemServices
         var info = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         Version = (info ?? asm.GetName().Version?.ToString(3) ?? "0.0.0").Split('+')[0];
         OperatingSystem = RuntimeInformation.OSDescription;
-        DeviceModel = $"{Environment.MachineName} ({RuntimeInformation.OSArchitecture})";
+        DeviceModel = DeviceModelFrom(ReadFirstLine("/sys/class/dmi/id/product_name"), ReadCpuModel(), RuntimeInformation.OSArchitecture);
         PlatformName = System.OperatingSystem.IsWindows() ? "WindowsPlayer"
             : System.OperatingSystem.IsMacOS() ? "OSXPlayer" : "LinuxPlayer";
+    }
+
+    /// <summary>What the contact e-mail calls the device: the maker's product name where the system
+    /// gives one, else the processor and architecture. Never the host name, which names a person's machine.</summary>
+    public static string DeviceModelFrom(string? productName, string? cpuModel, Architecture arch)
+    {
+        static bool Useful(string? t) => !string.IsNullOrWhiteSpace(t)
+            && !t.Contains("O.E.M.", StringComparison.OrdinalIgnoreCase)
+            && !t.Equals("System Product Name", StringComparison.OrdinalIgnoreCase)
+            && !t.Equals("Default string", StringComparison.OrdinalIgnoreCase);
+        if (Useful(productName)) return $"{productName!.Trim()} ({arch})";
+        if (Useful(cpuModel)) return $"{cpuModel!.Trim()} ({arch})";
+        return $"PC ({arch})";
+    }
+
+    private static string? ReadFirstLine(string path)
+    {
+        try { return File.Exists(path) ? File.ReadLines(path).FirstOrDefault() : null; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    private static string? ReadCpuModel()
+    {
+        try
+        {
+            if (!File.Exists("/proc/cpuinfo")) return null;
+            foreach (var line in File.ReadLines("/proc/cpuinfo"))
+            {
+                int colon = line.IndexOf(':');
+                if (colon > 0 && line[..colon].Trim() is "model name" or "Model" or "Hardware") return line[(colon + 1)..].Trim();
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        return null;
     }
 
     public string ProductName { get; }
@@ -56,6 +90,74 @@ public sealed class DesktopSystemServices : ISystemServices
             Platform.Log.Write($"open url failed: {ex.Message}");
             return false;
         }
+    }
+
+    /// <summary>Starts a process with its output redirected; tests swap it to see the program and
+    /// arguments or to stand in for an opener.</summary>
+    public Func<ProcessStartInfo, Process?> Starter { get; set; } = Process.Start;
+
+    /// <summary>How long an opener may take to answer before it counts as having opened the link
+    /// (some openers stay until the browser they started closes).</summary>
+    public TimeSpan OpenerPatience { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>
+    /// Opens the link with the OS opener and answers with its exit status, awaited off the main
+    /// thread: an opener that finds no browser or mail program exits with an error, and that is a
+    /// failure the player is told about. The opener's own lines go to the log, not to the
+    /// game's standard error.
+    /// </summary>
+    public UrlOpening StartOpenUrl(string url)
+    {
+        var psi = OpenerFor(url);
+        if (psi == null)
+        {
+            Platform.Log.Write($"open url refused: {Describe(url)}");
+            return UrlOpening.Done(false);
+        }
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        Process? p;
+        try { p = Starter(psi); }
+        catch (Exception ex)
+        {
+            Platform.Log.Write($"open url failed: {ex.Message}");
+            return UrlOpening.Done(false);
+        }
+        if (p == null) return UrlOpening.Done(false);
+        var opening = new UrlOpening();
+        string what = Describe(url);
+        // The answer is awaited on another thread: it writes to this run's log.
+        var run = RunContext.Current;
+        _ = Task.Run(async () =>
+        {
+            ILog log = run.Log;
+            try
+            {
+                var output = p.StandardOutput.ReadToEndAsync();
+                var errors = p.StandardError.ReadToEndAsync();
+                using var patience = new CancellationTokenSource(OpenerPatience);
+                try { await p.WaitForExitAsync(patience.Token); }
+                catch (OperationCanceledException)
+                {
+                    log.Write($"open url: the opener is still running; {what} taken as opened");
+                    opening.Finish(true);
+                    return;
+                }
+                var text = (await errors) + (await output);
+                foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(20))
+                    log.Write("open url: opener said: " + line);
+                bool ok = p.ExitCode == 0;
+                log.Write(ok ? $"open url: opened {what}" : $"open url failed: the opener exited with {p.ExitCode} for {what}");
+                opening.Finish(ok);
+            }
+            catch (Exception ex)
+            {
+                log.Write($"open url failed: {ex.Message}");
+                opening.Finish(false);
+            }
+            finally { p.Dispose(); }
+        });
+        return opening;
     }
 
     /// <summary>Only http, https and mailto go out, each as one argument of the OS opener,

@@ -46,11 +46,16 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Raised right after a frame was put on screen, with the frames drawn so far.</summary>
     public event Action<EngineHost, int>? FrameShown;
 
-    /// <summary>Asks the loop to end as if the window were closed (SIGTERM, logout). Any thread.</summary>
+    // The signal thread pokes the waker while the main thread may be tearing it down: one lock,
+    // so a late signal never writes to a closed pipe or touches a closed X connection.
+    private readonly object wakerGate = new();
+
+    /// <summary>Asks the loop to end as if the window were closed (SIGTERM, logout). Any thread,
+    /// any time, also while or after the window closes.</summary>
     public void RequestClose()
     {
         quitRequested = true;
-        waker?.WakeAfter(0);
+        lock (wakerGate) waker?.WakeAfter(0);
     }
 
     /// <summary>Opens the window at the saved placement, or sized from the monitor on the first start.</summary>
@@ -90,7 +95,8 @@ public sealed class DesktopWindow : IDisposable
         Platform.TextMeasurer = new RaylibTextMeasurer(fonts);
         renderer = new SceneRenderer(fonts);
 
-        waker = idleWake ? X11Waker.TryStart(title, t => Raylib.SetWindowTitle(t)) : null;
+        var started = idleWake ? X11Waker.TryStart(title, t => Raylib.SetWindowTitle(t)) : null;
+        lock (wakerGate) waker = started;
         if (waker == null && OperatingSystem.IsLinux())
             Platform.Log.Write("window: no idle wake-up; idle waits are short sleeps");
     }
@@ -157,7 +163,10 @@ public sealed class DesktopWindow : IDisposable
                 // Input goes in after the clock has caught up: what arrived during a wait happened
                 // at its end, and a press must not age by the time spent waiting for it (a click
                 // would turn into a long press).
-                Guard("input", () => input.Forward(host.ActiveScene?.input, fit));
+                Guard("input", () => input.Forward(host.ActiveScene?.input, fit, waker?.Input));
+                if (input.CloseRequested) quitRequested = true;
+                for (; input.FullScreenToggles > 0; input.FullScreenToggles--) ToggleFullScreen();
+                UpdatePointerShape(host.ActiveScene?.input);
                 // What the player is about to see must be on disk first.
                 Guard("commit", host.EndFrame);
             }
@@ -205,7 +214,8 @@ public sealed class DesktopWindow : IDisposable
                 wake = wake == null ? left : Math.Min(wake.Value, left);
             }
             credit = (wake ?? 0) + Scene.MaxFrameStep;
-            if (waker != null && !waker.IsAlive) { waker.Dispose(); waker = null; } // short sleeps from here on
+            // Short sleeps from here on; closing the connection gives the pointer back to the window library.
+            if (waker != null && !waker.IsAlive) DropWaker();
             if (TraceLoop) Platform.Log.Write($"loop: wait {(wake == null ? "for input" : $"{wake:F3} s")} paused={paused} min={Raylib.IsWindowMinimized()}");
             if (waker != null)
             {
@@ -220,7 +230,27 @@ public sealed class DesktopWindow : IDisposable
                 Raylib.PollInputEvents();
             }
         }
+        // What the last input did (a digit typed just before Ctrl+Q) is saved at a frame's end.
+        if (!paused) Guard("close", () => host.Step(0f));
         SavePlacementIfChanged(paused);
+    }
+
+    private bool handShown;
+
+    /// <summary>A hand over anything a click would reach, the arrow elsewhere.</summary>
+    private void UpdatePointerShape(SceneInput? input)
+    {
+        bool hand = input?.hoveredButton != null;
+        if (hand == handShown) return;
+        handShown = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    /// <summary>F11: the window covers its monitor without decorations, or comes back to its place.</summary>
+    private void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Platform.Log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "window: full screen" : "window: windowed");
     }
 
     private void SleepUntil(double t)
@@ -237,7 +267,8 @@ public sealed class DesktopWindow : IDisposable
 
     private void SavePlacementIfChanged(bool minimized)
     {
-        if (!open || minimized || Raylib.IsWindowMaximized() || Raylib.IsWindowFullscreen()) return;
+        if (!open || minimized || Raylib.IsWindowMaximized() || Raylib.IsWindowFullscreen()
+            || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
         var pos = Raylib.GetWindowPosition();
         var now = new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (now.Width <= 0 || now.Height <= 0 || savedPlacement == now) return;
@@ -245,10 +276,18 @@ public sealed class DesktopWindow : IDisposable
         savedPlacement = now;
     }
 
+    private void DropWaker()
+    {
+        lock (wakerGate)
+        {
+            waker?.Dispose();
+            waker = null;
+        }
+    }
+
     public void Dispose()
     {
-        waker?.Dispose();
-        waker = null;
+        DropWaker();
         renderer?.Dispose();
         fonts?.Dispose();
         if (open) Raylib.CloseWindow();

@@ -56,8 +56,7 @@ public static class Program
         switch (instance.Result)
         {
             case InstanceLock.Outcome.HeldByAnother:
-                MessageWindow.Show(product, $"{product} is already running with the data folder {dataDir}. " +
-                    "Switch to that window, or close it first.");
+                MessageWindow.Show(product, Sudoku.Game.PlayerMessages.AlreadyRunning(product, dataDir));
                 return ExitAlreadyRunning;
         }
 
@@ -87,6 +86,7 @@ public static class Program
         // arrives while the window is still opening.
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; window.RequestClose(); });
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; window.RequestClose(); });
+        NativeLogs.Install(options.Verbose, run);
         try
         {
             window.Open(options.Verbose, launch.IdleWake);

@@ -16,6 +16,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private sealed class SoundHandle { public Sound sound; public bool valid; }
 
     public bool IsReady => ready;
+    public bool IsAvailable => ready;
 
     public RaylibAudioDevice()
     {
@@ -73,9 +74,24 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return h;
     }
 
+    /// <summary>How long the device's mixing thread may still be inside a sound after it was stopped:
+    /// a few of its periods (about 10 ms each).</summary>
+    private static readonly TimeSpan MixerGrace = TimeSpan.FromMilliseconds(100);
+
     public void Dispose()
     {
         if (!ready) return;
+        // Unloading a sound frees its converter while the mixing thread may still be reading it
+        // (a win's fanfare still playing when the game is stopped): stop every sound first, and
+        // give the mixer time to leave them.
+        bool anyPlaying = false;
+        foreach (var h in all)
+        {
+            if (!h.valid || !Raylib.IsSoundPlaying(h.sound)) continue;
+            Raylib.StopSound(h.sound);
+            anyPlaying = true;
+        }
+        if (anyPlaying) Thread.Sleep(MixerGrace);
         foreach (var h in all) if (h.valid) Raylib.UnloadSound(h.sound);
         all.Clear();
         Raylib.CloseAudioDevice();

@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
 {
     public static readonly RColor Letterbox = new(24, 24, 27, 255);
     private const int MaxDamagePasses = 4;
+    private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
     private readonly FontManager fonts;
     private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
@@ -115,8 +116,15 @@ public sealed class SceneRenderer : IDisposable
     public void Present()
     {
         if (!hasTarget) { Raylib.ClearBackground(Letterbox); return; }
+        // The canvas is copied, not blended: where a see-through layer was drawn its alpha is below
+        // one, and blending would mix in whatever the back buffer still held from earlier frames
+        // (a deeper shade each time, ghosts of changed digits beneath an overlay).
+        // The texture is the window's size, so the copy covers every pixel: no clear first.
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
         // Render textures are stored bottom-up.
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, targetW, -targetH), Vector2.Zero, RColor.White);
+        Raylib.EndBlendMode();
     }
 
     private List<Rect>? Damage()
@@ -208,7 +216,7 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
             var look = new Look(r, nax, nbx, nay, nby, alpha,
-                hasImage, hasImage ? img!.color : default, hasImage ? img!.sprite : null, hasImage && img!.preserveAspect,
+                hasImage, hasImage ? Hovered(o, img!.color) : default, hasImage ? img!.sprite : null, hasImage && img!.preserveAspect,
                 hasImage ? img!.cornerRadius : 0, hasImage ? img!.borderWidth : 0, hasImage ? img!.borderColor : default,
                 hasImage && img!.fillCenter,
                 hasText ? label!.text : null, hasText ? label!.color : default, hasText ? label!.fontSize : 0,
@@ -221,6 +229,17 @@ public sealed class SceneRenderer : IDisposable
         }
         foreach (var child in o.children.ToArray()) Collect(child, alpha, nax, nbx, nay, nby);
     }
+
+    /// <summary>A button under the pointer shows a little darker (a light one) or lighter (a dark one).</summary>
+    public static EColor HoverTint(EColor c)
+    {
+        float luminance = 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+        var toward = luminance > 0.5f ? EColor.Black : EColor.White;
+        return EColor.Lerp(c, toward.WithAlpha(c.a), luminance > 0.5f ? 0.10f : 0.16f);
+    }
+
+    private static EColor Hovered(SceneObject o, EColor c) =>
+        o.GetComponent<Button>() is { isHovered: true, interactable: true, hoverTint: true } ? HoverTint(c) : c;
 
     /// <summary>Draws the canvas, or the part of it under one damaged area, into the texture.</summary>
     private void Pass(CanvasFit fit, EColor background, Rect? area)

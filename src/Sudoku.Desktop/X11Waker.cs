@@ -10,7 +10,9 @@ namespace Sudoku.Desktop;
 /// next timer is such an event. The same connection listens for Expose on the window, so a
 /// window that was uncovered is redrawn even though nothing in the scene changed.
 /// A background thread owns the connection after set-up; it waits in poll() on the X socket
-/// and a pipe that the main thread writes to when the deadline changes.
+/// and a pipe that the main thread writes to when the deadline changes. The pointer's events
+/// come in on this connection too (see <see cref="XInputReader"/>); each batch of them wakes
+/// the window's wait, since the window itself no longer sees them.
 /// </summary>
 public sealed unsafe class X11Waker : IDisposable
 {
@@ -29,18 +31,21 @@ public sealed unsafe class X11Waker : IDisposable
     private int wakesSent;
 
     public nuint Window => window;
+    /// <summary>The pointer's events, when the X server has XInput2; null otherwise.</summary>
+    public XInputReader? Input { get; }
     public int WakesSent => Volatile.Read(ref wakesSent);
 
     // The waker's thread runs no game code, so it keeps the log of the run that started it.
     private readonly ILog log = Platform.Log;
 
-    private X11Waker(IntPtr display, nuint window)
+    private X11Waker(IntPtr display, nuint window, bool readPointer)
     {
         this.display = display;
         this.window = window;
         wakeAtom = XInternAtom(display, "SUDOKU_WAKE", 0);
         XSelectInput(display, window, (nint)(ExposureMask | StructureNotifyMask));
         XFlush(display);
+        Input = readPointer ? XInputReader.TryStart(display, window) : null;
         fixed (int* p = pipeFds)
             if (pipe(p) != 0) throw new InvalidOperationException("pipe() failed");
         thread = new Thread(Run) { IsBackground = true, Name = "x11-waker" };
@@ -50,7 +55,7 @@ public sealed unsafe class X11Waker : IDisposable
     /// <summary>Finds the game's own window (this process's id and the exact title; when that
     /// is not unique, a one-off title tells it apart) and starts the waker. Null where there is
     /// no X display or the window cannot be told apart without doubt.</summary>
-    public static X11Waker? TryStart(string title, Action<string> setTitle)
+    public static X11Waker? TryStart(string title, Action<string> setTitle, bool readPointer = true)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         IntPtr dpy;
@@ -84,7 +89,7 @@ public sealed unsafe class X11Waker : IDisposable
                 XCloseDisplay(dpy);
                 return null;
             }
-            return new X11Waker(dpy, found[0]);
+            return new X11Waker(dpy, found[0], readPointer);
         }
         catch (Exception ex)
         {
@@ -180,18 +185,16 @@ public sealed unsafe class X11Waker : IDisposable
                 if (r < 0) { Thread.Sleep(1); continue; }
                 if ((fds[1].revents & PollIn) != 0) read(pipeFds[0], buf, 64);
             }
-            bool exposed = false;
+            bool exposed = false, pointer = false;
             while (XPending(display) > 0)
             {
                 XNextEvent(display, ev);
                 int type = (int)ev[0];
                 if (type is Expose or MapNotify or ConfigureNotify) exposed = true;
+                else if (Input != null && Input.Handle(ev)) pointer = true;
             }
-            if (exposed)
-            {
-                Interlocked.Exchange(ref damaged, 1);
-                SendWake();
-            }
+            if (exposed) Interlocked.Exchange(ref damaged, 1);
+            if (exposed || pointer) SendWake();
         }
     }
 
@@ -215,7 +218,13 @@ public sealed unsafe class X11Waker : IDisposable
         if (!running) return;
         running = false;
         Poke();
-        thread.Join(1000);
+        // Closing the connection under a thread still inside Xlib (a slow X server) would crash
+        // the process on its way out; such a connection is left to the exit to close.
+        if (!thread.Join(5000))
+        {
+            Platform.Log.Write("window: the idle wake-up thread did not stop; its X connection is left open");
+            return;
+        }
         close(pipeFds[0]);
         close(pipeFds[1]);
         XCloseDisplay(display);

@@ -8,6 +8,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--region", "sideways" }, 2, "inside, outside or unknown")]
     [InlineData(new[] { "--data-dir" }, 2, "--data-dir needs a value")]
     [InlineData(new[] { "stray" }, 2, "unexpected argument 'stray'")]
+    [InlineData(new[] { "--verbose=1" }, 2, "unknown option '--verbose=1'")]
+    [InlineData(new[] { "--help=x" }, 2, "unknown option '--help=x'")]
+    [InlineData(new[] { "--version=x" }, 2, "unknown option '--version=x'")]
     // The development host's options are none of the shipped game's.
     [InlineData(new[] { "--test-scene" }, 2, "unknown option '--test-scene'")]
     [InlineData(new[] { "--bench-idle=5" }, 2, "unknown option '--bench-idle'")]
@@ -141,5 +144,28 @@ public sealed class LateDisplayTests
         string log = Game.ReadShared(Path.Combine(dir.Path, "log.txt"));
         Assert.Contains("trying again", log);
         Assert.Contains("window: the display", log);
+    }
+}
+
+/// <summary>The device text that goes into the contact e-mail.</summary>
+public sealed class DeviceModelTests
+{
+    [Theory]
+    [InlineData("ThinkPad X1 Carbon", "Intel(R) Core(TM) i7", "ThinkPad X1 Carbon (X64)")]
+    [InlineData("To Be Filled By O.E.M.", "AMD Ryzen 5 3600", "AMD Ryzen 5 3600 (X64)")]
+    [InlineData(null, "AMD EPYC", "AMD EPYC (X64)")]
+    [InlineData("  ", null, "PC (X64)")]
+    public void The_device_is_the_product_or_the_processor(string? product, string? cpu, string expected) =>
+        Assert.Equal(expected, DesktopSystemServices.DeviceModelFrom(product, cpu, System.Runtime.InteropServices.Architecture.X64));
+
+    [Fact]
+    public void The_device_text_of_this_machine_never_names_its_host()
+    {
+        string host = Environment.MachineName;
+        Assert.False(string.IsNullOrEmpty(host));
+        var model = new DesktopSystemServices().DeviceModel;
+        // A short host name ("pc", "x") may stand inside any text; a longer one must not appear at all.
+        Assert.False(model.StartsWith(host + " ", StringComparison.OrdinalIgnoreCase), model);
+        if (host.Length >= 4) Assert.DoesNotContain(host, model, StringComparison.OrdinalIgnoreCase);
     }
 }

@@ -310,3 +310,21 @@ public sealed class FontTests
         Assert.True(File.Exists(font));
     }
 }
+
+public sealed class ShortcutTests
+{
+    [Theory]
+    [InlineData(KeyboardKey.Q, KeyModifiers.Ctrl, DesktopShortcut.Close)]
+    [InlineData(KeyboardKey.W, KeyModifiers.Ctrl, DesktopShortcut.Close)]
+    [InlineData(KeyboardKey.Q, KeyModifiers.Ctrl | KeyModifiers.Shift, DesktopShortcut.Close)]
+    [InlineData(KeyboardKey.F11, KeyModifiers.None, DesktopShortcut.ToggleFullScreen)]
+    [InlineData(KeyboardKey.F11, KeyModifiers.Shift, DesktopShortcut.ToggleFullScreen)]
+    [InlineData(KeyboardKey.Q, KeyModifiers.None, DesktopShortcut.None)]
+    [InlineData(KeyboardKey.W, KeyModifiers.Shift, DesktopShortcut.None)]
+    [InlineData(KeyboardKey.Q, KeyModifiers.Ctrl | KeyModifiers.Alt, DesktopShortcut.None)]
+    [InlineData(KeyboardKey.F11, KeyModifiers.Alt, DesktopShortcut.None)]
+    [InlineData(KeyboardKey.N, KeyModifiers.Ctrl, DesktopShortcut.None)]
+    [InlineData(KeyboardKey.Z, KeyModifiers.Ctrl, DesktopShortcut.None)]
+    public void Ctrl_Q_and_Ctrl_W_close_and_F11_switches_full_screen(KeyboardKey key, KeyModifiers mods, DesktopShortcut expected) =>
+        Assert.Equal(expected, InputForwarder.ShortcutOf(key, mods));
+}

@@ -226,9 +226,13 @@ public sealed class Game : IDisposable
     public static Game GameWithSound(string display, string dataDir, string pulseServer, params string[] extraArgs) =>
         new(display, dataDir, false, pulseServer, extraArgs);
 
+    /// <summary>The real game with a folder searched first for programs (a stand-in for the OS opener).</summary>
+    public static Game WithProgramsFrom(string display, string dataDir, string programsDir, params string[] extraArgs) =>
+        new(display, dataDir, false, null, extraArgs, programsDir);
+
     /// <summary>pulseServer: the sound server to play to; null means none (the game runs silent).
     /// Private and without params, so a string of extra arguments can never land in it.</summary>
-    private Game(string? display, string dataDir, bool testScene, string? pulseServer, string[] extraArgs)
+    private Game(string? display, string dataDir, bool testScene, string? pulseServer, string[] extraArgs, string? programsDir = null)
     {
         TestScene = testScene;
         DataDir = dataDir;
@@ -249,6 +253,7 @@ public sealed class Game : IDisposable
         psi.Environment.Remove("WAYLAND_DISPLAY");
         // No sound server unless the test brings one: the game must then run silent.
         psi.Environment["PULSE_SERVER"] = pulseServer ?? "unix:/nonexistent";
+        if (programsDir != null) psi.Environment["PATH"] = programsDir + ":" + Environment.GetEnvironmentVariable("PATH");
         proc = Process.Start(psi)!;
         proc.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
         proc.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };

@@ -14,8 +14,16 @@ public sealed class WindowTests
 
     private static (int, int, int) Rgb(Color c) => (c.R8, c.G8, c.B8);
 
-    private Shot WaitForPixel(WindowGeometry g, float cx, float cy, Color want, string what)
+    /// <summary>pointerStays: the pointer is left on the button (which then shows its hover tint);
+    /// otherwise it goes to the title first.</summary>
+    private Shot WaitForPixel(WindowGeometry g, float cx, float cy, Color want, string what, bool pointerStays = false)
     {
+        if (pointerStays) want = SceneRenderer.HoverTint(want);
+        else
+        {
+            var (tx, ty) = g.Canvas(540, 40);
+            Tools.XDo(x.Display, "mousemove", tx.ToString(), ty.ToString());
+        }
         var (px, py) = g.Canvas(cx, cy);
         Shot? last = null;
         try
@@ -150,7 +158,9 @@ public sealed class WindowTests
         Wait.Until(() => ClockDiffers(first, Shot.Take(x.Display), g), Patience, "a clock tick");
         var (cx, cy) = g.Canvas(Bx, By);
         game.Click(cx, cy);
-        WaitForPixel(g, Bx, By, TestScene.ButtonTapped, "a click");
+        // Without the X input reader the release is seen where the pointer is at the next poll:
+        // it stays on the button.
+        WaitForPixel(g, Bx, By, TestScene.ButtonTapped, "a click", pointerStays: true);
     }
 
     private static bool ClockDiffers(Shot before, Shot after, WindowGeometry g)

@@ -71,6 +71,48 @@ public class InputTests
     }
 
     [Fact]
+    public void The_hovered_button_follows_the_pointer_its_state_and_what_covers_it()
+    {
+        var (s, b, _) = Make();
+        Assert.Null(s.input.hoveredButton);
+        s.input.PointerMove(150, 150);
+        Assert.Same(b, s.input.hoveredButton);
+        Assert.True(b.isHovered);
+        s.input.PointerMove(500, 500);
+        Assert.Null(s.input.hoveredButton);
+        Assert.False(b.isHovered);
+
+        s.input.PointerMove(150, 150);
+        s.input.PointerLeave();
+        Assert.Null(s.input.hoveredButton);
+        Assert.False(b.isHovered);
+
+        // Under a pointer that stands still: a disabled button, then an overlay, take the hover away.
+        s.input.PointerMove(150, 150);
+        b.interactable = false;
+        s.Step(0.016f);
+        Assert.False(b.isHovered);
+        b.interactable = true;
+        s.Step(0.016f);
+        Assert.True(b.isHovered);
+        var overlay = s.CreateObject("overlay");
+        overlay.rect = new Rect(0, 0, 1080, 1920);
+        overlay.AddComponent<Image>();
+        s.Step(0.016f);
+        Assert.Null(s.input.hoveredButton);
+        Assert.False(b.isHovered);
+    }
+
+    [Fact]
+    public void Two_clicks_handed_over_together_tap_twice()
+    {
+        var (s, _, ev) = Make();
+        s.input.Click(150, 150);
+        s.input.Click(150, 150);
+        Assert.Equal(new[] { "tap", "tap" }, ev);
+    }
+
+    [Fact]
     public void Keys_reach_subscribers_with_their_modifiers()
     {
         var s = new Scene("t");

@@ -19,6 +19,8 @@ public sealed class AudioClip
 public interface IAudioDevice
 {
     void Play(AudioClip clip, float volume, float pitch);
+    /// <summary>False when there is no sound device to play to (the player is told in the settings).</summary>
+    bool IsAvailable => true;
 }
 
 public sealed class NullAudioDevice : IAudioDevice

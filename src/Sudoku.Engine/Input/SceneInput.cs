@@ -25,6 +25,8 @@ public sealed class SceneInput
     private Button? pressed;
     private double pressedAt;
     private bool longFired;
+    private bool pointerInside;
+    private Button? hovered;
 
     internal SceneInput(Scene scene) => this.scene = scene;
 
@@ -36,11 +38,27 @@ public sealed class SceneInput
 
     public Button? pressedButton => pressed;
 
-    public void PointerMove(float x, float y) => pointer = new Vector2(x, y);
+    /// <summary>The button under the pointer that a click would reach (none while the pointer is
+    /// outside the window). Its look and the pointer's shape follow it.</summary>
+    public Button? hoveredButton => hovered;
+
+    public void PointerMove(float x, float y)
+    {
+        pointer = new Vector2(x, y);
+        pointerInside = true;
+        UpdateHover();
+    }
+
+    /// <summary>The pointer left the window: nothing is under it any more.</summary>
+    public void PointerLeave()
+    {
+        pointerInside = false;
+        UpdateHover();
+    }
 
     public void PointerDown(float x, float y, PointerButton button)
     {
-        pointer = new Vector2(x, y);
+        PointerMove(x, y);
         var target = HitTestButton(x, y);
         if (button == PointerButton.Right)
         {
@@ -55,7 +73,7 @@ public sealed class SceneInput
 
     public void PointerUp(float x, float y, PointerButton button)
     {
-        pointer = new Vector2(x, y);
+        PointerMove(x, y);
         if (button != PointerButton.Left) return;
         var was = pressed;
         pressed = null;
@@ -77,6 +95,8 @@ public sealed class SceneInput
 
     internal void Step()
     {
+        // Screens open and close under a pointer that stands still.
+        UpdateHover();
         if (pressed == null || longFired || pressed.onLongPress == null) return;
         if (pressed.destroyed || !pressed.gameObject.activeInHierarchy) { pressed = null; return; }
         if (scene.time - pressedAt + 1e-9 >= LongPressSeconds)
@@ -84,6 +104,16 @@ public sealed class SceneInput
             longFired = true;
             pressed.FireLongPress();
         }
+    }
+
+    private void UpdateHover()
+    {
+        var now = pointerInside ? HitTestButton(pointer.x, pointer.y) : null;
+        if (now != null && (!now.interactable || now.destroyed)) now = null;
+        if (ReferenceEquals(now, hovered)) return;
+        if (hovered != null && !hovered.destroyed) hovered.SetHovered(false);
+        hovered = now;
+        hovered?.SetHovered(true);
     }
 
     /// <summary>The topmost object under the point that takes pointer input, in draw order.</summary>

@@ -58,7 +58,28 @@ public interface ISystemServices
     string PlatformName { get; }
     /// <summary>Opens http, https and mailto URLs with the OS opener; returns false when refused or failed.</summary>
     bool OpenUrl(string url);
+    /// <summary>Starts opening a URL; the opening says later whether the system really opened it.
+    /// Where the system answers at once, it is already finished.</summary>
+    UrlOpening StartOpenUrl(string url) => UrlOpening.Done(OpenUrl(url));
     string Clipboard { get; set; }
+}
+
+/// <summary>A URL being opened: no outcome until the system's opener has answered (on any thread).</summary>
+public sealed class UrlOpening
+{
+    private int state; // 0 waiting, 1 opened, 2 failed
+
+    public bool? Outcome => Volatile.Read(ref state) switch { 0 => null, 1 => true, _ => false };
+
+    /// <summary>The first answer counts.</summary>
+    public void Finish(bool opened) => Interlocked.CompareExchange(ref state, opened ? 1 : 2, 0);
+
+    public static UrlOpening Done(bool opened)
+    {
+        var o = new UrlOpening();
+        o.Finish(opened);
+        return o;
+    }
 }
 
 public sealed class HeadlessSystemServices : ISystemServices

@@ -10,8 +10,13 @@ public sealed class Button : Component
     public bool interactable = true;
     public bool isPressed { get; private set; }
     public int tapCount { get; private set; }
+    /// <summary>The pointer is over it and a click would reach it (the window shows a hover tint).</summary>
+    public bool isHovered { get; private set; }
+    /// <summary>Whether the window tints it while hovered (off where colours carry meaning of their own).</summary>
+    public bool hoverTint = true;
 
     internal void SetPressed(bool value) { isPressed = value; if (gameObject != null) scene.MarkDirty(); }
+    internal void SetHovered(bool value) { isHovered = value; if (gameObject != null) scene.MarkDirty(); }
 
     /// <summary>Runs the tap action as a click would (keyboard activation, tests).</summary>
     public void FireTap() { tapCount++; onTap?.Invoke(); }

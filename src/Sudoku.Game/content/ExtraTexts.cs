@@ -116,6 +116,18 @@ public sealed class ExtraTexts
     public required string erase;
     public required string hint;
 
+    // Consent refused, page links, sound, the settings' version line, a second start
+    public required string consent_decline;
+    public required string consent_give;
+    public required string link_social_page;
+    public required string link_photo_page;
+    public required string link_web_page;
+    public required string sound_unavailable;
+    /// <summary>{0}: product name, {1}: version, {2}: company.</summary>
+    public required string version_line;
+    /// <summary>{0}: product name, {1}: the data folder.</summary>
+    public required string already_running;
+
     /// <summary>Each language's name in that language, as the picker shows it, by language value.</summary>
     public static readonly string[] LanguageNames = ["English", "Español", "Italiano", "Ελληνικά", "Κυπριακά", "Português"];
 
@@ -218,6 +230,14 @@ public sealed class ExtraTexts
         undo = "Undo",
         erase = "Erase",
         hint = "Hint",
+        consent_decline = "Decline",
+        consent_give = "Give consent",
+        link_social_page = "Our social page",
+        link_photo_page = "Our photo page",
+        link_web_page = "Our web site",
+        sound_unavailable = "Sound unavailable: no audio device",
+        version_line = "{0} v.{1} by {2}",
+        already_running = "{0} is already running with the data folder {1}. Switch to that window, or close it first.",
     };
 
     public static readonly ExtraTexts spanish = new()
@@ -313,6 +333,14 @@ public sealed class ExtraTexts
         undo = "Deshacer",
         erase = "Borrar",
         hint = "Pista",
+        consent_decline = "Rechazar",
+        consent_give = "Dar el consentimiento",
+        link_social_page = "Nuestra página social",
+        link_photo_page = "Nuestra página de fotos",
+        link_web_page = "Nuestro sitio web",
+        sound_unavailable = "Sonido no disponible: no hay dispositivo de audio",
+        version_line = "{0} v.{1} de {2}",
+        already_running = "{0} ya está abierto con la carpeta de datos {1}. Cambie a esa ventana o ciérrela primero.",
     };
 
     public static readonly ExtraTexts italian = new()
@@ -408,6 +436,14 @@ public sealed class ExtraTexts
         undo = "Annulla",
         erase = "Cancella",
         hint = "Aiuto",
+        consent_decline = "Rifiuta",
+        consent_give = "Dai il consenso",
+        link_social_page = "La nostra pagina social",
+        link_photo_page = "La nostra pagina di foto",
+        link_web_page = "Il nostro sito web",
+        sound_unavailable = "Audio non disponibile: nessun dispositivo audio",
+        version_line = "{0} v.{1} di {2}",
+        already_running = "{0} è già aperto con la cartella dati {1}. Passa a quella finestra o chiudila prima.",
     };
 
     public static readonly ExtraTexts greek = new()
@@ -506,6 +542,14 @@ public sealed class ExtraTexts
         undo = "Αναίρεση",
         erase = "Σβήσιμο",
         hint = "Βοήθεια",
+        consent_decline = "Απόρριψη",
+        consent_give = "Παροχή συγκατάθεσης",
+        link_social_page = "Η κοινωνική μας σελίδα",
+        link_photo_page = "Η σελίδα φωτογραφιών μας",
+        link_web_page = "Ο ιστότοπός μας",
+        sound_unavailable = "Ο ήχος δεν είναι διαθέσιμος: δεν υπάρχει συσκευή ήχου",
+        version_line = "{0} έκδ.{1} από {2}",
+        already_running = "Το {0} είναι ήδη ανοιχτό με τον φάκελο δεδομένων {1}. Μεταβείτε σε εκείνο το παράθυρο ή κλείστε το πρώτα.",
     };
 
     public static readonly ExtraTexts cyprus = new()
@@ -604,6 +648,14 @@ public sealed class ExtraTexts
         undo = "Πίσω",
         erase = "Σβήσε",
         hint = "Βοήθεια",
+        consent_decline = "Εν θέλω",
+        consent_give = "Δίνω συγκατάθεση",
+        link_social_page = "Η κοινωνική μας σελίδα",
+        link_photo_page = "Η σελίδα μας με τες φωτογραφίες",
+        link_web_page = "Ο ιστότοπός μας",
+        sound_unavailable = "Ο ήχος εν δουλεύκει: εν έσιει συσκευή ήχου",
+        version_line = "{0} έκδ.{1} που {2}",
+        already_running = "Το {0} εν ήδη ανοιχτόν με τον φάκελο δεδομένων {1}. Πήαινε σε κείνο το παράθυρο ή κλείσ' το πρώτα.",
     };
 
     public static readonly ExtraTexts portuguese = new()
@@ -700,6 +752,14 @@ public sealed class ExtraTexts
         undo = "Desfazer",
         erase = "Apagar",
         hint = "Ajuda",
+        consent_decline = "Recusar",
+        consent_give = "Dar consentimento",
+        link_social_page = "A nossa página social",
+        link_photo_page = "A nossa página de fotos",
+        link_web_page = "O nosso sítio web",
+        sound_unavailable = "Som indisponível: sem dispositivo de áudio",
+        version_line = "{0} v.{1} por {2}",
+        already_running = "O {0} já está aberto com a pasta de dados {1}. Mude para essa janela ou feche-a primeiro.",
     };
 
     static readonly ExtraTexts[] all = [english, spanish, italian, greek, cyprus, portuguese];

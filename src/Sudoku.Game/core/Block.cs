@@ -62,21 +62,20 @@ public partial class Block : Component
         var m = blockModel;
         m.value = value;
         m.correctValue = correctValue;
-        if (!TaggedFileStore.TryLoad(Tag(SaveTags.IsProvitedFromRiddleGrid), out bool provided)) return;
-        m.isProvitedFromRiddleGrid = provided;
-        if (!TaggedFileStore.TryLoad(Tag(SaveTags.HasWrongInput), out bool wrong)) return;
+        // A flag the file lacks counts as not set, so one lost entry costs that cell its mark,
+        // not the whole game; the grids hold its digit either way.
+        var puzzle = Board.instance?.backupRiddleGrid;
+        m.isProvitedFromRiddleGrid = Flag(SaveTags.IsProvitedFromRiddleGrid, puzzle != null && puzzle[m.i, m.j] != 0);
         // Older saves kept the wrong mark of an erased digit on the empty cell.
-        m.hasWrongInput = wrong && value != 0;
-        if (!TaggedFileStore.TryLoad(Tag(SaveTags.IsHinted), out bool hinted)) return;
-        m.isHinted = hinted;
-        if (!TaggedFileStore.TryLoad(Tag(SaveTags.HasNotes), out bool hasNotes)) return;
-        m.hasNotes = hasNotes;
+        m.hasWrongInput = Flag(SaveTags.HasWrongInput) && value != 0;
+        m.isHinted = Flag(SaveTags.IsHinted);
+        m.hasNotes = Flag(SaveTags.HasNotes);
 
         if (m.hasNotes)
         {
             SetDigitText("");
             ShowNotesGroup(true);
-            if (!TaggedFileStore.TryLoad(Tag(SaveTags.Notes), out bool[]? notes)) return;
+            if (!TaggedFileStore.TryLoad(Tag(SaveTags.Notes), out bool[]? notes)) notes = new bool[9];
             m.notes = notes.Length == 9 ? notes : Resized(notes);
             m.canBeEreced = true;
             DebugLog.Write("has notes");
@@ -121,6 +120,14 @@ public partial class Block : Component
             m.canBeEreced = false;
         }
         loadedCompletely = true;
+    }
+
+    private bool Flag(string basePath, bool absent = false)
+    {
+        string path = Tag(basePath);
+        if (TaggedFileStore.Exists(path) && TaggedFileStore.TryLoad(path, out bool v)) return v;
+        DebugLog.Write($"cell {blockModel.blockID}: no readable {basePath}; taken as {(absent ? "true" : "false")}");
+        return absent;
     }
 
     // A notes array of another length (a hand-edited or foreign file) is cut or padded to nine.
@@ -218,6 +225,8 @@ public partial class Block : Component
         blockModel.notes = notes;
         blockModel.value = 0;
         UpdateNotesView();
+        // Notes back on show are notes the erase button can take away again.
+        blockModel.hasNotes = CheckIfItHasNotes();
         ShowNotesGroup(true);
         SaveBlock();
     }
@@ -309,16 +318,27 @@ public partial class Block : Component
 
     public void RotateMore() => scene.tweens.RotateY(gameObject, 0f, Platform.Random.Range(0.5f, 2f));
 
+    // Whether the notes were on show when the cell was hidden, so the reveal puts them back.
+    private bool notesShownBeforeHide;
+    public bool isHidden { get; private set; }
+
+    /// <summary>A hidden cell gives nothing away: no digit, no notes, no highlight or hint colour.</summary>
     public void HideBlock()
     {
         scene.tweens.RotateY(gameObject, 180f, 0.5f);
+        if (!isHidden) notesShownBeforeHide = blockView.allBoxNotes?.activeSelf ?? false;
+        isHidden = true;
         blockView.blockTextLabel?.SetActive(false);
+        blockView.allBoxNotes?.SetActive(false);
+        SetBackground(T.boxNormalColor);
     }
 
     public void RevealBlock()
     {
         scene.tweens.RotateY(gameObject, 0f, 0.5f);
         blockView.blockTextLabel?.SetActive(true);
+        if (isHidden && notesShownBeforeHide) blockView.allBoxNotes?.SetActive(true);
+        isHidden = false;
     }
 
     /// <summary>The cell's tap: its ID goes to the input router.</summary>
@@ -386,6 +406,8 @@ public partial class Block : Component
     /// <summary>Notes group shown and digit label hidden (true), or the reverse.</summary>
     private void ShowNotesGroup(bool notesShown)
     {
+        // A hidden cell keeps both hidden until it is revealed, then shows what it has now.
+        if (isHidden) { notesShownBeforeHide = notesShown; return; }
         blockView.allBoxNotes?.SetActive(notesShown);
         blockView.blockTextLabel?.SetActive(!notesShown);
     }

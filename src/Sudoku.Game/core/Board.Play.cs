@@ -68,6 +68,7 @@ public partial class Board : Component
     public void ContinueGame()
     {
         savedGameLoaded = false;
+        if (SavedGameProblem() is { } why) { DebugLog.Write("saved game cannot be continued: " + why); return; }
         if (!TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved)) return;
         if (!TaggedFileStore.TryLoad(SaveTags.BackupRiddleGrid, out int[,]? backup)) return;
         if (!TaggedFileStore.TryLoad(SaveTags.RiddleGrid, out int[,]? inPlay)) return;
@@ -76,8 +77,7 @@ public partial class Board : Component
         riddleGrid = inPlay;
         LoadBoardView();
         SetValuesOnKeyDots(riddleGrid);
-        var view = View;
-        savedGameLoaded = view == null || view.blocks.All(b => b.loadedCompletely);
+        savedGameLoaded = true;
     }
 
     public void BackupRiddleGrid()
@@ -227,4 +227,12 @@ public partial class Board : Component
         SetValuesOnKeyDots(riddleGrid);
         View?.OnThemeChanged();
     }
+
+    /// <summary>
+    /// Null when the saved game can be continued, otherwise what is wrong with it: every value
+    /// of its type and in range and agreeing with the others (see SavedGameCheck). A flag a cell
+    /// lacks never stops a continue: the cell derives it when it loads (see Block).
+    /// </summary>
+    public static string? SavedGameProblem() =>
+        SavedGameCheck.Problem(id => SudokuViewController.instance?.blocks[id]?.blockModel.blockID ?? GameScene.BlockIDText(id / 9, id % 9));
 }

@@ -28,9 +28,13 @@ public partial class GameManager : Component
     public bool m_isExecutingCommand;
     public bool isGameUnfineshed;
     public int lockedNumber;
+    /// <summary>The main menu's restart of a game lost and left on the out-of-lives screen (its puzzle is saved).</summary>
+    public SceneObject? restartLostGameBTN;
 
     // One delegate for the clock, so the pending-timer test always recognises it.
     private readonly Action updateTime;
+    // What a won game still has pending: the victory sweep and the finished screen 3 s later.
+    private Coroutine? victorySweep, finishedScreen;
 
     public GameManager() => updateTime = UpdateTime;
 
@@ -109,7 +113,14 @@ public partial class GameManager : Component
             // Also when the saved game cannot be described: a continue that cannot load is not offered.
             continueGameBTN?.SetActive(false);
         }
+        restartLostGameBTN?.SetActive(CanRestartLostGame());
     }
+
+    /// <summary>A lost game cannot be continued (no lives), but its puzzle is saved and can be played again.</summary>
+    private bool CanRestartLostGame() =>
+        !isGameUnfineshed && TaggedFileStore.Exists(SaveTags.Lives)
+        && TaggedFileStore.TryLoad(SaveTags.Lives, out int savedLives) && savedLives <= 0
+        && Board.SavedGameProblem() == null;
 
     /// <summary>Whole seconds as "mm : ss", or "hh : mm : ss" from one hour on.</summary>
     public static string GetTimeString(int t)
@@ -151,6 +162,7 @@ public partial class GameManager : Component
 
     private void SetGameValues(GameType gameType)
     {
+        CancelWonGamePending();
         var board = Board.instance;
         switch (gameType)
         {
@@ -258,6 +270,8 @@ public partial class GameManager : Component
 
     public void StartClock()
     {
+        // A game out of lives is not playable: a skipped or missing extra-life video leaves it stopped.
+        if (gameStarted && lives <= 0) { StopClock(); return; }
         isGamePause = false;
         if (IsInvoking(updateTime)) CancelInvoke();
         InvokeRepeating(updateTime, 0f, 1f);
@@ -311,8 +325,17 @@ public partial class GameManager : Component
         StatisticsManager.instance?.SubmitNewGameStats(difficulty, gameTime);
         MorvaneManager.instance?.GameServices_ReportScoreToBestTime((int)difficulty, gameTime);
         var view = View;
-        if (view != null) StartCoroutine(view.PlayNewGameAnimation());
-        StartCoroutine(ShowGameFinished(3f));
+        if (view != null) victorySweep = StartCoroutine(view.PlayNewGameAnimation());
+        finishedScreen = StartCoroutine(ShowGameFinished(3f));
+    }
+
+    /// <summary>Leaving a won game before its finished screen, or starting another, drops what
+    /// the win still had pending; the win itself was counted at once.</summary>
+    private void CancelWonGamePending()
+    {
+        if (finishedScreen is { finished: false } f) StopCoroutine(f);
+        if (victorySweep is { finished: false } v) StopCoroutine(v);
+        finishedScreen = victorySweep = null;
     }
 
     public IEnumerator ShowGameFinished(float time)
@@ -398,6 +421,8 @@ public partial class GameManager : Component
         {
             isGamePause = true;
             CancelInvoke();
+            if (finishedScreen != null) gameFinishedScreen = false;
+            CancelWonGamePending();
             AdjastMainMenuButtons();
         }
         // Leaving for the menu from the pause overlay must not leave the overlay behind.

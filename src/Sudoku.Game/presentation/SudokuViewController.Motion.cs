@@ -90,6 +90,10 @@ public partial class SudokuViewController
     public void RevealAllBlocks()
     {
         foreach (var block in blocks) block.RevealBlock();
+        // Hiding painted every cell plain; the highlighting comes back with the board.
+        int locked = GameManager.instance?.lockedNumber ?? 0;
+        if (locked > 0) LockNumberInput(locked);
+        else if (currentSelectedBlock != null) SelectBlock(currentSelectedBlock.blockModel.ID);
     }
 
     public void RotateBoard()

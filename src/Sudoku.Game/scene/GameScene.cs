@@ -170,6 +170,13 @@ public static class GameScene
             theme.continueTheGameBTN_text.Add(contText);
             theme.continueTheGameBTN_text.Add(contGame);
 
+            // In the continue's place when the saved game was lost: the same puzzle from the start.
+            var (again, againText) = kit.TextButton("MainMenu_Restart", s, new Rect(140, 760, W - 280, 200), "",
+                () => input.RestartGameIput(), Fill.Accent, Ink.OnAccent, 62, 48);
+            loc.restart.Add(againText);
+            gm.restartLostGameBTN = again.gameObject;
+            again.gameObject.SetActive(false);
+
             var (ng, ngText) = kit.TextButton("MainMenu_NewGame", s, new Rect(140, 1000, W - 280, 160), "",
                 () => input.ShowNewGameOptionsPanel(false), Fill.None, Ink.None, 62, 48);
             theme.newGameMenu_BTN = ng.gameObject.GetComponent<Image>();
@@ -285,6 +292,7 @@ public static class GameScene
             m.sameColumnBlocksID = col;
             m.sameBoxBlocksID = boxSet;
             button.onTap = GameScreens.Gated(block.SelectBlock);
+            button.hoverTint = false; // a cell's colour already says selected, related or wrong
 
             var digit = kit.Obj("CellDigit", o, new Rect(0, 0, 100, 100));
             digit.AddComponent<FitToParent>();
@@ -479,8 +487,9 @@ public static class GameScene
             loc.new_game.Add(ngText);
             var (_, lb) = kit.TextButton("Finished_Leaderboard", s, new Rect(140, 1210, W - 280, 130), "", () => input.ShowLeaderboard(), Fill.Panel, Ink.OnPanel, 48, 40);
             kit.texts.Add(lb, x => x.leaderboard_button);
-            var (_, share) = kit.TextButton("Finished_Share", s, new Rect(140, 1370, W - 280, 130), "", () => input.ShareGameOnEndGame(), Fill.Panel, Ink.OnPanel, 48, 40);
+            var (shareButton, share) = kit.TextButton("Finished_Share", s, new Rect(140, 1370, W - 280, 130), "", () => input.ShareGameOnEndGame(), Fill.Panel, Ink.OnPanel, 48, 40);
             kit.texts.Add(share, x => x.share_button);
+            shareButton.gameObject.AddComponent<LinkControl>().link = c => c.shareGameOneLinkURL;
             var (_, menu) = kit.TextButton("Finished_MainMenu", s, new Rect(140, 1530, W - 280, 130), "", () => input.ShowMainMenu(true), Fill.Off, Ink.OnOff, 48, 40);
             kit.texts.Add(menu, x => x.main_menu);
         }
@@ -536,6 +545,9 @@ public static class GameScene
             off.gameObject.SetActive(false);
             theme.soundToogleOn = on.gameObject;
             theme.soundToogleOff = off.gameObject;
+            var availability = sound.gameObject.AddComponent<SoundAvailability>();
+            availability.caption = soundText;
+            availability.toggle = toggle.gameObject;
 
             var (unique, uniqueText) = Row("Settings_OneSolution", s, y += step, () => boardManager.OneSolutionOnOff());
             kit.texts.Add(uniqueText, x => x.one_solution_only);
@@ -562,8 +574,8 @@ public static class GameScene
             loc.share_with_friends = shareText;
             var (rate, rateText) = Row("Settings_Rate", s, y += step, () => input.OpenStore());
             kit.texts.Add(rateText, x => x.rate_now);
-            var (withdraw, withdrawText) = Row("Settings_WithdrawConsent", s, y += step, () => morvane.GDPR_UserAction_WithrawConsent());
-            kit.texts.Add(withdrawText, x => x.consent_withdraw);
+            var (withdraw, withdrawText) = Row("Settings_WithdrawConsent", s, y += step, () => morvane.GDPR_UserAction_ConsentRow());
+            withdraw.gameObject.AddComponent<ConsentRowText>().label = withdrawText;
             morvane.withdrawConsentBTN = withdraw.gameObject;
             // Rows whose link the maker left empty are hidden once the configuration is read;
             // the rows below close the gap.
@@ -706,6 +718,25 @@ public static class GameScene
             text.verticalAlignment = TextVerticalAlign.Top;
             loc.sudoku_info = text;
             loc.sudoku_info_title.Add(title);
+
+            // The maker's pages under the text; a page left empty has no row, the rest close up.
+            const float step = 130, top = H - 40 - 3 * step;
+            var panel = text.gameObject.parent!;
+            panel.rect = new Rect(M, 220, W - 2 * M, top - 20 - 220);
+            text.gameObject.rect = new Rect(50, 50, W - 2 * M - 100, top - 20 - 220 - 100);
+            var s = view.gameObject;
+            var (social, socialText) = Row("SudokuInfo_SocialPage", s, top, () => morvane.Social_OpenFacebookPage());
+            kit.texts.Add(socialText, x => x.link_social_page);
+            var (photos, photosText) = Row("SudokuInfo_PhotoPage", s, top + step, () => morvane.Social_OpenInstagramPage());
+            kit.texts.Add(photosText, x => x.link_photo_page);
+            var (web, webText) = Row("SudokuInfo_WebPage", s, top + 2 * step, () => morvane.Social_OpenWebPage());
+            kit.texts.Add(webText, x => x.link_web_page);
+            var rows = s.AddComponent<LinkRows>();
+            rows.top = top;
+            rows.step = step;
+            rows.rows.Add((social.gameObject, c => c.facebookURLAndroid));
+            rows.rows.Add((photos.gameObject, c => c.instagramURL));
+            rows.rows.Add((web.gameObject, c => c.websiteURL));
         }
 
         void TermsOfUse()
@@ -770,9 +801,14 @@ public static class GameScene
             kit.Text("Consent_Title", panel.gameObject, new Rect(50, 50, pw - 100, 110), x => x.consent_title, 68, Ink.OnPanel);
             kit.Text("Consent_Text", panel.gameObject, new Rect(60, 190, pw - 120, 640), x => x.consent_text, 42, Ink.OnPanel, TextAlign.Left, wrap: true)
                 .verticalAlignment = TextVerticalAlign.Top; // read on from the title, not floating in the middle
-            var (_, privacy) = kit.TextButton("Consent_Privacy", panel.gameObject, new Rect(60, 880, pw - 120, 130), "", () => morvane.GDPR_OpenPrivacyPolicyURL(), Fill.Off, Ink.OnOff, 46);
+            var (privacyButton, privacy) = kit.TextButton("Consent_Privacy", panel.gameObject, new Rect(60, 880, pw - 120, 130), "", () => morvane.GDPR_OpenPrivacyPolicyURL(), Fill.Off, Ink.OnOff, 46);
             kit.texts.Add(privacy, x => x.consent_privacy_policy);
-            var (_, accept) = kit.TextButton("Consent_Accept", panel.gameObject, new Rect(60, 1060, pw - 120, 150), "", () => morvane.GDPR_UserAction_AcceptedGDPR(), Fill.Accent, Ink.OnAccent, 56);
+            privacyButton.gameObject.AddComponent<LinkControl>().link = c => c.privacyAndPolicyURL;
+            // Refusing is as easy as agreeing: two buttons of one size side by side.
+            float half = (pw - 120 - 30) / 2;
+            var (_, decline) = kit.TextButton("Consent_Decline", panel.gameObject, new Rect(60, 1060, half, 150), "", () => morvane.GDPR_UserAction_DeclinedGDPR(), Fill.Off, Ink.OnOff, 56);
+            kit.texts.Add(decline, x => x.consent_decline);
+            var (_, accept) = kit.TextButton("Consent_Accept", panel.gameObject, new Rect(60 + half + 30, 1060, half, 150), "", () => morvane.GDPR_UserAction_AcceptedGDPR(), Fill.Accent, Ink.OnAccent, 56);
             loc.accept.Add(accept);
             panel.gameObject.SetActive(false);
         }

@@ -10,7 +10,8 @@ namespace Sudoku.Game;
 /// they reach as a tap would; with a digit locked they only move the cursor (a tap would
 /// enter the digit into every cell crossed) and Enter taps the cell under it. The cursor
 /// stops at the board's edges (no wrapping: holding an arrow ends at the edge, which is easy
-/// to aim at). Backspace/Delete erase, N notes, Ctrl+Z undo, H hint, Space or P pause.
+/// to aim at). Backspace/Delete erase, N notes, Ctrl+Z undo, H hint, Space or P pause; other
+/// letters with Ctrl or Alt do nothing.
 /// Tab walks the game screen's buttons, Enter presses the one in focus.
 ///
 /// Every other screen: Tab or the arrows move a visible focus over its controls, Enter
@@ -58,6 +59,8 @@ public sealed class KeyboardController : Component
     {
         var top = GameScreens.instance?.Top;
         if (top == null) return;
+        // A letter with Ctrl or Alt is a shortcut or nothing (Ctrl+N is not N).
+        if (key >= Key.A && key <= Key.Z && (mods & (KeyModifiers.Ctrl | KeyModifiers.Alt)) != 0 && !IsShortcut(key, mods)) return;
         if (!ReferenceEquals(top, focusScreen)) { focusScreen = top; focusIndex = -1; }
 
         if (key == Key.Escape)
@@ -88,6 +91,8 @@ public sealed class KeyboardController : Component
                 break;
         }
     }
+
+    private static bool IsShortcut(Key key, KeyModifiers mods) => key == Key.Z && mods is KeyModifiers.Ctrl or (KeyModifiers.Ctrl | KeyModifiers.Shift);
 
     private void GameKey(Key key, KeyModifiers mods)
     {
@@ -163,6 +168,23 @@ public sealed class KeyboardController : Component
         }
     }
 
+    /// <summary>The whole area a click reaches (an icon's card with its caption, not just the
+    /// icon), so the frame goes round the caption instead of through it.</summary>
+    private static (Rect rect, float corner) ClickArea(SceneObject o)
+    {
+        var r = o.worldRect;
+        float corner = o.GetComponent<Image>()?.cornerRadius ?? 0f;
+        foreach (var c in o.children)
+        {
+            if (!c.activeSelf || c.GetComponent<Image>() is not { raycastTarget: true } img) continue;
+            var a = c.worldRect;
+            if (a.x <= r.x && a.y <= r.y && a.xMax >= r.xMax && a.yMax >= r.yMax) corner = img.cornerRadius;
+            float x = Math.Min(r.x, a.x), y = Math.Min(r.y, a.y);
+            r = new Rect(x, y, Math.Max(r.xMax, a.xMax) - x, Math.Max(r.yMax, a.yMax) - y);
+        }
+        return (r, corner);
+    }
+
     private Button? ControlAt(ScreenEntry screen, int index)
     {
         var list = Usable(screen);
@@ -205,9 +227,9 @@ public sealed class KeyboardController : Component
         var f = keyboardMode ? focused : null;
         if (f != null)
         {
-            var r = f.gameObject.worldRect;
+            var (r, corner) = ClickArea(f.gameObject);
             focusFrame.gameObject.rect = new Rect(r.x - 10, r.y - 10, r.width + 20, r.height + 20);
-            float radius = (f.gameObject.GetComponent<Image>()?.cornerRadius ?? 0f) + 10f;
+            float radius = corner + 10f;
             if (focusFrame.cornerRadius != radius) focusFrame.cornerRadius = radius;
         }
         if (focusFrame.gameObject.activeSelf != (f != null)) focusFrame.gameObject.SetActive(f != null);

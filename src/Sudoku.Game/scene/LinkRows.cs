@@ -30,3 +30,18 @@ public sealed class LinkRows : Component
         }
     }
 }
+
+/// <summary>Hides a single control whose link the maker left empty (or that the configuration refused).</summary>
+public sealed class LinkControl : Component
+{
+    public Func<GameConfiguration, string> link = _ => "";
+
+    protected override void Awake() => Apply();
+    protected override void Start() => Apply();
+
+    private void Apply()
+    {
+        var config = MorvaneManager.instance?.gameConfiguration;
+        if (config != null && !GameConfiguration.HasLink(link(config))) gameObject.SetActive(false);
+    }
+}

@@ -90,9 +90,8 @@ public sealed class SaveProblemNotice : Component
 
     public const float W = 1080f, H = 1920f;
 
-    /// <summary>Null when the saved game can be continued, otherwise what is wrong with it.</summary>
-    public static string? SavedGameProblem() =>
-        SavedGameCheck.Problem(id => SudokuViewController.instance?.blocks[id]?.blockModel.blockID ?? GameScene.BlockIDText(id / 9, id % 9));
+    /// <summary>Null when the saved game can be continued; the board's own test decides.</summary>
+    public static string? SavedGameProblem() => Board.SavedGameProblem();
 
     // ---- the dialog ----
 

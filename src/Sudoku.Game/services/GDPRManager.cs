@@ -10,6 +10,8 @@ public partial class GDPRManager : Component
     public GDPR_STATUS gdpr_status;
     /// <summary>True until the probe says otherwise: a late or undetermined answer asks for consent.</summary>
     public bool mIsInEEARegion = true;
+    /// <summary>The player declined; kept beside the consent key, which keeps its two values.</summary>
+    public bool consentDeclined;
 
     protected override void Awake()
     {
@@ -18,6 +20,7 @@ public partial class GDPRManager : Component
         if (!OutsideServices.Mobile.IsInitialized) OutsideServices.Mobile.Init();
         RegionProbe.Start(this, CheckEEARegionCallback);
         gdpr_status = (GDPR_STATUS)Platform.Preferences.GetInt(SaveTags.GdprStatusKey, 0);
+        consentDeclined = Platform.Preferences.GetInt(SaveTags.ConsentDeclinedKey, 0) == 1;
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using Sudoku.Engine;
 
@@ -66,7 +67,16 @@ public sealed class GameConfiguration
         return new GameConfiguration();
     }
 
-    /// <summary>Null (with the reason) when the file cannot be used.</summary>
+    /// <summary>The fields that hold a link a control opens; each must be http, https or mailto, without spaces.</summary>
+    internal static readonly string[] LinkFields =
+        { nameof(shareGameOneLinkURL), nameof(facebookURLiOS), nameof(facebookURLAndroid), nameof(instagramURL), nameof(websiteURL), nameof(privacyAndPolicyURL) };
+
+    /// <summary>
+    /// Null (with the reason) when the file cannot be used at all: not JSON, not an object, too
+    /// large, unreadable. Otherwise every field of the right type is taken, and every other key
+    /// (unknown, wrongly cased, of the wrong type, a refused link) gets one log line and keeps
+    /// the built-in value, or for a refused link no link, so its control is hidden.
+    /// </summary>
     internal static GameConfiguration? LoadFile(string path, out string? why)
     {
         why = null;
@@ -80,8 +90,32 @@ public sealed class GameConfiguration
                 if (DataFiles.NotARegularFile(path) != null && DataFiles.SetAside(path, null, out _)) why += $"; set aside as {FileName}{DataFiles.DamagedSuffix}";
                 return null;
             }
-            var config = JsonSerializer.Deserialize<GameConfiguration>(text, JsonOptions);
-            if (config == null) { why = "it holds no settings"; return null; }
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) { why = "it holds no settings"; return null; }
+            var config = new GameConfiguration();
+            var fields = typeof(GameConfiguration).GetFields(BindingFlags.Public | BindingFlags.Instance);
+            foreach (var prop in doc.RootElement.EnumerateObject())
+            {
+                var field = fields.FirstOrDefault(f => f.Name == prop.Name);
+                if (field == null)
+                {
+                    var near = fields.FirstOrDefault(f => string.Equals(f.Name, prop.Name, StringComparison.OrdinalIgnoreCase));
+                    DebugLog.Write(near != null
+                        ? $"configuration: key '{prop.Name}' is not known; the key is '{near.Name}' (names are case-sensitive); ignored"
+                        : $"configuration: key '{prop.Name}' is not known; ignored");
+                    continue;
+                }
+                if (!TryRead(prop.Value, field.FieldType, out object? value))
+                {
+                    DebugLog.Write($"configuration: {field.Name} is not {Describe(field.FieldType)}; keeping the built-in value");
+                    continue;
+                }
+                field.SetValue(config, value);
+            }
             config.Repair();
             return config;
         }
@@ -92,12 +126,76 @@ public sealed class GameConfiguration
         }
     }
 
-    /// <summary>Nulls from the file become empty texts; unusable reminder texts fall back.</summary>
+    private static string Describe(Type t) =>
+        t == typeof(string) ? "a text" : t == typeof(int) ? "a whole number" : t == typeof(bool) ? "true or false" : "a title with lists of subtitles and bodies";
+
+    private static bool TryRead(JsonElement e, Type t, out object? value)
+    {
+        value = null;
+        try
+        {
+            if (t == typeof(string))
+            {
+                if (e.ValueKind == JsonValueKind.Null) { value = ""; return true; }
+                if (e.ValueKind != JsonValueKind.String) return false;
+                value = e.GetString();
+                return true;
+            }
+            if (t == typeof(int))
+            {
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int n)) return false;
+                value = n;
+                return true;
+            }
+            if (t == typeof(bool))
+            {
+                if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
+                value = e.GetBoolean();
+                return true;
+            }
+            if (t == typeof(MorvaneNotificationContent))
+            {
+                if (e.ValueKind != JsonValueKind.Object) return false;
+                value = e.Deserialize<MorvaneNotificationContent>(JsonOptions);
+                return value != null;
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException) { }
+        return false;
+    }
+
+    /// <summary>A link a control may open: http or https with a host, or mailto; no spaces or control characters.</summary>
+    public static bool IsUsableLink(string? url)
+    {
+        if (string.IsNullOrEmpty(url) || url.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+        return uri.Scheme switch
+        {
+            "http" or "https" => !string.IsNullOrEmpty(uri.Host),
+            "mailto" => true,
+            _ => false,
+        };
+    }
+
+    /// <summary>Nulls from the file become empty texts; refused links become none; unusable reminder texts fall back.</summary>
     private void Repair()
     {
         shareGameOneLinkURL ??= ""; shareSubject ??= ""; shareOnEndGame1 ??= ""; shareOnEndGame2 ??= "";
         facebookURLiOS ??= ""; facebookURLAndroid ??= ""; instagramURL ??= ""; websiteURL ??= "";
         conductUsEmail ??= ""; privacyAndPolicyURL ??= "";
+        foreach (var name in LinkFields)
+        {
+            var field = typeof(GameConfiguration).GetField(name)!;
+            var url = (string)field.GetValue(this)!;
+            if (url.Length == 0 || IsUsableLink(url)) continue;
+            DebugLog.Write($"configuration: {name} is not an http, https or mailto link without spaces; its control is hidden");
+            field.SetValue(this, "");
+        }
+        if (conductUsEmail.Length > 0 && !IsUsableLink("mailto:" + conductUsEmail))
+        {
+            DebugLog.Write("configuration: conductUsEmail is not an e-mail address without spaces; the e-mail controls are hidden");
+            conductUsEmail = "";
+        }
         greekNotificationContent ??= new(); italianNotificationContent ??= new(); spanishNotificationContent ??= new();
         if (englishNotificationContent == null || !englishNotificationContent.IsUsable)
         {

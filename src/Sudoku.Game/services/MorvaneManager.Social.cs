@@ -107,9 +107,9 @@ public partial class MorvaneManager
     private void OpenLink(string url)
     {
         if (!GameConfiguration.HasLink(url)) { DebugLog.Write("links: no link configured; nothing opened"); return; }
-        if (Platform.System.OpenUrl(url)) return;
-        DebugLog.Write($"links: the system did not open {url}");
-        if (gameObject != null && !scene.isDestroyed) Toast.Show(scene, ServiceTexts.Extra.toast_link_not_opened);
+        if (gameObject == null || scene.isDestroyed) { Platform.System.StartOpenUrl(url); return; }
+        var at = scene;
+        LinkOpening.Open(at, url, () => LinkOpening.NotOpened(at, url));
     }
 
     // ---- sharing ----

@@ -36,6 +36,7 @@ public partial class MorvaneManager : Component
             return;
         }
         instance = this;
+        LocalizationManager.LanguageChanged += ShowVersionAndBuildOnSettings;
         if (gameConfiguration == null || ReferenceEquals(gameConfiguration, builtInConfiguration))
             gameConfiguration = GameConfiguration.Load();
     }
@@ -57,7 +58,11 @@ public partial class MorvaneManager : Component
     protected override void OnDestroy()
     {
         UnregisterAdHandlers();
-        if (instance == this) instance = null;
+        if (instance == this)
+        {
+            LocalizationManager.LanguageChanged -= ShowVersionAndBuildOnSettings;
+            instance = null;
+        }
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -142,6 +147,10 @@ public partial class MorvaneManager : Component
     /// <summary>Outside services may run and events may be sent: consent not required, or given.</summary>
     public static bool IsConsentGateOpen() => !IsConsentRequired || ConsentStatus == GDPR_STATUS.ACCEPTED;
 
+    /// <summary>Consent is required, not given, and the player said no: play on without the services.</summary>
+    public static bool IsConsentDeclined => IsConsentRequired && ConsentStatus == GDPR_STATUS.NOT_ACCETED
+        && GDPRManager.instance?.consentDeclined == true;
+
     public void ChangeViewAccordingToGDPR()
     {
         GDPR_Panel?.SetActive(true);
@@ -151,8 +160,9 @@ public partial class MorvaneManager : Component
             GDPR_Panel?.SetActive(false);
             withdrawConsentBTN?.SetActive(false);
         }
-        else if (ConsentStatus == GDPR_STATUS.ACCEPTED)
+        else if (ConsentStatus == GDPR_STATUS.ACCEPTED || IsConsentDeclined)
         {
+            // Declined: no panel; the settings row offers consent instead of withdrawing it.
             GDPR_Panel?.SetActive(false);
         }
     }
@@ -165,6 +175,11 @@ public partial class MorvaneManager : Component
         {
             GameManager.instance?.InitView();
             InitSDKs();
+        }
+        else if (IsConsentDeclined)
+        {
+            DebugLog.Write("consent declined: the game plays with the outside services off");
+            GameManager.instance?.InitView();
         }
         else if (status == GDPR_STATUS.NOT_ACCETED)
         {
@@ -180,15 +195,45 @@ public partial class MorvaneManager : Component
 
     public void GDPR_UserAction_AcceptedGDPR()
     {
+        SetDeclined(false);
         SetConsent(GDPR_STATUS.ACCEPTED);
         GameManager.instance?.InitView();
         InitSDKs();
+    }
+
+    /// <summary>The consent panel's refusal: the main menu, with nothing started and nothing recorded.</summary>
+    public void GDPR_UserAction_DeclinedGDPR()
+    {
+        SetConsent(GDPR_STATUS.NOT_ACCETED);
+        SetDeclined(true);
+        DebugLog.Write("consent declined: the game plays with the outside services off");
+        GameManager.instance?.InitView();
+    }
+
+    /// <summary>The settings row: gives consent after a refusal (the services start, the screen stays),
+    /// otherwise withdraws it.</summary>
+    public void GDPR_UserAction_ConsentRow()
+    {
+        if (!IsConsentDeclined) { GDPR_UserAction_WithrawConsent(); return; }
+        SetDeclined(false);
+        SetConsent(GDPR_STATUS.ACCEPTED);
+        InitSDKs();
+    }
+
+    private static void SetDeclined(bool declined)
+    {
+        var gdpr = GDPRManager.instance;
+        // A player who never declined keeps a preference file without the key.
+        if (!declined && gdpr != null && !gdpr.consentDeclined) return;
+        if (gdpr != null) gdpr.consentDeclined = declined;
+        Platform.Preferences.SetInt(SaveTags.ConsentDeclinedKey, declined ? 1 : 0);
     }
 
     public void GDPR_UserAction_WithrawConsent()
     {
         // Sent while the consent being withdrawn is still in force.
         LogGenericAnalytic(WithdrawConsentEvent);
+        SetDeclined(false);
         SetConsent(GDPR_STATUS.NOT_ACCETED);
         // A start with consent given hid the panel; without it the consent view would be an
         // empty screen with no way to agree again or to leave.
@@ -263,7 +308,8 @@ public partial class MorvaneManager : Component
     {
         if (versionAndBuild_txt == null) return;
         var sys = Platform.System;
-        versionAndBuild_txt.text = sys.ProductName + " v." + sys.Version + " by " + sys.CompanyName;
+        // In English exactly product, " v.", version, " by ", company; the other languages say "by" their way.
+        versionAndBuild_txt.text = string.Format(ServiceTexts.Extra.version_line, sys.ProductName, sys.Version, sys.CompanyName);
     }
 
     /// <summary>For trying the crash report; no player control is bound to it.</summary>

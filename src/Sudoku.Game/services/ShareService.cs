@@ -35,7 +35,7 @@ public sealed class StoreRatingPrompt
         void Rate()
         {
             Component.Destroy(root);
-            if (!Platform.System.OpenUrl(storeUrl)) Toast.Show(scene, ServiceTexts.Extra.toast_link_not_opened);
+            LinkOpening.Open(scene, storeUrl, () => LinkOpening.NotOpened(scene, storeUrl));
         }
         overlay.onConfirm = Rate;
         overlay.onBack = () => Component.Destroy(root);
@@ -44,12 +44,14 @@ public sealed class StoreRatingPrompt
     }
 }
 
-/// <summary>A short note at the bottom of the screen that goes away by itself; it takes no clicks.</summary>
+/// <summary>A short note at the bottom of the screen that goes away by itself; it takes no clicks.
+/// Its time is a timer, so an idle window wakes to take it away, and it belongs to the screen it
+/// was raised on: leaving that screen, or changing the language, takes it away at once.</summary>
 public sealed class Toast : Component
 {
     public const string ObjectName = "Toast";
     public const float Seconds = 2.5f;
-    public float left = Seconds;
+    private ScreenEntry? raisedOn;
 
     public static TextLabel Show(Scene scene, string text)
     {
@@ -61,15 +63,25 @@ public sealed class Toast : Component
         img.cornerRadius = 40f;
         img.raycastTarget = false;
         var label = ServiceUi.Label(root, "ToastText", new Rect(40, 10, 820, 180), text, 46f, Color.White);
-        root.AddComponent<Toast>();
+        var toast = root.AddComponent<Toast>();
+        toast.raisedOn = GameScreens.instance?.Top;
+        toast.Invoke(toast.Expire, Seconds);
+        LocalizationManager.LanguageChanged += toast.Expire;
         return label;
+    }
+
+    private void Expire()
+    {
+        if (!destroyed && gameObject is { destroyed: false }) Destroy(gameObject);
     }
 
     protected override void Update()
     {
-        left -= scene.deltaTime;
-        if (left <= 0f) Destroy(gameObject);
+        // Another screen on top: not its notice any more.
+        if (!ReferenceEquals(GameScreens.instance?.Top, raisedOn)) Expire();
     }
+
+    protected override void OnDestroy() => LocalizationManager.LanguageChanged -= Expire;
 }
 
 /// <summary>A message with a title, a text and one OK control (a reminder shown in the game).</summary>

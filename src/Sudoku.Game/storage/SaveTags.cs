@@ -100,4 +100,6 @@ public static class SaveTags
 
     // ---- preference store ----
     public const string GdprStatusKey = "gdpr_status";
+    /// <summary>1 once the player declined consent: the game plays without the services that need it.</summary>
+    public const string ConsentDeclinedKey = "consent_declined";
 }

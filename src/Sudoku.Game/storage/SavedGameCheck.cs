@@ -18,7 +18,8 @@ public static class SavedGameCheck
         if (!ReadInt(SaveTags.Difficulty, out int difficulty, out var why)) return why;
         if (difficulty < 1 || difficulty > 4) return $"difficulty {difficulty} is none of the four";
         if (!ReadInt(SaveTags.Lives, out int lives, out why)) return why;
-        if (lives < 1 || lives > 3) return $"{lives} lives";
+        // 0 is a lost game, which the main menu still offers to restart.
+        if (lives < 0 || lives > 3) return $"{lives} lives";
         if (!ReadInt(SaveTags.Hints, out int hints, out why)) return why;
         if (hints < 0 || hints > 1) return $"{hints} hints";
         if (!ReadInt(SaveTags.GameTime, out int time, out why)) return why;
@@ -40,20 +41,17 @@ public static class SavedGameCheck
                 if (v != s) anyLeft = true;
 
                 string id = blockID(9 * i + j);
-                if (!ReadBool(SaveTags.Cell(SaveTags.IsProvitedFromRiddleGrid, id), out bool given, out why)) return why;
-                if (!ReadBool(SaveTags.Cell(SaveTags.HasWrongInput, id), out bool wrong, out why)) return why;
-                if (!ReadBool(SaveTags.Cell(SaveTags.IsHinted, id), out bool hinted, out why)) return why;
-                if (!ReadBool(SaveTags.Cell(SaveTags.HasNotes, id), out bool hasNotes, out why)) return why;
-                if (given != (g != 0)) return $"{where}: its given mark disagrees with the puzzle";
-                if (hinted && (given || v != s)) return $"{where}: a hint that is not the solution's digit";
+                // A flag the file lacks is one the cell derives when it loads (given from the
+                // puzzle, the others unset): only the flags that are there can contradict the grids.
+                bool? given = Flag(SaveTags.Cell(SaveTags.IsProvitedFromRiddleGrid, id));
+                bool? wrong = Flag(SaveTags.Cell(SaveTags.HasWrongInput, id));
+                bool hinted = Flag(SaveTags.Cell(SaveTags.IsHinted, id)) == true;
+                bool isGiven = given ?? g != 0;
+                if (isGiven != (g != 0)) return $"{where}: its given mark disagrees with the puzzle";
+                if (hinted && (isGiven || v != s)) return $"{where}: a hint that is not the solution's digit";
                 // An empty cell may keep the wrong mark of a digit erased by an older version; it is harmless.
-                if (!given && v != 0 && wrong != (v != s)) return $"{where}: its wrong mark disagrees with its digit";
-                if (hasNotes)
-                {
-                    string notes = SaveTags.Cell(SaveTags.Notes, id);
-                    if (!TaggedFileStore.Exists(notes) || !TaggedFileStore.TryLoad(notes, out bool[]? n)) return "no readable " + TagName(notes);
-                    if (n.Length != 9) return $"{where}: {n.Length} notes";
-                }
+                if (wrong is bool w && !isGiven && v != 0 && w != (v != s)) return $"{where}: its wrong mark disagrees with its digit";
+                // Notes of another length than nine are cut or padded by the cell: nothing is locked by them.
             }
         if (!anyLeft) return "the board is already solved";
         return null;
@@ -66,12 +64,8 @@ public static class SavedGameCheck
         return TaggedFileStore.Exists(path) && TaggedFileStore.TryLoad(path, out value);
     }
 
-    private static bool ReadBool(string path, out bool value, out string why)
-    {
-        why = "no readable " + TagName(path);
-        value = false;
-        return TaggedFileStore.Exists(path) && TaggedFileStore.TryLoad(path, out value);
-    }
+    private static bool? Flag(string path) =>
+        TaggedFileStore.Exists(path) && TaggedFileStore.TryLoad(path, out bool value) ? value : null;
 
     private static bool ReadGrid(string path, out int[,] grid, out string why)
     {

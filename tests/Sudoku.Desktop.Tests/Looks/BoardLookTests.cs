@@ -95,7 +95,10 @@ public sealed class BoardLookTests
         // Lock a digit with a (held) right click, then move the keyboard cursor with fast arrow keys.
         var n = Map["Number" + p.wrongDigit];
         var (nx, ny) = game.Pixel(n.x + n.width / 2, n.y + n.height / 2);
-        Poll.Run("xdotool", new[] { "mousemove", nx.ToString(), ny.ToString(), "mousedown", "3", "sleep", "0.08", "mouseup", "3" }, display.Name);
+        // The pointer moves off the button after it, so the button shows without its hover tint.
+        var (ax, ay) = game.Pixel(540, 1310);
+        Poll.Run("xdotool", new[] { "mousemove", nx.ToString(), ny.ToString(), "mousedown", "3", "sleep", "0.08", "mouseup", "3",
+            "mousemove", ax.ToString(), ay.ToString() }, display.Name);
         game.WaitFor("the digit locked", s => At(s, n.x + 8, n.y + n.height * 0.6f, t.numberBtnNormalColor));
         int target = p.wrong % 9 == 8 ? p.wrong - 1 : p.wrong + 1;
         string key = p.wrong % 9 == 8 ? "Left" : "Right";

@@ -38,7 +38,7 @@ public sealed class SceneMap
         "Game_Pause", "Game_Menu", "Pause_Card", "Pause_Resume", "Pause_MainMenu", "BoardPanel", "ConsentPanel", "Consent_Accept",
         "OutOfLives_Card", "Finished_NewGame", "Finished_MainMenu",
         "Settings_Statistics", "Settings_Info", "OutOfLives_Restart", "Settings_OneSolution", "Settings_OneSolutionToggle",
-        "Number1", "Number2", "Number3", "Number4", "Number5", "Number6", "Number7", "Number8", "Number9",
+        "Number1", "Number2", "Number3", "Number4", "Number5", "Number6", "Number7", "Number8", "Number9", "Undo",
     };
 
     private static readonly string[] Screens =

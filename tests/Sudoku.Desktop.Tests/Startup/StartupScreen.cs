@@ -73,6 +73,17 @@ public sealed class StartupScreen
         }
     }
 
+    /// <summary>Screenshots until one satisfies the test or the short time is up; whether one did.</summary>
+    public bool WaitForAny(Func<Shot, bool> ok, TimeSpan within)
+    {
+        try
+        {
+            Wait.Until(() => ok(Take()), within, "a screenshot");
+            return true;
+        }
+        catch (TimeoutException) { return false; }
+    }
+
     /// <summary>Like <see cref="WaitFor"/>, and the window's part of the screen has stopped
     /// changing (fades done): the same as the shot before.</summary>
     public Shot WaitForSettled(string what, Func<Shot, bool> ok, Action<Shot>? each = null)

@@ -97,7 +97,7 @@ public class TextContentTests
     [Fact]
     public void Placeholders_are_where_callers_fill_them_and_nowhere_else()
     {
-        string[] withValue = ["video_countdown", "version_label", "save_lost", "lost_statistics"];
+        string[] withValue = ["video_countdown", "version_label", "version_line", "already_running", "save_lost", "lost_statistics"];
         foreach (var record in Extras)
             foreach (var (key, text) in Texts(record))
             {
@@ -105,7 +105,7 @@ public class TextContentTests
                 {
                     Assert.Contains("{0}", text);
                     Assert.DoesNotContain("42", text);
-                    Assert.Contains("42", string.Format(text, 42));
+                    Assert.Contains("42", string.Format(text, 42, 42, 42));
                 }
                 else Assert.False(text.Contains('{') || text.Contains('}'), $"{key} has a stray brace: {text}");
             }

@@ -154,7 +154,7 @@ public class CellAndBoardTests
     }
 
     [Fact]
-    public void A_continue_with_a_cell_tag_missing_is_not_started_on_a_half_loaded_board()
+    public void A_continue_with_a_cell_tag_missing_loads_every_cell_with_that_flag_unset()
     {
         var dir = Path.Combine(Path.GetTempPath(), "sudoku-play-" + Guid.NewGuid().ToString("N"));
         try
@@ -179,8 +179,10 @@ public class CellAndBoardTests
             File.WriteAllBytes(Path.Combine(dir, SaveTags.BoardFile), bytes);
             p.Reopen();
             p.Input.ContinueGameInput();
-            Assert.False(p.Views.gameView.IsActive);
-            Assert.False(p.GM.IsBoardPlayable);
+            Assert.True(p.Views.gameView.IsActive);
+            Assert.True(p.GM.IsBoardPlayable);
+            Assert.False(p.Model(30).isHinted);
+            Assert.All(Enumerable.Range(0, 81), k => Assert.Equal(p.Grid(k) == 0 ? "" : p.Grid(k).ToString(), p.DigitText(k)));
         }
         finally
         {

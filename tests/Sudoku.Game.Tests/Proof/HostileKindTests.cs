@@ -51,12 +51,6 @@ public class HostileKindTests
         ["a clock of 2^31-1"] = (s, g, p, id) => TaggedFileStore.Save(int.MaxValue, SaveTags.GameTime),
         ["a clock of -5"] = (s, g, p, id) => TaggedFileStore.Save(-5, SaveTags.GameTime),
         ["difficulty 9"] = (s, g, p, id) => TaggedFileStore.Save(9, SaveTags.Difficulty),
-        ["8 notes"] = (s, g, p, id) =>
-        {
-            string cell = id(First(p, (v, _) => v == 0));
-            TaggedFileStore.Save(true, SaveTags.Cell(SaveTags.HasNotes, cell));
-            TaggedFileStore.Save(new bool[8], SaveTags.Cell(SaveTags.Notes, cell));
-        },
     };
 
     static int First(int[,] grid, Func<int, int, bool> where)

@@ -29,6 +29,40 @@ public class KeyboardTests : IDisposable
         Assert.Equal(2, GM.lives);
     }
 
+    /// <summary>A letter with Ctrl or Alt is a shortcut or nothing; Ctrl+Z is undo.</summary>
+    [Theory]
+    [InlineData(Key.N, KeyModifiers.None, true)]
+    [InlineData(Key.N, KeyModifiers.Ctrl, false)]
+    [InlineData(Key.N, KeyModifiers.Alt, false)]
+    [InlineData(Key.N, KeyModifiers.Shift, true)]
+    [InlineData(Key.H, KeyModifiers.None, true)]
+    [InlineData(Key.H, KeyModifiers.Ctrl, false)]
+    [InlineData(Key.P, KeyModifiers.None, true)]
+    [InlineData(Key.P, KeyModifiers.Ctrl | KeyModifiers.Shift, false)]
+    [InlineData(Key.Z, KeyModifiers.Ctrl, true)]
+    [InlineData(Key.Z, KeyModifiers.Ctrl | KeyModifiers.Alt, false)]
+    [InlineData(Key.Z, KeyModifiers.None, false)]
+    public void Letters_act_alone_and_with_Ctrl_or_Alt_only_as_a_shortcut(Key key, KeyModifiers mods, bool acts)
+    {
+        var empty = EmptyCells();
+        int done = empty[1];
+        Assert.True(game.Click(CellName(done)));
+        game.Key(DigitKey(Solution(done))); // something to undo
+        Assert.True(game.Click(CellName(empty[0]))); // an empty cell for the hint
+        var before = (notes: GM.isNotesOn, hints: GM.hints, paused: GM.isGamePause, value: Value(done));
+        game.Key(key, mods);
+        game.Settle();
+        var after = (notes: GM.isNotesOn, hints: GM.hints, paused: GM.isGamePause, value: Value(done));
+        bool changed = key switch
+        {
+            Key.N => after.notes != before.notes,
+            Key.H => after.hints != before.hints,
+            Key.P => after.paused != before.paused,
+            _ => after.value != before.value,
+        };
+        Assert.Equal(acts, changed);
+    }
+
     [Fact]
     public void Shift_digit_locks_it_and_a_tap_then_enters_it()
     {

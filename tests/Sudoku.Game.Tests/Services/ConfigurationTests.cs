@@ -44,7 +44,6 @@ public class ConfigurationTests : IDisposable
 
     [Theory]
     [InlineData("{ \"conductUsEmail\": ")]
-    [InlineData("{ \"showRateUsPopUpOnWhatEndGame\": \"three\" }")]
     [InlineData("[1, 2, 3]")]
     [InlineData("null")]
     public void ADamagedFileGivesTheBuiltInValuesAndOneLine(string text)
@@ -54,6 +53,40 @@ public class ConfigurationTests : IDisposable
         Assert.Equal("contact@example.org", c.conductUsEmail);
         Assert.Equal(3, c.showRateUsPopUpOnWhatEndGame);
         Assert.Single(w.log.lines, l => l.Contains("is damaged"));
+    }
+
+    [Theory]
+    [InlineData("\"showRateUsPopUpOnWhatEndGame\": \"three\"", "showRateUsPopUpOnWhatEndGame")]
+    [InlineData("\"covid19Promotion\": 1", "covid19Promotion")]
+    [InlineData("\"shareSubject\": 42", "shareSubject")]
+    [InlineData("\"englishNotificationContent\": [\"x\"]", "englishNotificationContent")]
+    [InlineData("\"websiteurl\": \"https://example.net/\"", "'websiteurl'")]
+    [InlineData("\"noSuchKey\": true", "'noSuchKey'")]
+    public void OneBadKeyCostsOnlyItselfAndIsNamedInTheLog(string bad, string named)
+    {
+        File.WriteAllText(ConfigPath, "{ \"conductUsEmail\": \"maker@example.net\", " + bad + ", \"websiteURL\": \"https://example.net/site\" }");
+        var c = GameConfiguration.Load(w.dir);
+        Assert.Equal("maker@example.net", c.conductUsEmail);
+        Assert.Equal("https://example.net/site", c.websiteURL);
+        Assert.Equal(3, c.showRateUsPopUpOnWhatEndGame);
+        Assert.Single(w.log.lines, l => l.StartsWith("configuration:") && l.Contains(named));
+        Assert.DoesNotContain(w.log.lines, l => l.Contains("is damaged"));
+    }
+
+    [Theory]
+    [InlineData("websiteURL", "ftp://example.net/")]
+    [InlineData("instagramURL", "javascript:alert(1)")]
+    [InlineData("privacyAndPolicyURL", "https://example.net/a page")]
+    [InlineData("shareGameOneLinkURL", "example.net/store")]
+    [InlineData("facebookURLAndroid", "file:///etc/passwd")]
+    [InlineData("conductUsEmail", "maker @example.net")]
+    public void ALinkOfAnotherSchemeOrWithSpacesIsRefusedWithOneLineNamingTheField(string field, string link)
+    {
+        File.WriteAllText(ConfigPath, $"{{ \"{field}\": \"{link}\", \"shareSubject\": \"kept\" }}");
+        var c = GameConfiguration.Load(w.dir);
+        Assert.False(GameConfiguration.HasLink((string)typeof(GameConfiguration).GetField(field)!.GetValue(c)!));
+        Assert.Equal("kept", c.shareSubject);
+        Assert.Single(w.log.lines, l => l.StartsWith("configuration:") && l.Contains(field));
     }
 
     [Fact]
