@@ -381,21 +381,20 @@ public sealed partial class KillTests
                 var menu = run.WaitFor(f => f.Settled && f.Top is "MainMenu" or "Language", "the main menu");
                 if (menu.Top == "Language")
                 {
-                    run.Click("Language_OK");
-                    menu = run.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu after the language");
+                    ClickUntil(run, "Language_OK", f => f.Top == "MainMenu", "the main menu after the language");
+                    menu = run.Last!;
                 }
                 TracedFrame shown;
                 if (menu.Cont)
                 {
-                    run.Click("MainMenu_Continue");
-                    shown = run.WaitFor(f => f.Settled && f.Top == "Game", "the continued game");
+                    ClickUntil(run, "MainMenu_Continue", f => f.Top == "Game", "the continued game");
+                    shown = run.Last!;
                 }
                 else
                 {
-                    run.Click("MainMenu_NewGame");
-                    run.WaitFor(f => f.Settled && f.Top == "NewGame", "the difficulty choice");
-                    run.Click("NewGame_Easy");
-                    shown = run.WaitFor(f => f.Settled && f.Top == "Game" && f.Board.Any(char.IsAsciiDigit), "the new board");
+                    ClickUntil(run, "MainMenu_NewGame", f => f.Top == "NewGame", "the difficulty choice");
+                    ClickUntil(run, "NewGame_Easy", f => f.Top == "Game" && f.Board.Any(char.IsAsciiDigit), "the new board");
+                    shown = run.Last!;
                 }
                 var game = Wait.Until(() => { var st = ReadDisk(data); return st.Riddle != null && st.BoardText() == shown.Board ? st : null; },
                     Patience, "the shown game on disk");
