@@ -77,8 +77,7 @@ public static class Program
             log.Write($"data folder unusable: {instance.Problem}; playing without saving" + (instance.Held ? "" : " and without a lock"));
 
         // Every text the game can show goes into the font atlas up front, all six languages.
-        FontGlyphs.AddTextsOf(typeof(Sudoku.Game.Languages));
-        FontGlyphs.AddTextsOf(typeof(Sudoku.Game.ExtraTexts));
+        FontGlyphs.AddGameTexts();
 
         RaylibAudioDevice? audio = null;
         var window = new DesktopWindow(product, dataDir, crashes);
