@@ -65,6 +65,17 @@ public sealed class NativeBuildTests
         return WaitFor(s => Shot.Near(s.At(px, py), want, 16), what, s => $"pixel at {px},{py} is {s.At(px, py)}, wanted {want}");
     }
 
+    // The game's own log explains a failure the screen only shows (a notice, a refused save).
+    private string? dataDir;
+
+    private string LogTail()
+    {
+        string log = dataDir == null ? "" : Path.Combine(dataDir, "log.txt");
+        if (!File.Exists(log)) return "";
+        var lines = Game.ReadShared(log).Split('\n');
+        return "\ngame log:\n" + string.Join('\n', lines.TakeLast(25));
+    }
+
     private Shot WaitFor(Func<Shot, bool> ok, string what, Func<Shot, string> tell)
     {
         Shot? last = null;
@@ -79,7 +90,7 @@ public sealed class NativeBuildTests
         catch (TimeoutException) when (last != null)
         {
             var path = last.Keep("native-failed-" + what.Replace(' ', '-'));
-            throw new TimeoutException($"{what}: {tell(last)}; screenshot {path}");
+            throw new TimeoutException($"{what}: {tell(last)}; screenshot {path}{LogTail()}");
         }
     }
 
@@ -138,6 +149,7 @@ public sealed class NativeBuildTests
         _ = layout.Value;
 
         using var dir = new TempDir();
+        dataDir = dir.Path;
         string reminders = Path.Combine(dir.Path, NotificationService.FileName);
         string boards = Path.Combine(dir.Path, LeaderboardService.FileName);
         using (var game = Game.Native(exe, x.Display, dir.Path, "--region", "outside"))
