@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
-# Runs every test. Installs what the window and sound tests need on Debian when run as root.
+# Runs every test. Installs what the window and sound tests and the native build need on Debian
+# when run as root. Extra arguments go to each `dotnet test` (e.g. --filter NAME).
 set -uo pipefail
 cd "$(dirname "$0")"
 
-need_pkgs=(xvfb xauth xdotool imagemagick libgl1-mesa-dri libglx-mesa0 fonts-dejavu-core pulseaudio pulseaudio-utils x11-utils fontconfig)
+need_pkgs=(xvfb xauth xdotool imagemagick libgl1-mesa-dri libglx-mesa0 fonts-dejavu-core pulseaudio pulseaudio-utils x11-utils fontconfig
+  clang zlib1g-dev desktop-file-utils appstream)
 missing=()
 for p in "${need_pkgs[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
@@ -12,7 +14,8 @@ if [ ${#missing[@]} -gt 0 ]; then
   if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null; then
     echo "Installing: ${missing[*]}"
     export DEBIAN_FRONTEND=noninteractive
-    apt-get update -qq >/dev/null && apt-get install -y -qq "${missing[@]}" >/dev/null \
+    apt_opts=(-o DPkg::Lock::Timeout=300)
+    apt-get "${apt_opts[@]}" update -qq >/dev/null && apt-get "${apt_opts[@]}" install -y -qq "${missing[@]}" >/dev/null \
       || { echo "apt-get install failed for: ${missing[*]}"; exit 1; }
   else
     echo "The window and sound tests need these Debian packages: ${missing[*]}"
@@ -28,6 +31,13 @@ dotnet build Sudoku.slnx -c Debug -nologo -v q 2>&1 | tail -20
 build_rc=${PIPESTATUS[0]}
 if [ "$build_rc" -ne 0 ]; then
   echo "build failed"
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+# The native binary the player gets; its smoke test plays a whole game with it.
+dotnet publish src/Sudoku.Desktop -c Release -r linux-x64 -o artifacts/native -nologo -v q 2>&1 | tail -20
+if [ "${PIPESTATUS[0]}" -ne 0 ]; then
+  echo "native publish failed"
   echo "0 passed, 1 failed"
   exit 1
 fi

@@ -1,9 +1,14 @@
 #!/usr/bin/env bash
-# What a player feels, measured on the real window under a private Xvfb (needs Xvfb and
-# xdotool): start-up, a new game, a move, idle CPU beside a loop drawing every frame, peak
-# resident set of a full game. Prints "name value unit" lines. About three minutes.
+# What a player feels, measured on the real window under a private Xvfb (needs Xvfb, xdotool,
+# clang and zlib for the native builds): start-up and memory beside a plain Raylib-cs window,
+# a new game, a move, the idle clock's cost at sizes up to 4K, and the CPU of a plain 60 fps
+# loop beside the game idle and the game redrawing everything. Both programs run as the native
+# binaries a player gets. Prints "name value unit" lines and side-by-side lines. About five minutes.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet build tools/Sudoku.DevTools -c Release -nologo -v q >/dev/null
+# The game with its frame trace (the development build of the same game), published native like
+# the shipped binary, beside the plain window published the same way.
+dotnet publish tools/Sudoku.DevTools -c Release -r linux-x64 -p:PublishAot=true -o artifacts/dev -nologo -v q >/dev/null
+dotnet publish bench/Sudoku.PlainWindow -c Release -r linux-x64 -o artifacts/plain -nologo -v q >/dev/null
 dotnet build bench/Sudoku.Bench -c Release -nologo -v q >/dev/null
-exec dotnet bench/Sudoku.Bench/bin/Release/net10.0/Sudoku.Bench.dll figures tools/Sudoku.DevTools/bin/Release/net10.0/SudokuDev.dll
+exec dotnet bench/Sudoku.Bench/bin/Release/net10.0/Sudoku.Bench.dll figures artifacts/dev/SudokuDev artifacts/plain/PlainWindow

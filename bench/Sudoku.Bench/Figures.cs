@@ -18,38 +18,79 @@ public static class Figures
 {
     const double IdleSeconds = 30;
 
+    const int StartRuns = 5;
+
     public static int Run(string[] args)
     {
         string exe = args.Length > 0 ? args[0] : FindExe();
+        string? plainExe = args.Length > 1 ? args[1] : null;
         using var x = Xvfb.Start();
         string root = Path.Combine(Path.GetTempPath(), "sudoku-figures-" + Guid.NewGuid().ToString("N")[..8]);
         string data = Path.Combine(root, "data");
         Directory.CreateDirectory(data);
-        var lines = new List<string>();
-        void Print(string name, double value, string unit)
-        {
-            var l = string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###} {unit}");
-            Console.WriteLine(l);
-            lines.Add(l);
-        }
+        void Print(string name, double value, string unit) =>
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###} {unit}"));
+        void Side(string name, double game, double plain, string unit) =>
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-34} game={game,9:0.###} plain={plain,9:0.###} {unit,-6} ratio={game / plain:0.00}x"));
         var layout = Layout();
+        var (rects, labels) = ScreenCounts();
+        string font = FontPath();
         try
         {
+            (int x, int y, int w, int h) size;
             // First launch: choose the language, then close; the figures are a returning player's.
             using (var g = new GameProcess(exe, data, Path.Combine(root, "t0.txt"), x, alwaysDraw: false))
             {
                 g.WaitFor(f => f.Settled && f.Top is "Language" or "MainMenu", "the first screen");
                 if (g.Last!.Top == "Language") g.Click(layout["Language_OK"]);
                 g.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu");
+                size = g.Geometry;
             }
+            Console.WriteLine($"# window {size.w}x{size.h} on a {Xvfb.ScreenW}x{Xvfb.ScreenH} Xvfb; the game's screen shows {rects} rectangles and {labels} labels, the plain window draws as many");
+
+            // Start-up, several runs each, alternating: the game to its loader's first frame and to
+            // the settled menu, the plain window to its first frame; resident memory once settled.
+            var gameFirst = new List<double>(); var gameMenu = new List<double>(); var gameRss = new List<double>();
+            var plainFirst = new List<double>(); var plainRss = new List<double>();
+            double longestPass = 0;
+            for (int run = 0; run < StartRuns; run++)
+            {
+                using (var g = new GameProcess(exe, data, Path.Combine(root, $"s{run}.txt"), x, alwaysDraw: false, traceLoop: true))
+                {
+                    var loader = g.WaitFor(f => f.Scene == "Loader", "the loader");
+                    var menu = g.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu");
+                    gameFirst.Add(Ms(g.Started, loader.Ticks));
+                    gameMenu.Add(Ms(g.Started, menu.Ticks));
+                    // The longest loop pass up to the menu (a step of the scenes, or a render with its
+                    // present), from the loop's own trace: the splash draws only when its bar moves,
+                    // so gaps between drawn frames say nothing about a blocked loop.
+                    longestPass = Math.Max(longestPass, LongestLoopPass(Path.Combine(data, "log.txt")));
+                    Thread.Sleep(1000);
+                    gameRss.Add(g.RssKb() / 1024.0);
+                }
+                if (plainExe == null) continue;
+                using (var p = new PlainProcess(plainExe, size.w, size.h, rects, labels, font, Path.Combine(root, $"p{run}.txt"), x))
+                {
+                    long first = p.WaitForFrame(1);
+                    plainFirst.Add(Ms(p.Started, first));
+                    Thread.Sleep(1000);
+                    plainRss.Add(p.RssKb() / 1024.0);
+                }
+            }
+            if (plainExe != null)
+            {
+                Side("start to first frame (median)", Median(gameFirst), Median(plainFirst), "ms");
+                Side("start to menu / first frame", Median(gameMenu), Median(plainFirst), "ms");
+                Side("resident memory at the menu", Median(gameRss), Median(plainRss), "MiB");
+            }
+            Print("startup_to_loader_first_frame_median", Median(gameFirst), "ms");
+            Print("startup_to_main_menu_ready_median", Median(gameMenu), "ms");
+            Print("rss_main_menu_median", Median(gameRss), "MiB");
+            Print("startup_longest_loop_pass_worst_run", longestPass, "ms");
 
             using (var g = new GameProcess(exe, data, Path.Combine(root, "t1.txt"), x, alwaysDraw: false))
             {
-                var loader = g.WaitFor(f => f.Scene == "Loader", "the loader");
-                var menu = g.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu");
-                Print("startup_to_loader_first_frame", Ms(g.Started, loader.Ticks), "ms");
-                Print("startup_to_main_menu_ready", Ms(g.Started, menu.Ticks), "ms");
-
+                g.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu");
                 Thread.Sleep(500);
                 var (menuCpu, menuWall) = g.CpuOver(IdleSeconds);
                 Print("idle_cpu_main_menu", 100 * menuCpu / menuWall, "%core");
@@ -85,7 +126,7 @@ public static class Figures
                     int cell = board.IndexOf('.');
                     if (cell < 0) break;
                     g.Click(layout["cell" + cell]);
-                    g.WaitFor(f => f.Settled, "the selection");
+                    g.WaitFor(f => f.Settled && f.Sel == cell, "the selection");
                     char digit = (char)('0' + solved[cell / 9, cell % 9]);
                     long t = g.Key(digit.ToString());
                     var shown = g.WaitFor(f => f.Ticks > t && f.Board[cell] == digit, "the digit");
@@ -105,19 +146,67 @@ public static class Figures
                 g.Click(layout["NewGame_Easy"]);
                 g.WaitFor(f => f.Settled && f.Top == "Game", "the game screen");
                 Thread.Sleep(500);
-                var (gameCpu, gameWall) = g.CpuOver(IdleSeconds);
-                Print("idle_cpu_game_clock_running", 100 * gameCpu / gameWall, "%core");
+                var idle = g.IdleOver(IdleSeconds);
+                Print("idle_cpu_game_clock_running", idle.percent, "%core");
+                Print("cpu_per_clock_tick", idle.msPerFrame, "ms");
+
+                TickBySize(g, "");
+                g.Resize(size.w, size.h);
+            }
+            // The same with every frame swapped whole (the way before changed areas were copied).
+            using (var g = new GameProcess(exe, data, Path.Combine(root, "t1b.txt"), x, alwaysDraw: false, fullSwap: true))
+            {
+                g.WaitFor(f => f.Top == "MainMenu" && f.Cont, "the main menu");
+                g.Click(layout["MainMenu_Continue"]);
+                g.WaitFor(f => f.Settled && f.Top == "Game", "the game screen");
+                TickBySize(g, "_full_swap");
+                g.Resize(size.w, size.h);
             }
 
-            using (var g = new GameProcess(exe, data, Path.Combine(root, "t2.txt"), x, alwaysDraw: true))
+            // The clock's tick at window sizes up to 4K.
+            void TickBySize(GameProcess g, string suffix)
+            {
+                foreach (var (w, h) in new[] { (320, 568), (1080, 1920), (1920, 1080), (3840, 2160) })
+                {
+                    g.Resize(w, h);
+                    g.WaitFor(f => f.Settled && f.Top == "Game", "the resized game screen");
+                    Thread.Sleep(1500);
+                    var at = g.IdleOver(10);
+                    Print($"cpu_per_clock_tick_{w}x{h}{suffix}", at.msPerFrame, "ms");
+                    Print($"idle_cpu_game_clock_running_{w}x{h}{suffix}", at.percent, "%core");
+                }
+            }
+
+            // Frames: the game idle, a plain loop drawing as many rectangles and labels at 60 fps,
+            // and the game forced to draw everything every frame, all at the same window size.
+            double gameIdle, gameFull, plainLoop = double.NaN;
+            using (var g = new GameProcess(exe, data, Path.Combine(root, "t2.txt"), x, alwaysDraw: false))
+            {
+                g.WaitFor(f => f.Top == "MainMenu" && f.Cont, "the main menu");
+                g.Click(layout["MainMenu_Continue"]);
+                g.WaitFor(f => f.Settled && f.Top == "Game", "the game screen");
+                Thread.Sleep(1500);
+                gameIdle = g.IdleOver(IdleSeconds).percent;
+            }
+            using (var g = new GameProcess(exe, data, Path.Combine(root, "t3.txt"), x, alwaysDraw: true))
             {
                 g.WaitFor(f => f.Top == "MainMenu" && f.Cont, "the main menu");
                 g.Click(layout["MainMenu_Continue"]);
                 g.WaitFor(f => f.Top == "Game", "the game screen");
                 Thread.Sleep(1500);
                 var (cpu, wall) = g.CpuOver(IdleSeconds);
-                Print("redraw_every_frame_60fps_game", 100 * cpu / wall, "%core");
+                gameFull = 100 * cpu / wall;
             }
+            if (plainExe != null)
+                using (var p = new PlainProcess(plainExe, size.w, size.h, rects, labels, font, Path.Combine(root, "p-loop.txt"), x))
+                {
+                    p.WaitForFrame(30);
+                    var (cpu, wall) = p.CpuOver(IdleSeconds);
+                    plainLoop = 100 * cpu / wall;
+                }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"game screen, clock running (idle)",-34} {gameIdle,9:0.###} %core"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"plain Raylib-cs loop at 60 fps",-34} {plainLoop,9:0.###} %core"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"game full redraw at 60 fps",-34} {gameFull,9:0.###} %core"));
             Console.WriteLine($"# machine: {Environment.ProcessorCount} cores, {RuntimeInformation.OSDescription}, Xvfb software rendering");
             Console.WriteLine("# reproduce: bench/figures.sh");
             return 0;
@@ -126,6 +215,63 @@ public static class Figures
         {
             try { Directory.Delete(root, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>The longest step or render-and-present of the last start in the log, in ms.</summary>
+    static double LongestLoopPass(string log)
+    {
+        var lines = File.ReadAllLines(log);
+        int start = Array.FindLastIndex(lines, l => l.Contains(" starting on ", StringComparison.Ordinal));
+        double worst = 0;
+        foreach (var l in lines.Skip(Math.Max(0, start)))
+        {
+            int i = l.IndexOf("loop: ", StringComparison.Ordinal);
+            if (i < 0) continue;
+            var words = l[(i + 6)..].Replace(",", "").Split(' ');
+            double Num(int k) => double.Parse(words[k], CultureInfo.InvariantCulture);
+            if (words[0] == "step") worst = Math.Max(worst, Num(1));
+            else if (words[0] == "render") worst = Math.Max(worst, Num(1) + Num(4));
+        }
+        return worst;
+    }
+
+    /// <summary>How many rectangles and text labels the game screen of an easy game shows.</summary>
+    static (int rects, int labels) ScreenCounts()
+    {
+        using var g = new HeadlessGame();
+        g.Settle();
+        g.Click("Language_OK"); // a first start asks for the language
+        g.Settle();
+        g.Click("MainMenu_NewGame");
+        g.Settle();
+        g.Click("NewGame_Easy");
+        g.RunFor(1.5f);
+        int rects = 0, labels = 0;
+        void Walk(SceneObject o)
+        {
+            if (!o.activeSelf || o.destroyed) return;
+            if (o.GetComponent<Image>() is { enabled: true }) rects++;
+            if (o.GetComponent<TextLabel>() is { enabled: true } l && !string.IsNullOrEmpty(l.text)) labels++;
+            foreach (var c in o.children) Walk(c);
+        }
+        foreach (var r in g.Scene.roots) Walk(r);
+        return (rects, labels);
+    }
+
+    /// <summary>The font the game finds (fontconfig, as the game asks it).</summary>
+    static string FontPath()
+    {
+        var psi = new ProcessStartInfo("fc-match") { UseShellExecute = false, RedirectStandardOutput = true };
+        psi.ArgumentList.Add("--format=%{file}");
+        psi.ArgumentList.Add("sans-serif:lang=el");
+        try
+        {
+            using var p = Process.Start(psi)!;
+            string path = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit();
+            return path;
+        }
+        catch (System.ComponentModel.Win32Exception) { return ""; }
     }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
@@ -169,7 +315,7 @@ public static class Figures
     }
 }
 
-internal sealed record Frame(long Ticks, string Scene, string Top, bool Settled, bool Cont, string Board)
+internal sealed record Frame(long Ticks, string Scene, string Top, bool Settled, bool Cont, string Board, int Sel)
 {
     public static Frame? Parse(string line)
     {
@@ -177,7 +323,8 @@ internal sealed record Frame(long Ticks, string Scene, string Top, bool Settled,
         var parts = line.Split(' ');
         var f = parts.Skip(3).Select(p => p.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
         if (!f.ContainsKey("board")) return null;
-        return new Frame(long.Parse(parts[2], CultureInfo.InvariantCulture), f["scene"], f["top"], f["settled"] == "1", f.GetValueOrDefault("cont") == "1", f["board"]);
+        return new Frame(long.Parse(parts[2], CultureInfo.InvariantCulture), f["scene"], f["top"], f["settled"] == "1", f.GetValueOrDefault("cont") == "1", f["board"],
+            int.TryParse(f.GetValueOrDefault("sel"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int sel) ? sel : -1);
     }
 }
 
@@ -191,15 +338,19 @@ internal sealed class GameProcess : IDisposable
     public Frame? Last;
     private (int x, int y, int w, int h)? window;
 
-    public GameProcess(string exe, string data, string trace, Xvfb x, bool alwaysDraw)
+    public GameProcess(string exe, string data, string trace, Xvfb x, bool alwaysDraw, bool fullSwap = false, bool traceLoop = false)
     {
         this.trace = trace;
         this.x = x;
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { exe, "--data-dir", data, "--region", "outside", "--frame-trace", trace }) psi.ArgumentList.Add(a);
+        bool managed = exe.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(managed ? "dotnet" : exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (managed) psi.ArgumentList.Add(exe);
+        foreach (var a in new[] { "--data-dir", data, "--region", "outside", "--frame-trace", trace }) psi.ArgumentList.Add(a);
         if (alwaysDraw) psi.ArgumentList.Add("--always-draw");
+        if (traceLoop) psi.ArgumentList.Add("--trace-loop");
         psi.Environment["DISPLAY"] = x.Display;
         psi.Environment["PULSE_SERVER"] = "unix:/nonexistent";
+        if (fullSwap) psi.Environment["SUDOKU_FULL_SWAP"] = "1";
         Started = Stopwatch.GetTimestamp();
         proc = Process.Start(psi)!;
         proc.OutputDataReceived += (_, _) => { };
@@ -231,6 +382,46 @@ internal sealed class GameProcess : IDisposable
         throw new TimeoutException($"waited 60 s for {what}; last frame {Last}");
     }
 
+    public (int x, int y, int w, int h) Geometry => Window();
+
+    private string? windowId;
+
+    /// <summary>Resizes the window as a window manager would; the layout follows.</summary>
+    public void Resize(int w, int h)
+    {
+        Window();
+        Xvfb.Tool("xdotool", x.Display, "windowsize", windowId!, w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture));
+        window = null;
+        windowId = null;
+        var sw = Stopwatch.StartNew();
+        while (Window() is var g && (g.w != w || g.h != h) && sw.Elapsed.TotalSeconds < 10) { window = null; Thread.Sleep(50); }
+    }
+
+    /// <summary>CPU over a quiet while, and per frame drawn in it (an idle screen draws only its clock's ticks).</summary>
+    public (double percent, double msPerFrame, int frames) IdleOver(double seconds)
+    {
+        int before = FramesInTrace();
+        var (cpu, wall) = CpuOver(seconds);
+        int frames = FramesInTrace() - before;
+        return (100 * cpu / wall, frames > 0 ? 1000 * cpu / frames : double.NaN, frames);
+    }
+
+    private int FramesInTrace()
+    {
+        using var fs = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(fs).ReadToEnd().Split('\n').Count(l => l.StartsWith("frame ", StringComparison.Ordinal));
+    }
+
+    public long RssKb() => ProcStatus(proc.Id, "VmRSS:");
+
+    internal static long ProcStatus(int pid, string field)
+    {
+        foreach (var l in File.ReadAllLines($"/proc/{pid}/status"))
+            if (l.StartsWith(field, StringComparison.Ordinal))
+                return long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+        return -1;
+    }
+
     private (int x, int y, int w, int h) Window()
     {
         if (window != null) return window.Value;
@@ -240,6 +431,7 @@ internal sealed class GameProcess : IDisposable
             var id = Xvfb.Tool("xdotool", x.Display, "search", "--onlyvisible", "--pid", proc.Id.ToString(), "--name", "^Sudoku$").Trim();
             if (id.Length > 0 && !id.Contains('\n'))
             {
+                windowId = id;
                 var v = Xvfb.Tool("xdotool", x.Display, "getwindowgeometry", "--shell", id).Split('\n')
                     .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
                 window = (v["X"], v["Y"], v["WIDTH"], v["HEIGHT"]);
@@ -323,10 +515,13 @@ internal sealed class Xvfb : IDisposable
         Test = new XTest(display);
     }
 
+    // Large enough for a 4K window.
+    public const int ScreenW = 3840, ScreenH = 2160;
+
     public static Xvfb Start()
     {
         var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenW}x{ScreenH}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
@@ -350,6 +545,72 @@ internal sealed class Xvfb : IDisposable
         Test.Dispose();
         try { server.Kill(); server.WaitForExit(5000); } catch (InvalidOperationException) { }
         server.Dispose();
+    }
+}
+
+/// <summary>The plain Raylib-cs window (bench/Sudoku.PlainWindow), run like the game.</summary>
+internal sealed class PlainProcess : IDisposable
+{
+    private readonly Process proc;
+    private readonly string trace;
+    public readonly long Started;
+
+    public PlainProcess(string exe, int w, int h, int rects, int labels, string font, string trace, Xvfb x)
+    {
+        this.trace = trace;
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture),
+                     rects.ToString(CultureInfo.InvariantCulture), labels.ToString(CultureInfo.InvariantCulture), font, trace })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = x.Display;
+        Started = Stopwatch.GetTimestamp();
+        proc = Process.Start(psi)!;
+        proc.OutputDataReceived += (_, _) => { };
+        proc.ErrorDataReceived += (_, _) => { };
+        proc.BeginOutputReadLine();
+        proc.BeginErrorReadLine();
+    }
+
+    /// <summary>The instant frame n was swapped to the screen.</summary>
+    public long WaitForFrame(int n)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < 60)
+        {
+            if (proc.HasExited) throw new InvalidOperationException("the plain window exited");
+            if (File.Exists(trace))
+            {
+                using var fs = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                var line = new StreamReader(fs).ReadToEnd().Split('\n').FirstOrDefault(l => l.StartsWith($"frame {n} ", StringComparison.Ordinal));
+                if (line != null) return long.Parse(line.Split(' ')[2], CultureInfo.InvariantCulture);
+            }
+            Thread.Sleep(2);
+        }
+        throw new TimeoutException($"the plain window drew no frame {n}");
+    }
+
+    public long RssKb() => GameProcess.ProcStatus(proc.Id, "VmRSS:");
+
+    public (double cpu, double wall) CpuOver(double seconds)
+    {
+        double c0 = CpuSeconds();
+        var sw = Stopwatch.StartNew();
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        return (CpuSeconds() - c0, sw.Elapsed.TotalSeconds);
+    }
+
+    private double CpuSeconds()
+    {
+        var stat = File.ReadAllText($"/proc/{proc.Id}/stat");
+        var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture)) / 100.0;
+    }
+
+    public void Dispose()
+    {
+        try { proc.Kill(); } catch (InvalidOperationException) { }
+        proc.WaitForExit(10000);
+        proc.Dispose();
     }
 }
 

@@ -6,8 +6,9 @@ using Sudoku.Game;
 namespace Sudoku.Bench;
 
 /// <summary>
-/// Times the completion of random seeds by the board's SolveGrid and by the plain search, side by
-/// side in one run, and checks that both reach the same solution on every seed.
+/// Times the completion of random seeds by the board's SolveGrid, by the best plain search in
+/// the same order (bitmasks) and by that search written literally, side by side in one run,
+/// and checks that all three reach the same solution on every seed.
 /// </summary>
 public static class GenerateBench
 {
@@ -40,57 +41,59 @@ public static class GenerateBench
         for (int s = 0; s < Math.Min(200, seedCount); s++)
         {
             RunProject(board, seeds[s], scratch, out _);
-            RunPlain(board, seeds[s], scratch, out _);
+            RunBitmask(seeds[s], scratch, out _);
+            RunLiteral(board, seeds[s], scratch, out _);
         }
 
         var projectMs = new double[seedCount];
-        var plainMs = new double[seedCount];
-        long projectMaxSteps = 0, plainMaxSteps = 0;
+        var bitmaskMs = new double[seedCount];
+        var literalMs = new double[seedCount];
+        long projectMaxSteps = 0, bitmaskMaxSteps = 0, literalMaxSteps = 0;
         int differing = 0, unsolved = 0;
         var projectResult = new int[9, 9];
-        var plainResult = new int[9, 9];
+        var bitmaskResult = new int[9, 9];
+        var literalResult = new int[9, 9];
         var total = Stopwatch.StartNew();
 
+        // Each seed is timed as the best of a few runs of each search, the three interleaved so
+        // that a busy moment of the machine falls on all of them alike.
         for (int s = 0; s < seedCount; s++)
         {
-            double best = double.MaxValue;
+            double bestProject = double.MaxValue, bestBitmask = double.MaxValue, bestLiteral = double.MaxValue;
             long steps = 0;
             bool solved = false;
             for (int run = 0; run < RunsPerSeed; run++)
             {
-                double ms = RunProject(board, seeds[s], projectResult, out steps, out solved);
-                best = Math.Min(best, ms);
+                bestProject = Math.Min(bestProject, RunProject(board, seeds[s], projectResult, out steps, out solved));
+                projectMaxSteps = Math.Max(projectMaxSteps, steps);
+                bestBitmask = Math.Min(bestBitmask, RunBitmask(seeds[s], bitmaskResult, out steps));
+                bitmaskMaxSteps = Math.Max(bitmaskMaxSteps, steps);
+                bestLiteral = Math.Min(bestLiteral, RunLiteral(board, seeds[s], literalResult, out steps));
+                literalMaxSteps = Math.Max(literalMaxSteps, steps);
             }
-            projectMs[s] = best;
-            projectMaxSteps = Math.Max(projectMaxSteps, steps);
+            projectMs[s] = bestProject;
+            bitmaskMs[s] = bestBitmask;
+            literalMs[s] = bestLiteral;
             if (!solved) unsolved++;
-
-            best = double.MaxValue;
-            for (int run = 0; run < RunsPerSeed; run++)
-            {
-                double ms = RunPlain(board, seeds[s], plainResult, out steps);
-                best = Math.Min(best, ms);
-            }
-            plainMs[s] = best;
-            plainMaxSteps = Math.Max(plainMaxSteps, steps);
-
-            if (!SameGrid(projectResult, plainResult)) differing++;
+            if (!SameGrid(projectResult, bitmaskResult) || !SameGrid(projectResult, literalResult)) differing++;
         }
         total.Stop();
 
         Array.Sort(projectMs);
-        Array.Sort(plainMs);
-        Console.WriteLine($"seeds: {seedCount} made by FillGridBase (random seed {RandomSeed}), each timed as best of {RunsPerSeed} runs");
+        Array.Sort(bitmaskMs);
+        Array.Sort(literalMs);
+        Console.WriteLine($"seeds: {seedCount} different seeds made by FillGridBase (random seed {RandomSeed}), each timed as best of {RunsPerSeed} runs, ms");
         Console.WriteLine($"bench time: {total.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture)} s");
-        Console.WriteLine($"project largest search on one seed: {projectMaxSteps} solver steps");
-        Console.WriteLine($"plain largest search on one seed: {plainMaxSteps} placements");
-        Console.WriteLine($"steps ratio max={Ratio(plainMaxSteps, projectMaxSteps)}x");
+        Console.WriteLine($"largest search on one seed: project {projectMaxSteps} solver steps, plain {bitmaskMaxSteps} placements (literal {literalMaxSteps})");
         if (unsolved > 0) Console.WriteLine($"seeds SolveGrid left unsolved: {unsolved}");
-        Console.WriteLine($"project {Summary(projectMs)}");
-        Console.WriteLine($"plain {Summary(plainMs)}");
-        Console.WriteLine($"ratio p99={Ratio(Percentile(plainMs, 0.99), Percentile(projectMs, 0.99))}x " +
-                          $"max={Ratio(plainMs[^1], projectMs[^1])}x");
-        Console.WriteLine($"differing seeds: {differing} of {seedCount}");
+        Console.WriteLine($"project         {Summary(projectMs)}");
+        Console.WriteLine($"plain bitmask   {Summary(bitmaskMs)}");
+        Console.WriteLine($"plain literal   {Summary(literalMs)}");
+        Console.WriteLine($"project is faster than plain bitmask by p50={Ratio(bitmaskMs, projectMs, 0.50)}x p99={Ratio(bitmaskMs, projectMs, 0.99)}x " +
+                          $"p99.9={Ratio(bitmaskMs, projectMs, 0.999)}x max={Ratio(bitmaskMs[^1], projectMs[^1])}x");
+        Console.WriteLine($"project is faster than plain literal by p50={Ratio(literalMs, projectMs, 0.50)}x p99={Ratio(literalMs, projectMs, 0.99)}x " +
+                          $"p99.9={Ratio(literalMs, projectMs, 0.999)}x max={Ratio(literalMs[^1], projectMs[^1])}x");
+        Console.WriteLine($"differing seeds (any of the three solutions unlike the others): {differing} of {seedCount}");
         return differing == 0 && unsolved == 0 ? 0 : 1;
     }
 
@@ -120,7 +123,16 @@ public static class GenerateBench
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    private static double RunPlain(Board board, int[,] seed, int[,] result, out long steps)
+    private static double RunBitmask(int[,] seed, int[,] result, out long steps)
+    {
+        Array.Copy(seed, result, 81);
+        steps = 0;
+        long start = Stopwatch.GetTimestamp();
+        GeneratePlainBitmask.Solve(result, ref steps);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static double RunLiteral(Board board, int[,] seed, int[,] result, out long steps)
     {
         Array.Copy(seed, result, 81);
         board.solvedGrid = result;
@@ -150,6 +162,8 @@ public static class GenerateBench
         $"p99.9={Ms(Percentile(sorted, 0.999))} max={Ms(sorted[^1])}";
 
     private static string Ms(double ms) => ms.ToString("0.0000", CultureInfo.InvariantCulture);
+
+    private static string Ratio(double[] slow, double[] fast, double q) => Ratio(Percentile(slow, q), Percentile(fast, q));
 
     private static string Ratio(double a, double b) =>
         (b > 0 ? a / b : double.PositiveInfinity).ToString("0.0", CultureInfo.InvariantCulture);

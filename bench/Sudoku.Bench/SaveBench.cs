@@ -4,9 +4,9 @@ using Sudoku.Game;
 namespace Sudoku.Bench;
 
 /// <summary>
-/// Times the write sequence of a new game and of one move through the project's store (one
-/// commit per frame) and through a naive store that rewrites the file on every save, on the
-/// same files in the same run.
+/// Times the write sequence of a new game, of one move and of one clock tick (a single save)
+/// through the project's store (one commit per frame) and through a naive store that rewrites
+/// the file on every save, on the same files in the same run.
 /// </summary>
 public static class SaveBench
 {
@@ -75,6 +75,14 @@ public static class SaveBench
                 mvProject.Add(Time(() => projectSeq.Move(project, k)));
                 mvNaive.Add(Time(() => naiveSeq.Move(naive, k)));
             }
+            for (int k = 0; k < 20; k++) { projectSeq.Tick(project, k); naiveSeq.Tick(naive, k); }
+            var tkProject = new List<double>();
+            var tkNaive = new List<double>();
+            for (int k = 0; k < moves; k++)
+            {
+                tkProject.Add(Time(() => projectSeq.Tick(project, 100 + k)));
+                tkNaive.Add(Time(() => naiveSeq.Tick(naive, 100 + k)));
+            }
             if (!SameFiles(projectDir, naiveDir))
             {
                 Console.Error.WriteLine("save: the two stores wrote different bytes");
@@ -82,11 +90,13 @@ public static class SaveBench
             }
 
             Console.WriteLine($"save files: {SaveTags.BoardFile} {boardBytes} bytes, {SaveTags.SettingsFile} {settingsBytes} bytes; " +
-                $"new game {projectSeq.NewGameSaves} saves, move {projectSeq.MoveSaves} saves; median of {newGames} new games and {moves} moves; both stores wrote the same bytes");
+                $"new game {projectSeq.NewGameSaves} saves, move {projectSeq.MoveSaves} saves, clock tick 1 save; median of {newGames} new games, {moves} moves and {moves} ticks; both stores wrote the same bytes");
             Console.WriteLine($"new game, store opened cold (reads both files first) project={Ms(Median(ngCold))}");
             Console.WriteLine($"move p95 project={Ms(Percentile(mvProject, 0.95))} naive={Ms(Percentile(mvNaive, 0.95))}");
+            Console.WriteLine($"clock tick p95 project={Ms(Percentile(tkProject, 0.95))} naive={Ms(Percentile(tkNaive, 0.95))}");
             Line("new game", Median(ngProject), Median(ngNaive));
             Line("move", Median(mvProject), Median(mvNaive));
+            Line("clock tick", Median(tkProject), Median(tkNaive));
             return 0;
         }
         finally

@@ -93,6 +93,13 @@ internal sealed class SaveSequences
         MoveSaves = 7;
     }
 
+    /// <summary>One counted second of the clock: a single save, the game time.</summary>
+    public void Tick(ISaveTarget t, int seconds)
+    {
+        t.Save(seconds, SaveTags.GameTime);
+        t.EndFrame();
+    }
+
     /// <summary>What the first start writes into settings.txt.</summary>
     public static void FirstStartSettings(ISaveTarget t)
     {

@@ -64,6 +64,8 @@ public sealed class DesktopWindow : IDisposable
     public void Open(bool verbose, bool idleWake = true)
     {
         if (!X11Waker.DisplayAvailable(out var why)) throw new WindowUnavailableException(why);
+        // fontconfig answers while the GL context comes up.
+        var fontPath = Task.Run(FontFinder.Find);
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // AlwaysRun: without it raylib blocks inside WindowShouldClose while minimized, and the
         // game would never hear that it went to the background. The loop pauses it instead.
@@ -91,7 +93,7 @@ public sealed class DesktopWindow : IDisposable
         Platform.Dpi = 96f * Math.Max(1f, Raylib.GetWindowScaleDPI().X);
         FollowWindow();
 
-        fonts = new FontManager(FontFinder.Find());
+        fonts = new FontManager(fontPath.Result);
         if (fonts.IsSystemFont) Platform.Log.Write($"font: {fonts.Path}");
         Platform.TextMeasurer = new RaylibTextMeasurer(fonts);
         renderer = new SceneRenderer(fonts);
@@ -152,7 +154,9 @@ public sealed class DesktopWindow : IDisposable
                 do
                 {
                     float dt = (float)Math.Min(elapsed, Scene.MaxFrameStep);
+                    long s0 = Stopwatch.GetTimestamp();
                     Guard("frame", () => host.Step(dt));
+                    if (TraceLoop) Platform.Log.Write($"loop: step {Stopwatch.GetElapsedTime(s0).TotalMilliseconds:F1} ms");
                     Steps++;
                     elapsed -= dt;
                 } while (elapsed > 1e-9);
@@ -179,11 +183,10 @@ public sealed class DesktopWindow : IDisposable
                 Guard("draw", () => changed = renderer!.Render(host.ActiveScene, fit, Background));
                 if (changed || redraw)
                 {
+                    bool whole = redraw || AlwaysDraw; // exposed, resized or new: the window needs all of it
                     redraw = false;
                     long t1 = Stopwatch.GetTimestamp();
-                    Raylib.BeginDrawing();
-                    renderer!.Present();
-                    Raylib.EndDrawing(); // swaps and polls input without waiting
+                    renderer!.Show(whole); // swaps (or copies the changed areas) and polls input
                     if (TraceLoop) Platform.Log.Write($"loop: render {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F1} ms, present {Stopwatch.GetElapsedTime(t1).TotalMilliseconds:F1} ms, damage {(renderer.LastDamage == null ? "all" : string.Join(" ", renderer.LastDamage))}");
                     FramesDrawn++;
                     FrameShown?.Invoke(host, FramesDrawn);

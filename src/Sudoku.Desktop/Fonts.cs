@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using System.Text;
 using Raylib_cs;
 using Sudoku.Engine;
@@ -45,33 +47,37 @@ public static class FontGlyphs
         return added;
     }
 
-    /// <summary>Adds every text reachable from the static fields of a type: strings, string
-    /// arrays, and records of strings (the language tables).</summary>
-    public static void AddTextsOf(Type holder)
+    /// <summary>Adds every text field and property of the records (the language tables). The
+    /// record type is named at the call, so the native build keeps those members.</summary>
+    public static void AddTextsOf<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)] T>(IEnumerable<T> records)
+        where T : class
     {
-        const System.Reflection.BindingFlags Static = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static;
-        foreach (var f in holder.GetFields(Static)) AddValue(f.GetValue(null), depth: 0);
+        const BindingFlags Inst = BindingFlags.Public | BindingFlags.Instance;
+        var fields = typeof(T).GetFields(Inst).Where(f => f.FieldType == typeof(string) || f.FieldType == typeof(string[])).ToArray();
+        var props = typeof(T).GetProperties(Inst)
+            .Where(p => (p.PropertyType == typeof(string) || p.PropertyType == typeof(string[])) && p.GetIndexParameters().Length == 0 && p.CanRead).ToArray();
+        foreach (var r in records)
+        {
+            foreach (var f in fields) AddValue(f.GetValue(r));
+            foreach (var p in props)
+            {
+                try { AddValue(p.GetValue(r)); } catch (TargetInvocationException) { }
+            }
+        }
     }
 
-    private static void AddValue(object? v, int depth)
+    private static void AddValue(object? v)
     {
-        switch (v)
-        {
-            case null: return;
-            case string s: Add(s); return;
-            case System.Collections.IEnumerable list when depth < 3:
-                foreach (var item in list) AddValue(item, depth + 1);
-                return;
-        }
-        if (depth >= 3 || v.GetType().IsPrimitive || v.GetType().IsEnum) return;
-        const System.Reflection.BindingFlags Inst = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
-        foreach (var f in v.GetType().GetFields(Inst))
-            if (f.FieldType == typeof(string) || f.FieldType == typeof(string[])) AddValue(f.GetValue(v), depth + 1);
-        foreach (var p in v.GetType().GetProperties(Inst))
-            if ((p.PropertyType == typeof(string) || p.PropertyType == typeof(string[])) && p.GetIndexParameters().Length == 0)
-            {
-                try { AddValue(p.GetValue(v), depth + 1); } catch { }
-            }
+        if (v is string s) Add(s);
+        else if (v is string[] list) foreach (var item in list) Add(item);
+    }
+
+    /// <summary>The interface texts of all six languages and the language names.</summary>
+    public static void AddGameTexts()
+    {
+        AddTextsOf(Sudoku.Game.Languages.all);
+        AddTextsOf(Enumerable.Range(0, Sudoku.Game.Languages.all.Length).Select(Sudoku.Game.ExtraTexts.For));
+        foreach (var name in Sudoku.Game.ExtraTexts.LanguageNames) Add(name);
     }
 
     public static void AddRange(int first, int last)
@@ -190,8 +196,7 @@ public sealed class FontManager : IDisposable
             if (!loaded) Platform.Log.Write($"font: {path} could not be loaded; using the built-in font");
             return;
         }
-        Raylib.GenTextureMipmaps(ref f.Texture);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         if (loaded) Raylib.UnloadFont(font);
         font = f;
         loaded = true;

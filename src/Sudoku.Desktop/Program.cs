@@ -78,8 +78,7 @@ public static class Program
         log.Write($"{product} {system.Version} starting on {system.OperatingSystem}; data folder {dataDir}; region {options.Region}");
 
         // Every text the game can show goes into the font atlas up front, all six languages.
-        FontGlyphs.AddTextsOf(typeof(Sudoku.Game.Languages));
-        FontGlyphs.AddTextsOf(typeof(Sudoku.Game.ExtraTexts));
+        FontGlyphs.AddGameTexts();
 
         RaylibAudioDevice? audio = null;
         var window = new DesktopWindow(product, dataDir, crashes);

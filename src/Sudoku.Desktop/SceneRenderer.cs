@@ -112,6 +112,51 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Puts the frame on the window: only the areas the last Render changed when it knows them
+    /// and the window can take part of a frame, otherwise the whole canvas with a swap. Polls
+    /// input either way, as EndDrawing does.
+    /// </summary>
+    public void Show(bool whole)
+    {
+        if (!subBufferChecked) { subBuffer = SubBufferPresent.TryCreate(); subBufferChecked = true; }
+        var areas = whole || !hasTarget || LastDamage == null || subBuffer == null ? null : PixelAreas(lastFit, LastDamage);
+        Raylib.BeginDrawing();
+        if (areas == null)
+        {
+            Present();
+            Raylib.EndDrawing();
+            return;
+        }
+        foreach (var (x, y, w, h) in areas)
+        {
+            Raylib.BeginScissorMode(x, y, w, h);
+            Present();
+            Raylib.EndScissorMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        foreach (var (x, y, w, h) in areas) subBuffer!.Copy(x, y, w, h, targetH);
+        Raylib.PollInputEvents();
+    }
+
+    private SubBufferPresent? subBuffer;
+    private bool subBufferChecked;
+
+    /// <summary>The window pixels under canvas areas, a pixel wider on each side, clamped.</summary>
+    private List<(int x, int y, int w, int h)> PixelAreas(CanvasFit fit, IReadOnlyList<Rect> damage)
+    {
+        var result = new List<(int, int, int, int)>(damage.Count);
+        foreach (var a in damage)
+        {
+            var (wx0, wy0) = fit.ToWindow(a.x, a.y);
+            var (wx1, wy1) = fit.ToWindow(a.xMax, a.yMax);
+            int x0 = Math.Clamp((int)MathF.Floor(wx0) - 1, 0, targetW), y0 = Math.Clamp((int)MathF.Floor(wy0) - 1, 0, targetH);
+            int x1 = Math.Clamp((int)MathF.Ceiling(wx1) + 1, 0, targetW), y1 = Math.Clamp((int)MathF.Ceiling(wy1) + 1, 0, targetH);
+            if (x1 > x0 && y1 > y0) result.Add((x0, y0, x1 - x0, y1 - y0));
+        }
+        return result;
+    }
+
     /// <summary>Puts the canvas texture on the screen (between BeginDrawing and EndDrawing).</summary>
     public void Present()
     {

@@ -257,12 +257,13 @@ public sealed class FontTests
     [Fact]
     public void Every_text_of_the_six_languages_gets_its_glyphs_and_a_system_font_is_found()
     {
-        FontGlyphs.AddTextsOf(typeof(Sudoku.Game.Languages));
-        FontGlyphs.AddTextsOf(typeof(Sudoku.Game.ExtraTexts));
-        foreach (var lang in Sudoku.Game.Languages.all)
-            foreach (var f in lang.GetType().GetFields().Where(f => f.FieldType == typeof(string)))
-                foreach (var r in ((string?)f.GetValue(lang) ?? "").EnumerateRunes())
-                    if (r.Value >= 0x20) Assert.True(FontGlyphs.Contains(r.Value), $"U+{r.Value:X4} of {f.Name} is missing");
+        FontGlyphs.AddGameTexts();
+        var records = Sudoku.Game.Languages.all.Cast<object>()
+            .Concat(Enumerable.Range(0, 6).Select(i => (object)Sudoku.Game.ExtraTexts.For(i)));
+        foreach (var rec in records)
+            foreach (var f in rec.GetType().GetFields().Where(f => f.FieldType == typeof(string)))
+                foreach (var r in ((string?)f.GetValue(rec) ?? "").EnumerateRunes())
+                    if (r.Value >= 0x20) Assert.True(FontGlyphs.Contains(r.Value), $"U+{r.Value:X4} of {rec.GetType().Name}.{f.Name} is missing");
         Assert.True(FontGlyphs.Contains('Ω') && FontGlyphs.Contains('ά') && FontGlyphs.Contains('ñ'));
 
         // fonts-dejavu-core is among the packages the test script installs.

@@ -216,6 +216,10 @@ public sealed class Game : IDisposable
 
     public Game(string? display, string dataDir, params string[] extraArgs) : this(display, dataDir, true, null, extraArgs) { }
 
+    /// <summary>The published native binary (no dotnet host), started as an installed game is.</summary>
+    public static Game Native(string nativeExe, string display, string dataDir, params string[] extraArgs) =>
+        new(display, dataDir, false, null, extraArgs, nativeExe: nativeExe);
+
     public Game(string? display, string dataDir, bool testScene, params string[] extraArgs) : this(display, dataDir, testScene, null, extraArgs) { }
 
     /// <summary>The test scene with a sound server to play to.</summary>
@@ -232,19 +236,20 @@ public sealed class Game : IDisposable
 
     /// <summary>pulseServer: the sound server to play to; null means none (the game runs silent).
     /// Private and without params, so a string of extra arguments can never land in it.</summary>
-    private Game(string? display, string dataDir, bool testScene, string? pulseServer, string[] extraArgs, string? programsDir = null)
+    private Game(string? display, string dataDir, bool testScene, string? pulseServer, string[] extraArgs, string? programsDir = null,
+        string? nativeExe = null)
     {
         TestScene = testScene;
         DataDir = dataDir;
         Display = display;
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(nativeExe ?? "dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        psi.ArgumentList.Add(TestScene || extraArgs.Any(DevOptions.Contains) ? DevExePath : ExePath);
+        if (nativeExe == null) psi.ArgumentList.Add(TestScene || extraArgs.Any(DevOptions.Contains) ? DevExePath : ExePath);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);

@@ -96,7 +96,8 @@ public sealed class WindowTests
         game.Key(g, "space");
         SaveShot(WaitForPixel(g, TestScene.BoardX + 10, TestScene.BoardY + 10, background, "the squeezed board"), "window-board-turned");
         var centreCell = g.Canvas(544, TestScene.BoardY + 4 * (TestScene.CellSize + TestScene.CellGap) + 60);
-        Assert.False(Shot.Near(Shot.Take(x.Display).At(centreCell.x, centreCell.y), Rgb(background)), "the board's middle is still drawn");
+        // A white cell is only 10 levels from the background: the tolerance must tell them apart.
+        Assert.False(Shot.Near(Shot.Take(x.Display).At(centreCell.x, centreCell.y), Rgb(background), 4), "the board's middle is still drawn");
         game.Key(g, "space");
         WaitForPixel(g, TestScene.BoardX + 10, TestScene.BoardY + 10, Color.White, "the board turned back");
         Assert.False(game.HasExited);

@@ -90,7 +90,7 @@ public static class Pictures
             },
             endGameScreen_bestScore = DrawTrophy(prefix + "_best_score", look, festive: theme == 0),
             endGameScreen_normalScore = DrawMedal(prefix + "_normal_score", look, festive: theme == 0),
-            themedAppIcon = DrawAppIcon(prefix + "_app_icon", look, festive: theme == 0),
+            themedAppIcon = AppIcon(theme, AppIconSize),
         };
     }
 
@@ -266,9 +266,17 @@ public static class Pictures
         return c.ToSprite(name);
     }
 
-    static Sprite DrawAppIcon(string name, Look look, bool festive)
+    /// <summary>The theme's app icon rendered at any pixel size (the desktop's icon sizes): the
+    /// same drawing, sampled finer or coarser, not a resized bitmap.</summary>
+    public static Sprite AppIcon(int theme, int size)
     {
-        var c = new Canvas(AppIconSize, AppIconSize);
+        string prefix = theme switch { 0 => "festive", 1 => "light", _ => "dark" };
+        return DrawAppIcon(prefix + "_app_icon", LookOf(theme), festive: theme == 0, size);
+    }
+
+    static Sprite DrawAppIcon(string name, Look look, bool festive, int size)
+    {
+        var c = new Canvas(size, size, size / (float)AppIconSize);
         c.RoundRect(0, 0, 128, 128, 26, look.accent);
         const float margin = 18, gap = 6;
         float tile = (128 - 2 * margin - 2 * gap) / 3f;
@@ -424,11 +432,13 @@ internal sealed class Canvas
 {
     public readonly int width;
     public readonly int height;
+    /// <summary>Pixels per drawing unit: shapes are given in units, edges stay one pixel soft.</summary>
+    readonly float scale;
     readonly float[] px; // straight (not premultiplied) RGBA
 
-    public Canvas(int width, int height)
+    public Canvas(int width, int height, float scale = 1f)
     {
-        this.width = width; this.height = height;
+        this.width = width; this.height = height; this.scale = scale;
         px = new float[width * height * 4];
     }
 
@@ -480,20 +490,21 @@ internal sealed class Canvas
     {
         const int B = 8;
         const float halfDiagonal = (B - 1) * 0.5f * 1.4143f;
-        int ix0 = Math.Max(0, (int)MathF.Floor(x0 - soft - 1)), iy0 = Math.Max(0, (int)MathF.Floor(y0 - soft - 1));
-        int ix1 = Math.Min(width - 1, (int)MathF.Ceiling(x1 + soft + 1)), iy1 = Math.Min(height - 1, (int)MathF.Ceiling(y1 + soft + 1));
+        float k = scale, inv = 1f / scale;
+        int ix0 = Math.Max(0, (int)MathF.Floor(x0 * k - soft - 1)), iy0 = Math.Max(0, (int)MathF.Floor(y0 * k - soft - 1));
+        int ix1 = Math.Min(width - 1, (int)MathF.Ceiling(x1 * k + soft + 1)), iy1 = Math.Min(height - 1, (int)MathF.Ceiling(y1 * k + soft + 1));
         float edge = 0.5f * soft;
         for (int by = iy0; by <= iy1; by += B)
             for (int bx = ix0; bx <= ix1; bx += B)
             {
                 int ex = Math.Min(bx + B - 1, ix1), ey = Math.Min(by + B - 1, iy1);
-                float d0 = sdf((bx + ex) * 0.5f + 0.5f, (by + ey) * 0.5f + 0.5f);
+                float d0 = sdf(((bx + ex) * 0.5f + 0.5f) * inv, ((by + ey) * 0.5f + 0.5f) * inv) * k;
                 if (d0 - halfDiagonal >= edge) continue;
                 bool full = d0 + halfDiagonal <= -edge;
                 for (int y = by; y <= ey; y++)
                     for (int x = bx; x <= ex; x++)
                     {
-                        float cov = full ? 1f : Math.Clamp(0.5f - sdf(x + 0.5f, y + 0.5f) / soft, 0f, 1f);
+                        float cov = full ? 1f : Math.Clamp(0.5f - sdf((x + 0.5f) * inv, (y + 0.5f) * inv) * k / soft, 0f, 1f);
                         if (cov > 0f) Blend(x, y, c, cov);
                     }
             }

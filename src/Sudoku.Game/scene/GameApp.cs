@@ -59,7 +59,7 @@ public static class GameApp
         host.RegisterScene(GameScene.Name, GameScene.BuildIndex, scene =>
         {
             scene.frameEnded += TaggedFileStore.Commit;
-            return GameScene.Build(scene);
+            return LoaderScene.AfterPreparing(GameScene.Build(scene));
         });
         // The loader brings up the main scene in the background and hands over to it.
         host.LoadSceneAsync(options.showLoader ? LoaderScene.BuildIndex : GameScene.BuildIndex);

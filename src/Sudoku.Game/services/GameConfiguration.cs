@@ -37,13 +37,6 @@ public sealed class GameConfiguration
     /// <summary>A control whose link is empty has nowhere to go and is hidden.</summary>
     public static bool HasLink(string? url) => !string.IsNullOrWhiteSpace(url);
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>
     /// Reads the configuration from the data folder, else from beside the executable. A missing
     /// or damaged file gives the built-in values and one log line; a value the file leaves out
@@ -149,7 +142,7 @@ public sealed class GameConfiguration
             if (t == typeof(MorvaneNotificationContent))
             {
                 if (e.ValueKind != JsonValueKind.Object) return false;
-                value = e.Deserialize<MorvaneNotificationContent>(JsonOptions);
+                value = e.Deserialize(ServiceJson.Default.MorvaneNotificationContent);
                 return value != null;
             }
         }

@@ -67,7 +67,7 @@ public sealed class LeaderboardService
         return list;
     }
 
-    private sealed class StoredEntry
+    internal sealed class StoredEntry
     {
         public long score { get; set; }
         public DateTime when { get; set; }
@@ -80,7 +80,7 @@ public sealed class LeaderboardService
         if (text == null) return result;
         try
         {
-            var stored = JsonSerializer.Deserialize<Dictionary<string, List<StoredEntry>>>(text);
+            var stored = JsonSerializer.Deserialize(text, ServiceJson.Default.DictionaryStringListStoredEntry);
             if (stored == null) throw new JsonException("no tables");
             foreach (var name in Names)
             {
@@ -103,7 +103,7 @@ public sealed class LeaderboardService
         if (tables == null) return;
         var stored = tables.ToDictionary(p => p.Key,
             p => p.Value.Select(e => new StoredEntry { score = e.score, when = e.whenUtc }).ToList());
-        ServiceFiles.WriteText(FileName, JsonSerializer.Serialize(stored, new JsonSerializerOptions { WriteIndented = true }));
+        ServiceFiles.WriteText(FileName, JsonSerializer.Serialize(stored, ServiceJson.Default.DictionaryStringListStoredEntry));
     }
 
     /// <summary>A time in milliseconds as the game writes times: minutes " : " seconds, hours in front from one hour.</summary>

@@ -98,7 +98,7 @@ public sealed class NotificationService
         if (text == null) return new List<PendingNotification>();
         try
         {
-            var list = JsonSerializer.Deserialize<List<PendingNotification>>(text) ?? throw new JsonException("no list");
+            var list = JsonSerializer.Deserialize(text, ServiceJson.Default.ListPendingNotification) ?? throw new JsonException("no list");
             list.RemoveAll(n => n == null);
             foreach (var n in list)
             {
@@ -121,6 +121,6 @@ public sealed class NotificationService
     private void Write(List<PendingNotification> pending)
     {
         if (ServiceFiles.PathOf(FileName) == null) { memory = pending.ToList(); return; }
-        ServiceFiles.WriteText(FileName, JsonSerializer.Serialize(pending, new JsonSerializerOptions { WriteIndented = true }));
+        ServiceFiles.WriteText(FileName, JsonSerializer.Serialize(pending, ServiceJson.Default.ListPendingNotification));
     }
 }

@@ -74,6 +74,35 @@ internal static class SaveFileCommit
         }
     }
 
+    private const int PageSize = 4096;
+
+    /// <summary>
+    /// Writes only the bytes that differ from what this run last wrote, when the length is the
+    /// same and the difference lies within one page: one write of a few bytes that a kill
+    /// cannot cut in two (the kernel stops a killed write only between pages). False when the
+    /// change is larger, or when anything fails (the caller then writes the whole file).
+    /// </summary>
+    public static bool TryPatch(string folder, string name, byte[] before, byte[] after)
+    {
+        if (before.Length != after.Length) return false;
+        int first = after.AsSpan().CommonPrefixLength(before);
+        if (first == after.Length) return true;
+        int last = after.Length - 1;
+        while (after[last] == before[last]) last--;
+        if (first / PageSize != last / PageSize) return false;
+        try
+        {
+            using var handle = File.OpenHandle(Path.Combine(folder, name), FileMode.Open, FileAccess.Write, FileShare.Read);
+            if (RandomAccess.GetLength(handle) != before.Length) return false;
+            RandomAccess.Write(handle, after.AsSpan(first, last - first + 1), first);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>At start-up: finishes a commit cut short, then clears stale temporaries.</summary>
     public static void Recover(string folder)
     {

@@ -17,6 +17,8 @@ internal sealed class StoredFile
     public bool Exists { get; set; }
     /// <summary>Saved to since the last successful commit.</summary>
     public bool Touched { get; set; }
+    /// <summary>The bytes this run's last commit put on disk (null: not known).</summary>
+    public byte[]? Written { get; set; }
     public int Count => order.Count;
 
     public IEnumerable<SaveEntry> Entries => order;

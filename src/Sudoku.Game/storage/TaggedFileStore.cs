@@ -173,7 +173,15 @@ public static class TaggedFileStore
         }
         var batch = new List<(string name, byte[] bytes)>(touched.Count);
         foreach (var f in touched) batch.Add((f.Name, f.Serialize()));
-        var outcome = SaveFileCommit.Write(s.folder, batch, out var failedName, out var error);
+        SaveFileCommit.Outcome outcome;
+        string failedName = "", error = "";
+        // A frame that changed one file in one small place (a clock tick) patches those bytes in one write.
+        if (batch.Count == 1 && touched[0].Written is { } before && SaveFileCommit.TryPatch(s.folder, batch[0].name, before, batch[0].bytes))
+            outcome = SaveFileCommit.Outcome.Written;
+        else
+            outcome = SaveFileCommit.Write(s.folder, batch, out failedName, out error);
+        for (int i = 0; i < touched.Count; i++)
+            touched[i].Written = outcome == SaveFileCommit.Outcome.Written ? batch[i].bytes : null;
         switch (outcome)
         {
             case SaveFileCommit.Outcome.Written:

@@ -121,6 +121,44 @@ public sealed class FrameCommitTests : StoreTestBase
         Assert.NotEqual(before, Disk(SaveTags.BoardFile));
     }
 
+    /// <summary>Frames of single saves; after each commit the file must be exactly what
+    /// separate saves give, however the store chose to write it.</summary>
+    [Theory]
+    [InlineData("ticks", "time time time time")]
+    [InlineData("a tick after another tag went first", "time lives time time")]
+    [InlineData("a tick after the file was cut short behind the store", "time time cut time time")]
+    [InlineData("a tick after the file grew behind the store", "time time grow time")]
+    [InlineData("a tick after the file was deleted", "time time delete time")]
+    public void Clock_ticks_leave_exactly_the_bytes_of_separate_saves(string what, string frames)
+    {
+        int second = 0;
+        foreach (var frame in frames.Split(' '))
+        {
+            string board = PathOf(SaveTags.BoardFile);
+            switch (frame)
+            {
+                case "time":
+                    second++;
+                    TaggedFileStore.Save(second, SaveTags.GameTime);
+                    model.Save(SaveTags.BoardFile, SaveEncoding.BuildInt("gameTime", second).Bytes.Span);
+                    break;
+                case "lives":
+                    TaggedFileStore.Save(2, SaveTags.Lives);
+                    model.Save(SaveTags.BoardFile, SaveEncoding.BuildInt("lives", 2).Bytes.Span);
+                    break;
+                case "cut": File.WriteAllBytes(board, Disk(SaveTags.BoardFile)[..5]); continue;
+                case "grow": File.AppendAllText(board, "x"); continue;
+                case "delete": File.Delete(board); continue;
+            }
+            TaggedFileStore.Commit();
+            Assert.True(model.Files[SaveTags.BoardFile].AsSpan().SequenceEqual(Disk(SaveTags.BoardFile)), $"{what}: after frame {frame} the file differs");
+        }
+        Restart();
+        Assert.True(TaggedFileStore.TryLoad(SaveTags.GameTime, out int time));
+        Assert.Equal(second, time);
+        Assert.Empty(DamagedFiles);
+    }
+
     public static TheoryData<string, bool> BrokenCommits => new()
     {
         // what goes wrong after the kill, and whether the second frame's board file was already in place

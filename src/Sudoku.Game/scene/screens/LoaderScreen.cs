@@ -14,12 +14,43 @@ public static class LoaderScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        Prepare();
         var loader = Splash(scene, out var bar);
         yield return 0.5f;
         var loading = loader.AddComponent<Loading>();
         loading.progressBar = bar;
         loading.group = loader.GetComponent<CanvasGroup>();
         yield return 1f;
+    }
+
+    /// <summary>
+    /// Synthesizes the sounds and draws the pictures on a worker thread while the splash
+    /// animates: on the main thread they would hold one frame of the main scene's build for
+    /// about a tenth of a second. Both are made once per process behind their own locks, so
+    /// the build simply finds them ready (or waits for the rest).
+    /// </summary>
+    private static void Prepare() => Preparing = Task.Run(() =>
+    {
+        SoundSynth.CreateNormalSet();
+        SoundSynth.CreateChristmasSet();
+        for (int theme = 0; theme < 3; theme++) Pictures.ForTheme(theme);
+        _ = (Pictures.Life, Pictures.LostLife, Pictures.NotesOn, Pictures.NotesOff, Pictures.Hint, Pictures.NoHintsLeft,
+            Pictures.Undo, Pictures.Erase, Pictures.SoundOn, Pictures.SoundOff);
+    });
+
+    private static Task? Preparing;
+
+    /// <summary>
+    /// The main scene's build steps, after a few frames that let the worker finish (the splash
+    /// keeps moving meanwhile); past them the build goes on and takes what is still missing itself.
+    /// </summary>
+    public static IEnumerable<float> AfterPreparing(IEnumerable<float> build)
+    {
+        for (int frame = 0; frame < 30 && Preparing is { IsCompleted: false }; frame++) yield return 0f;
+        if (Preparing is { IsFaulted: true } failed)
+            DebugLog.Write($"loader: preparing sounds and pictures failed ({failed.Exception?.InnerException?.Message}); the scene makes them itself");
+        Preparing = null;
+        foreach (var step in build) yield return step;
     }
 
     /// <summary>The same splash driven by the plain <see cref="LoadScene"/> loader instead.</summary>

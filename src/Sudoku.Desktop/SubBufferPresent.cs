@@ -1,0 +1,56 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Sudoku.Desktop;
+
+/// <summary>
+/// Puts parts of the back buffer on the window without swapping all of it, where the GL
+/// offers it (Mesa's GLX_MESA_copy_sub_buffer). Under software GL a swap copies every pixel of
+/// the window, which at 4K costs more than everything else in a clock tick together; copying
+/// only the clock's rectangle costs next to nothing. Unavailable elsewhere: callers swap.
+/// </summary>
+internal sealed unsafe class SubBufferPresent
+{
+    private const string GL = "libGL.so.1";
+    [DllImport(GL)] private static extern IntPtr glXGetCurrentDisplay();
+    [DllImport(GL)] private static extern nuint glXGetCurrentDrawable();
+    [DllImport(GL)] private static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
+    [DllImport(GL)] private static extern IntPtr glXGetProcAddressARB(byte* name);
+    [DllImport("libX11.so.6")] private static extern int XDefaultScreen(IntPtr display);
+
+    private readonly IntPtr display;
+    private readonly nuint drawable;
+    private readonly delegate* unmanaged<IntPtr, nuint, int, int, int, int, void> copy;
+
+    private SubBufferPresent(IntPtr display, nuint drawable, IntPtr copy)
+    {
+        this.display = display;
+        this.drawable = drawable;
+        this.copy = (delegate* unmanaged<IntPtr, nuint, int, int, int, int, void>)copy;
+    }
+
+    /// <summary>For the window whose GL context is current, or null.</summary>
+    public static SubBufferPresent? TryCreate()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("SUDOKU_FULL_SWAP") == "1") return null;
+        try
+        {
+            IntPtr dpy = glXGetCurrentDisplay();
+            nuint drawable = glXGetCurrentDrawable();
+            if (dpy == IntPtr.Zero || drawable == 0) return null;
+            var ext = Marshal.PtrToStringUTF8(glXQueryExtensionsString(dpy, XDefaultScreen(dpy))) ?? "";
+            if (!ext.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return null;
+            var name = Encoding.ASCII.GetBytes("glXCopySubBufferMESA\0");
+            IntPtr fn;
+            fixed (byte* p = name) fn = glXGetProcAddressARB(p);
+            return fn == IntPtr.Zero ? null : new SubBufferPresent(dpy, drawable, fn);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null; // not GLX: whole swaps
+        }
+    }
+
+    /// <summary>Copies one rectangle (window pixels, top-left origin) of the back buffer to the window.</summary>
+    public void Copy(int x, int y, int w, int h, int windowHeight) => copy(display, drawable, x, windowHeight - y - h, w, h);
+}
