@@ -242,10 +242,11 @@ public sealed class Game : IDisposable
     /// <summary>Most tests click positions of the portrait sheet: unless a test placed the window
     /// itself, the game opens the portrait window a 1024-high screen gave before the first window
     /// turned landscape, whose canvas is the 1080 x 1920 sheet.</summary>
-    private static void SeedPortraitWindow(string dataDir)
+    public static void SeedPortraitWindow(string dataDir)
     {
         string path = Path.Combine(dataDir, "window.txt");
-        if (File.Exists(path) || !Directory.Exists(dataDir)) return;
+        if (File.Exists(path)) return;
+        Directory.CreateDirectory(dataDir);
         File.WriteAllText(path, "window 1\n395 77 489 870\n");
     }
 
