@@ -40,7 +40,8 @@ public sealed class DarkDialogTests
         last = game.WaitForSettled("the best times in the dark theme", last, s => Card(s, 60, 200));
         last.SavePng("dark-leaderboard", game.WholeWindow);
         ClickAt(340, 1590, 400, 110); // its close control
-        last = game.WaitForSettled("the statistics again", last, s => !Card(s, 60, 200));
+        // Between two statistics cards the screen's own background shows again.
+        last = game.WaitForSettled("the statistics again", last, s => At(s, 540, 525, t.themedColorLight1));
         Click("Statistics_Back");
         last = game.WaitForSettled("the main menu again", last, s => At(s, Map["MainMenu_NewGame"].x + 30, Map["MainMenu_NewGame"].y + 80, t.newGameMenuBTN_Color));
 

@@ -83,13 +83,13 @@ public sealed class NativeBuildTests
         }
     }
 
-    /// <summary>A white card of the services (leaderboard, message) over the shaded screen:
-    /// its inside is white, the screen's corner beside it darkened.</summary>
+    /// <summary>A card of the services (leaderboard, message) over the shaded screen: its inside
+    /// in the theme's panel colour, the screen's corner beside it darkened.</summary>
     private Shot WaitForCard(WindowGeometry g, string what)
     {
         var (cx, cy) = g.Canvas(110, 1000);
         var (sx, sy) = g.Canvas(30, 100);
-        return WaitFor(s => Shot.Near(s.At(cx, cy), (255, 255, 255), 6) && s.At(sx, sy) is var (r, gr, b) && r < 200 && gr < 200 && b < 200,
+        return WaitFor(s => Shot.Near(s.At(cx, cy), Rgb(Festive.themedColorLight2), 6) && s.At(sx, sy) is var (r, gr, b) && r < 200 && gr < 200 && b < 200,
             what, s => $"card pixel {s.At(cx, cy)}, shade pixel {s.At(sx, sy)}");
     }
 
