@@ -274,15 +274,15 @@ public static class Figures
         catch (System.ComponentModel.Win32Exception) { return ""; }
     }
 
-    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+    internal static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
-    static double Median(List<double> v)
+    internal static double Median(List<double> v)
     {
         var s = v.Order().ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
-    static string FindExe()
+    internal static string FindExe()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {
@@ -297,13 +297,13 @@ public static class Figures
     }
 
     /// <summary>Canvas centres of the controls, from the same scene built headless.</summary>
-    static Dictionary<string, (float x, float y)> Layout()
+    internal static Dictionary<string, (float x, float y)> Layout()
     {
         using var g = new HeadlessGame();
         return g.ClickMap("Language_OK", "MainMenu_Continue", "MainMenu_NewGame", "NewGame_Easy", "Finished_MainMenu");
     }
 
-    static int[,] SolvedGrid(string data)
+    internal static int[,] SolvedGrid(string data)
     {
         string copy = data + "-copy";
         Directory.CreateDirectory(copy);
@@ -338,7 +338,7 @@ internal sealed class GameProcess : IDisposable
     public Frame? Last;
     private (int x, int y, int w, int h)? window;
 
-    public GameProcess(string exe, string data, string trace, Xvfb x, bool alwaysDraw, bool fullSwap = false, bool traceLoop = false)
+    public GameProcess(string exe, string data, string trace, Xvfb x, bool alwaysDraw, bool fullSwap = false, bool traceLoop = false, bool noSync = false)
     {
         this.trace = trace;
         this.x = x;
@@ -347,6 +347,7 @@ internal sealed class GameProcess : IDisposable
         if (managed) psi.ArgumentList.Add(exe);
         foreach (var a in new[] { "--data-dir", data, "--region", "outside", "--frame-trace", trace }) psi.ArgumentList.Add(a);
         if (alwaysDraw) psi.ArgumentList.Add("--always-draw");
+        if (noSync) psi.ArgumentList.Add("--no-sync");
         if (traceLoop) psi.ArgumentList.Add("--trace-loop");
         psi.Environment["DISPLAY"] = x.Display;
         psi.Environment["PULSE_SERVER"] = "unix:/nonexistent";
@@ -359,10 +360,10 @@ internal sealed class GameProcess : IDisposable
         proc.BeginErrorReadLine();
     }
 
-    public Frame WaitFor(Func<Frame, bool> ok, string what)
+    public Frame WaitFor(Func<Frame, bool> ok, string what, double seconds = 60)
     {
         var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < 60)
+        while (sw.Elapsed.TotalSeconds < seconds)
         {
             if (proc.HasExited) throw new InvalidOperationException($"the game exited waiting for {what}");
             if (File.Exists(trace))
@@ -379,7 +380,7 @@ internal sealed class GameProcess : IDisposable
             }
             Thread.Sleep(2);
         }
-        throw new TimeoutException($"waited 60 s for {what}; last frame {Last}");
+        throw new TimeoutException($"waited {seconds:0} s for {what}; last frame {Last}");
     }
 
     public (int x, int y, int w, int h) Geometry => Window();

@@ -12,9 +12,10 @@ public static class Program
             case "save": return SaveBench.Run(rest);
             case "figures": return Figures.Run(rest);
             case "frames": return FrameBench.Run(rest);
+            case "move-sync": return MoveSyncBench.Run(rest);
             case "unique": return UniqueBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/SudokuDev.dll] | unique [--puzzles N] [--out FILE] | frames");
+                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/SudokuDev.dll] | move-sync [rounds] | unique [--puzzles N] [--out FILE] | frames");
                 return 2;
         }
     }

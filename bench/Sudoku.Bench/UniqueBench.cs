@@ -63,6 +63,7 @@ public static class UniqueBench
             var givens = new SortedDictionary<int, int>();
             var hardest = new SortedDictionary<Technique, int>();
             long allocated = 0;
+            int reshaped = 0, tries = 0;
             for (int k = 0; k < count; k++)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -72,6 +73,8 @@ public static class UniqueBench
                 allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
 
                 if (maker.Graded) graded++;
+                if (maker.Reshaped) reshaped++;
+                tries += maker.Attempts;
                 minGivens = Math.Min(minGivens, maker.Givens);
                 maxGivens = Math.Max(maxGivens, maker.Givens);
                 givens[maker.Givens] = givens.GetValueOrDefault(maker.Givens) + 1;
@@ -84,6 +87,7 @@ public static class UniqueBench
             Console.WriteLine($"{d} p50={Ms(Percentile(ms, 0.5))} p99={Ms(Percentile(ms, 0.99))} max={Ms(ms[^1])} (ms) graded={graded} of {count} givens={minGivens}..{maxGivens}");
             notes.Add($"  {d} givens: " + string.Join(" ", givens.Select(g => $"{g.Key}x{g.Value}")) + $"; bytes allocated while making {count} puzzles: {allocated}");
             notes.Add($"  {d} hardest technique: " + string.Join(" ", hardest.Select(h => $"{h.Key}x{h.Value}")));
+            notes.Add($"  {d} tries: {tries} ({Ms((double)tries / count)} a puzzle); reshaped copies of an earlier puzzle after {UniquePuzzleMaker.MaxAttempts} tries: {reshaped}");
         }
 
         Console.WriteLine($"puzzles: {count} per difficulty (random seed {RandomSeed}); not unique or not matching their solution: {notUnique}");

@@ -21,9 +21,12 @@ public static class DataFolder
 }
 
 /// <summary>One running game per data folder: an OS lock on a file in it, which the OS
-/// releases when the process dies, however it dies.</summary>
+/// releases when the process dies, however it dies. A folder that cannot be written still
+/// gets a lock (its old lock file held for reading, or a stand-in in the temporary folder),
+/// so the game runs in memory and a second one is still refused.</summary>
 public sealed class InstanceLock : IDisposable
 {
+    /// <summary>FolderUnusable: the lock is held (when one could be had at all) but nothing can be saved there.</summary>
     public enum Outcome { Acquired, HeldByAnother, FolderUnusable }
 
     public const string FileName = "instance.lock";
@@ -32,11 +35,15 @@ public sealed class InstanceLock : IDisposable
     public Outcome Result { get; }
     /// <summary>Why the folder cannot be used (FolderUnusable only).</summary>
     public string? Problem { get; }
+    /// <summary>A lock is held: no other game can start on this folder.</summary>
+    public bool Held => stream != null;
 
     private InstanceLock(Outcome result, FileStream? stream, string? problem)
     {
         Result = result; this.stream = stream; Problem = problem;
     }
+
+    private static InstanceLock Another => new(Outcome.HeldByAnother, null, null);
 
     public static InstanceLock Acquire(string folder)
     {
@@ -46,7 +53,7 @@ public sealed class InstanceLock : IDisposable
         }
         catch (Exception ex)
         {
-            return new InstanceLock(Outcome.FolderUnusable, null, $"the folder cannot be created ({ex.Message})");
+            return StandIn(folder, $"the folder cannot be created ({ex.Message})");
         }
         string path = Path.Combine(folder, FileName);
         FileStream fs;
@@ -57,11 +64,24 @@ public sealed class InstanceLock : IDisposable
         }
         catch (IOException ex) when (IsLockConflict(ex))
         {
-            return new InstanceLock(Outcome.HeldByAnother, null, null);
+            return Another;
         }
         catch (Exception ex)
         {
-            return new InstanceLock(Outcome.FolderUnusable, null, $"the folder cannot be written ({ex.Message})");
+            string problem = $"the folder cannot be written ({ex.Message})";
+            try
+            {
+                // A read-only folder keeps the lock file of earlier runs; locking it for reading keeps a second game out.
+                return new InstanceLock(Outcome.FolderUnusable, new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None), problem);
+            }
+            catch (IOException ex2) when (IsLockConflict(ex2))
+            {
+                return Another;
+            }
+            catch (Exception)
+            {
+                return StandIn(folder, problem);
+            }
         }
         try
         {
@@ -76,10 +96,30 @@ public sealed class InstanceLock : IDisposable
         }
         catch (Exception ex)
         {
-            fs.Dispose();
-            return new InstanceLock(Outcome.FolderUnusable, null, $"the folder cannot be written ({ex.Message})");
+            return new InstanceLock(Outcome.FolderUnusable, fs, $"the folder cannot be written ({ex.Message})");
         }
         return new InstanceLock(Outcome.Acquired, fs, null);
+    }
+
+    /// <summary>A lock file in the temporary folder, named after the data folder, for a folder that has no lock file of its own.</summary>
+    private static InstanceLock StandIn(string folder, string problem)
+    {
+        string full;
+        try { full = Path.GetFullPath(folder); } catch (Exception) { full = folder; }
+        string name = "sudoku-" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(full)))[..24] + ".lock";
+        try
+        {
+            return new InstanceLock(Outcome.FolderUnusable,
+                new FileStream(Path.Combine(Path.GetTempPath(), name), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), problem);
+        }
+        catch (IOException ex) when (IsLockConflict(ex))
+        {
+            return Another;
+        }
+        catch (Exception)
+        {
+            return new InstanceLock(Outcome.FolderUnusable, null, problem);
+        }
     }
 
     /// <summary>Sharing violation on Windows, EWOULDBLOCK from flock elsewhere; anything else

@@ -63,7 +63,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window at the saved placement, or sized from the monitor on the first start.</summary>
     public void Open(bool verbose, bool idleWake = true)
     {
-        if (!X11Waker.DisplayAvailable(out var why)) throw new WindowUnavailableException(why);
+        WaitForDisplay();
         // fontconfig answers while the GL context comes up.
         var fontPath = Task.Run(FontFinder.Find);
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -102,6 +102,24 @@ public sealed class DesktopWindow : IDisposable
         lock (wakerGate) waker = started;
         if (waker == null && OperatingSystem.IsLinux())
             Platform.Log.Write("window: no idle wake-up; idle waits are short sleeps");
+    }
+
+    /// <summary>
+    /// The window library dies (a segmentation fault, no message) when its own connection to the
+    /// display fails inside InitWindow, so the display is proven reachable just before; a display
+    /// busy with other clients starting gets a few short retries.
+    /// </summary>
+    private static void WaitForDisplay()
+    {
+        string why = "";
+        for (int attempt = 0, waitMs = 50; attempt < 8; attempt++, waitMs = Math.Min(waitMs * 2, 400))
+        {
+            if (X11Waker.DisplayAvailable(out why)) return;
+            if (why.StartsWith("no ", StringComparison.Ordinal)) break; // nothing to wait for: no DISPLAY, no library
+            Platform.Log.Write($"window: {why}; trying again in {waitMs} ms");
+            Thread.Sleep(waitMs);
+        }
+        throw new WindowUnavailableException(why);
     }
 
     private CanvasFit Fit => FollowWindow();
@@ -167,6 +185,8 @@ public sealed class DesktopWindow : IDisposable
                 if (input.CloseRequested) quitRequested = true;
                 for (; input.FullScreenToggles > 0; input.FullScreenToggles--) ToggleFullScreen();
                 UpdatePointerShape(host.ActiveScene?.input);
+                // What the player is about to see must be on disk first.
+                Guard("commit", host.EndFrame);
             }
 
             // Exposed or resized: the screen needs the canvas again, though the scene may not have changed.

@@ -58,10 +58,6 @@ public static class Program
             case InstanceLock.Outcome.HeldByAnother:
                 MessageWindow.Show(product, Sudoku.Game.PlayerMessages.AlreadyRunning(product, dataDir));
                 return ExitAlreadyRunning;
-            case InstanceLock.Outcome.FolderUnusable:
-                MessageWindow.Show(product, $"{product} cannot use its data folder {dataDir}: {instance.Problem}. " +
-                    "Start it with --data-dir and a folder you can write to.");
-                return ExitDataFolder;
         }
 
         using var log = new FileLog(dataDir, options.Verbose ? Console.Error : null);
@@ -76,6 +72,9 @@ public static class Program
             if (e.ExceptionObject is Exception ex) crashes.Report(ex, "unhandled");
         };
         log.Write($"{product} {system.Version} starting on {system.OperatingSystem}; data folder {dataDir}; region {options.Region}");
+        // The game plays in memory and its save notice tells the player; the disk catches up once writable.
+        if (instance.Result == InstanceLock.Outcome.FolderUnusable)
+            log.Write($"data folder unusable: {instance.Problem}; playing without saving" + (instance.Held ? "" : " and without a lock"));
 
         // Every text the game can show goes into the font atlas up front, all six languages.
         FontGlyphs.AddGameTexts();

@@ -15,9 +15,15 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         string path = Path.Combine(folder, FileName);
         try
         {
-            if (!File.Exists(path)) return null;
-            if (new FileInfo(path).Length > 4096) throw new FormatException("far too large");
-            var lines = File.ReadAllLines(path);
+            var read = DataFiles.ReadText(path, 4096, out var text, out var problem);
+            if (read == DataFileRead.Absent) return null;
+            if (read == DataFileRead.Damaged)
+            {
+                // A pipe, a device, a folder or a link out goes out of the way; a bad text is just replaced on the next save.
+                if (DataFiles.NotARegularFile(path) != null && DataFiles.SetAside(path, null, out _)) problem += ", set aside";
+                throw new FormatException(problem);
+            }
+            var lines = text.Split('\n');
             if (lines.Length < 2 || lines[0].Trim() != Header) throw new FormatException("unknown header");
             var p = lines[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (p.Length != 4) throw new FormatException("expected x y width height");
@@ -38,16 +44,8 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     public void Save(string folder)
     {
         string path = Path.Combine(folder, FileName);
-        try
-        {
-            string tmp = path + ".tmp";
-            File.WriteAllText(tmp, $"{Header}\n{X} {Y} {Width} {Height}\n");
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch (Exception ex)
-        {
-            Platform.Log.Write($"window placement not saved ({ex.Message})");
-        }
+        if (!DataFiles.WriteAtomic(path, System.Text.Encoding.UTF8.GetBytes($"{Header}\n{X} {Y} {Width} {Height}\n"), out var error))
+            Platform.Log.Write($"window placement not saved ({error})");
     }
 
     /// <summary>Fits a saved placement to the monitor it comes back on: never below the minimum,

@@ -71,10 +71,79 @@ public sealed class CommandLineTests
         using var dir = new TempDir();
         string file = Path.Combine(dir.Path, "a-file");
         File.WriteAllText(file, "not a folder");
+        // Without a display the game gets as far as its window: the folder no longer stops it.
         using var game = new Game(null, Path.Combine(file, "data"));
-        Assert.Equal(4, game.WaitForExit(TimeSpan.FromSeconds(30)));
-        Assert.Contains("cannot use its data folder", game.Stderr);
+        Assert.Equal(1, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("cannot open its window", game.Stderr);
         Assert.DoesNotContain("already running", game.Stderr);
+    }
+}
+
+/// <summary>A display that is not there yet: the game tries again for a moment, then opens its
+/// window on it or, when it never comes, says why in a message and the log.</summary>
+public sealed class LateDisplayTests
+{
+    private static int FreeDisplayNumber()
+    {
+        for (int n = 600 + Random.Shared.Next(300); ; n++)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
+    }
+
+    private static System.Diagnostics.Process StartGame(string display, string data)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Game.ExePath, "--data-dir", data }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["PULSE_SERVER"] = "unix:/nonexistent";
+        var p = System.Diagnostics.Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        return p;
+    }
+
+    [Fact]
+    public void A_display_that_comes_up_a_moment_late_still_gets_the_window()
+    {
+        using var dir = new TempDir();
+        int n = FreeDisplayNumber();
+        string log = Path.Combine(dir.Path, "log.txt");
+        using var game = StartGame($":{n}", dir.Path);
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginErrorReadLine();
+        System.Diagnostics.Process? server = null;
+        try
+        {
+            // The game found no display and is waiting to try again: now the display comes up.
+            Wait.Until(() => Game.ReadShared(log).Contains("trying again") || game.HasExited, TimeSpan.FromSeconds(30), "a retry in the log");
+            Assert.False(game.HasExited, "the game gave up at once");
+            var psi = new System.Diagnostics.ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            server = System.Diagnostics.Process.Start(psi)!;
+            Wait.Until(() => Game.ReadShared(log).Contains("window: ") && Game.ReadShared(log).Contains(" at ") || game.HasExited,
+                TimeSpan.FromSeconds(30), "the window");
+            if (game.HasExited) Assert.Fail($"the game exited ({game.ExitCode}) instead of opening its window");
+            Wait.Until(() => Tools.Run("xdotool", ["search", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "^Sudoku$"], $":{n}").Stdout.Trim().Length > 0,
+                TimeSpan.FromSeconds(30), "the visible window");
+        }
+        finally
+        {
+            try { game.Kill(); game.WaitForExit(10000); } catch (InvalidOperationException) { }
+            if (server != null) { try { server.Kill(); server.WaitForExit(5000); } catch (InvalidOperationException) { } server.Dispose(); }
+        }
+    }
+
+    [Fact]
+    public void A_display_that_never_comes_is_told_in_a_message_and_a_log_line()
+    {
+        using var dir = new TempDir();
+        using var game = StartGame($":{FreeDisplayNumber()}", dir.Path);
+        string err = game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(30000));
+        Assert.Equal(1, game.ExitCode);
+        Assert.Contains("cannot open its window", err);
+        string log = Game.ReadShared(Path.Combine(dir.Path, "log.txt"));
+        Assert.Contains("trying again", log);
+        Assert.Contains("window: the display", log);
     }
 }
 

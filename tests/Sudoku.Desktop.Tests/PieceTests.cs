@@ -86,6 +86,42 @@ public sealed class InstanceLockTests
         using var l = InstanceLock.Acquire(Path.Combine(file, "data"));
         Assert.Equal(InstanceLock.Outcome.FolderUnusable, l.Result);
         Assert.Contains("cannot be created", l.Problem);
+        // The game plays in memory there, and a second one is still kept out.
+        Assert.True(l.Held);
+        using (var second = InstanceLock.Acquire(Path.Combine(file, "data")))
+            Assert.Equal(InstanceLock.Outcome.HeldByAnother, second.Result);
+    }
+
+    /// <summary>A read-only mount needs root; elsewhere the row is left out.</summary>
+    public static TheoryData<bool> ReadOnlyMount()
+    {
+        var d = new TheoryData<bool>();
+        if (Environment.UserName == "root") { d.Add(true); d.Add(false); }
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(ReadOnlyMount))]
+    public void A_read_only_folder_is_unusable_yet_a_second_game_is_refused(bool hadLockFile)
+    {
+        using var dir = new TempDir();
+        static int Sh(params string[] a) => Tools.Run(a[0], a[1..], null).ExitCode;
+        Assert.Equal(0, Sh("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", dir.Path));
+        try
+        {
+            if (hadLockFile) File.WriteAllText(Path.Combine(dir.Path, InstanceLock.FileName), "1\n");
+            Assert.Equal(0, Sh("mount", "-o", "remount,ro", dir.Path));
+            using var first = InstanceLock.Acquire(dir.Path);
+            Assert.Equal(InstanceLock.Outcome.FolderUnusable, first.Result);
+            Assert.Contains("cannot be written", first.Problem);
+            Assert.True(first.Held);
+            using (var second = InstanceLock.Acquire(dir.Path))
+                Assert.Equal(InstanceLock.Outcome.HeldByAnother, second.Result);
+            first.Dispose();
+            using var third = InstanceLock.Acquire(dir.Path);
+            Assert.True(third.Held);
+        }
+        finally { Sh("umount", dir.Path); }
     }
 
     [Fact]
@@ -95,6 +131,9 @@ public sealed class InstanceLockTests
         Directory.CreateDirectory(Path.Combine(dir.Path, InstanceLock.FileName));
         using var l = InstanceLock.Acquire(dir.Path);
         Assert.Equal(InstanceLock.Outcome.FolderUnusable, l.Result);
+        Assert.True(l.Held);
+        using (var second = InstanceLock.Acquire(dir.Path))
+            Assert.Equal(InstanceLock.Outcome.HeldByAnother, second.Result);
     }
 }
 

@@ -70,7 +70,7 @@ public sealed class XCollection : ICollectionFixture<XvfbFixture> { }
 /// <summary>Waits for a condition with a deadline; never a fixed sleep.</summary>
 public static class Wait
 {
-    public static T Until<T>(Func<T?> probe, TimeSpan timeout, string what) where T : class
+    public static T Until<T>(Func<T?> probe, TimeSpan timeout, string what, int pollMs = 50) where T : class
     {
         var sw = Stopwatch.StartNew();
         while (true)
@@ -78,7 +78,7 @@ public static class Wait
             var v = probe();
             if (v != null) return v;
             if (sw.Elapsed > timeout) throw new TimeoutException($"timed out after {timeout.TotalSeconds:F0} s waiting for {what}");
-            Thread.Sleep(50);
+            Thread.Sleep(pollMs);
         }
     }
 

@@ -8,12 +8,12 @@ namespace Sudoku.DevTools;
 
 /// <summary>
 /// Appends one line per frame put on screen to a file, for the bench and the kill test:
-/// "frame N T scene=S top=V settled=0|1 cont=0|1 lives=L hints=H time=S sel=C board=B wrong=W notes=X",
+/// "frame N T scene=S top=V settled=0|1 cont=0|1 lives=L hints=H time=S sel=C board=B wrong=W notes=X notice=P",
 /// T being the monotonic clock in Stopwatch ticks (the same clock the bench reads), V the screen
 /// on top, settled whether the scene wants no more frames (nothing animates), cont whether the
 /// continue control shows, C the selected cell, B the digits the 81 cells show ('.' for an empty
-/// or hidden cell), W the cells marked wrong (0/1 each) and X each cell's notes as three hex
-/// digits (bit d-1 for d).
+/// or hidden cell), W the cells marked wrong (0/1 each), X each cell's notes as three hex
+/// digits (bit d-1 for d) and P the save-problem notice on screen (None when closed).
 /// </summary>
 public sealed class FrameTrace
 {
@@ -69,7 +69,8 @@ public sealed class FrameTrace
                 for (int d = 0; d < 9 && d < m.notes.Length; d++) if (m.notes[d]) bits |= 1 << d;
             notes.Append(bits.ToString("x3", CultureInfo.InvariantCulture));
         }
-        line.Append(" wrong=").Append(wrong).Append(" notes=").Append(notes);
+        line.Append(" wrong=").Append(wrong).Append(" notes=").Append(notes)
+            .Append(" notice=").Append(scene?.name == GameScene.Name ? SaveProblemNotice.instance?.Showing.ToString() ?? "-" : "-");
         try { writer.WriteLine(line.ToString()); }
         catch (IOException) { }
     }

@@ -10,6 +10,7 @@ namespace Sudoku.DevTools;
 ///   --test-scene          run the window's test scene instead of the game
 ///   --frame-trace FILE    append one line per frame shown to FILE (see FrameTrace)
 ///   --always-draw         draw every frame at 60 per second (the idle loop's baseline)
+///   --no-sync             hand saves to the system without forcing them to the disk (the sync's baseline)
 ///   --no-idle-wake        no X wake-up: idle waits are the short sleeps other systems get
 ///   --trace-loop          log what each frame and wait of the loop took
 ///   --check-labels        fit every label with the real font, list what spills, exit
@@ -31,6 +32,7 @@ public static class Program
             {
                 case "--test-scene": testScene = true; break;
                 case "--always-draw": alwaysDraw = true; break;
+                case "--no-sync": Sudoku.Engine.DataFiles.SyncToDisk = false; break;
                 case "--no-idle-wake": idleWake = false; break;
                 case "--trace-loop": traceLoop = true; break;
                 case "--check-labels": checkLabels = true; break;

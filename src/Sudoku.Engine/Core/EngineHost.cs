@@ -106,6 +106,9 @@ public sealed class EngineHost
         ActiveScene?.Step(dt);
     }
 
+    /// <summary>Commits what the frame's input changed; the window calls it before presenting.</summary>
+    public void EndFrame() => ActiveScene?.EndFrame();
+
     /// <summary>The app went to the background (true) or came back (false).</summary>
     public void SetPaused(bool paused)
     {

@@ -121,6 +121,13 @@ public sealed class Scene
         for (int i = 0; i < frames; i++) Step(dt);
     }
 
+    /// <summary>Ends the frame again after work done outside <see cref="Step"/> (input handed in
+    /// after the step), so its saves are committed before the frame is shown.</summary>
+    public void EndFrame()
+    {
+        if (started && !isDestroyed) frameEnded?.Invoke();
+    }
+
     public void SendApplicationPause(bool paused)
     {
         foreach (var c in AllComponents().ToList())

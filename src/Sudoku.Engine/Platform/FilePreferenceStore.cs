@@ -54,33 +54,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         if (loaded) return;
         loaded = true;
-        string? why;
-        try
-        {
-            if (Directory.Exists(path)) why = "a folder stands in its place";
-            else if (!File.Exists(path)) return;
-            else if (new FileInfo(path).Length > MaxFileSize) why = "it is far too large";
-            else why = Parse(File.ReadAllBytes(path));
-        }
-        catch (Exception ex)
-        {
-            why = $"it cannot be read ({ex.Message})";
-        }
-        if (why == null) return;
+        var read = DataFiles.Read(path, MaxFileSize, out var bytes, out var why);
+        if (read == DataFileRead.Absent) return;
+        if (read == DataFileRead.Read && (why = Parse(bytes)!) == null) return;
         values.Clear();
-        string aside = path + ".damaged";
-        try
-        {
-            if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
-            else if (File.Exists(aside)) File.Delete(aside);
-            if (Directory.Exists(path)) Directory.Move(path, aside);
-            else File.Move(path, aside);
-            DebugLog.Write($"preferences: {Path.GetFileName(path)} is damaged ({why}); set aside as {Path.GetFileName(aside)}, starting empty");
-        }
-        catch (Exception ex)
-        {
-            DebugLog.Write($"preferences: {Path.GetFileName(path)} is damaged ({why}) and could not be set aside ({ex.Message}); starting empty");
-        }
+        if (DataFiles.SetAside(path, null, out var error))
+            DebugLog.Write($"preferences: {Path.GetFileName(path)} is damaged ({why}); set aside as {Path.GetFileName(path)}{DataFiles.DamagedSuffix}, starting empty");
+        else
+            DebugLog.Write($"preferences: {Path.GetFileName(path)} is damaged ({why}) and could not be set aside ({error}); starting empty");
     }
 
     /// <summary>Null when the whole file was understood; the values are kept only then.</summary>
@@ -114,21 +95,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
         text.Append(Header).Append('\n');
         foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             text.Append(key).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        string temp = path + ".tmp";
         try
         {
             string? dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(temp, Encoding.UTF8.GetBytes(text.ToString()));
-            File.Move(temp, path, overwrite: true);
-            inFailureStreak = false;
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        if (DataFiles.WriteAtomic(path, Encoding.UTF8.GetBytes(text.ToString()), out var error))
         {
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { }
-            if (!inFailureStreak)
-                DebugLog.Write($"preferences: could not write {Path.GetFileName(path)} ({ex.Message}); the value is kept for this run");
-            inFailureStreak = true;
+            inFailureStreak = false;
+            return;
         }
+        if (!inFailureStreak)
+            DebugLog.Write($"preferences: could not write {Path.GetFileName(path)} ({error}); the value is kept for this run");
+        inFailureStreak = true;
     }
 }

@@ -60,6 +60,15 @@ public sealed class ExtraTexts
     // Problems with the data folder
     public required string save_damaged;
     public required string save_unwritable;
+    /// <summary>{0}: the list of what was lost, from the lost_ texts below.</summary>
+    public required string save_lost;
+    public required string lost_settings;
+    /// <summary>{0}: the difficulty's name.</summary>
+    public required string lost_statistics;
+    public required string lost_privacy;
+    public required string lost_leaderboards;
+    public required string lost_reminder;
+    public required string lost_events;
 
     // Keyboard help
     public required string keyboard_help_title;
@@ -181,6 +190,13 @@ public sealed class ExtraTexts
         no = "No",
         save_damaged = "The saved game could not be continued. Please start a new one.",
         save_unwritable = "Progress cannot be saved: the game's data folder cannot be written to.",
+        save_lost = "Some saved data could not be read; it was set aside and starts again from the defaults: {0}.",
+        lost_settings = "the settings (sound, theme, language)",
+        lost_statistics = "the statistics of {0}",
+        lost_privacy = "your privacy choice",
+        lost_leaderboards = "the local best-time tables",
+        lost_reminder = "the daily reminder",
+        lost_events = "the local event record",
         keyboard_help_title = "Keyboard",
         keyboard_help =
             "1–9: write a digit\nShift+1–9: lock a digit\nArrows: move the selection\nEnter: tap the framed cell\n" +
@@ -277,6 +293,13 @@ public sealed class ExtraTexts
         no = "No",
         save_damaged = "No se ha podido continuar la partida guardada. Empieza una nueva.",
         save_unwritable = "No se puede guardar el progreso: no se puede escribir en la carpeta de datos del juego.",
+        save_lost = "No se han podido leer algunos datos guardados; se han apartado y vuelven a los valores iniciales: {0}.",
+        lost_settings = "los ajustes (sonido, tema, idioma)",
+        lost_statistics = "las estadísticas de {0}",
+        lost_privacy = "tu elección de privacidad",
+        lost_leaderboards = "las tablas locales de mejores tiempos",
+        lost_reminder = "el recordatorio diario",
+        lost_events = "el registro local de eventos",
         keyboard_help_title = "Teclado",
         keyboard_help =
             "1–9: escribir un número\nMayús+1–9: fijar un número\nFlechas: mover la selección\nIntro: pulsar la casilla enmarcada\n" +
@@ -373,6 +396,13 @@ public sealed class ExtraTexts
         no = "No",
         save_damaged = "Non è stato possibile continuare la partita salvata. Iniziane una nuova.",
         save_unwritable = "Impossibile salvare i progressi: la cartella dei dati del gioco non è scrivibile.",
+        save_lost = "Alcuni dati salvati non sono leggibili; sono stati messi da parte e ripartono dai valori iniziali: {0}.",
+        lost_settings = "le impostazioni (suono, tema, lingua)",
+        lost_statistics = "le statistiche di {0}",
+        lost_privacy = "la tua scelta sulla privacy",
+        lost_leaderboards = "le classifiche locali dei tempi migliori",
+        lost_reminder = "il promemoria giornaliero",
+        lost_events = "il registro locale degli eventi",
         keyboard_help_title = "Tastiera",
         keyboard_help =
             "1–9: scrivi una cifra\nMaiusc+1–9: blocca una cifra\nFrecce: sposta la selezione\nInvio: tocca la casella incorniciata\n" +
@@ -472,6 +502,13 @@ public sealed class ExtraTexts
         no = "Όχι",
         save_damaged = "Το αποθηκευμένο παιχνίδι δεν μπόρεσε να συνεχιστεί. Ξεκίνα ένα νέο.",
         save_unwritable = "Η πρόοδος δεν μπορεί να αποθηκευτεί: δεν γίνεται εγγραφή στον φάκελο δεδομένων του παιχνιδιού.",
+        save_lost = "Κάποια αποθηκευμένα δεδομένα δεν διαβάστηκαν· μπήκαν στην άκρη και ξεκινούν ξανά από τις αρχικές τιμές: {0}.",
+        lost_settings = "οι ρυθμίσεις (ήχος, θέμα, γλώσσα)",
+        lost_statistics = "τα στατιστικά του επιπέδου {0}",
+        lost_privacy = "η επιλογή σου για το απόρρητο",
+        lost_leaderboards = "οι τοπικοί πίνακες καλύτερων χρόνων",
+        lost_reminder = "η καθημερινή υπενθύμιση",
+        lost_events = "το τοπικό αρχείο συμβάντων",
         keyboard_help_title = "Πληκτρολόγιο",
         keyboard_help =
             "1–9: γράψε ψηφίο\nShift+1–9: κλείδωσε ψηφίο\nΒέλη: μετακίνηση επιλογής\nEnter: πάτημα του κελιού στο πλαίσιο\n" +
@@ -571,6 +608,13 @@ public sealed class ExtraTexts
         no = "Όι",
         save_damaged = "Το παιχνίδιν που εφύλαξες εν μπόρεσε να συνεχίσει. Άρκεψε καινούρκον.",
         save_unwritable = "Η πρόοδος εν μπορεί να φυλαχτεί: εν γράφει ο φάκελος δεδομένων του παιχνιδιού.",
+        save_lost = "Κάποια φυλαγμένα δεδομένα εν διαβάστηκαν· βάλαμέν τα στην άκρη τζαι αρχινούν ξανά που τες αρχικές τιμές: {0}.",
+        lost_settings = "οι ρυθμίσεις (ήχος, θέμα, γλώσσα)",
+        lost_statistics = "τα στατιστικά του επιπέδου {0}",
+        lost_privacy = "η επιλογή σου για το απόρρητο",
+        lost_leaderboards = "οι τοπικοί πίνακες με τες καλύτερες ώρες",
+        lost_reminder = "η καθημερινή υπενθύμιση",
+        lost_events = "το τοπικό αρχείο συμβάντων",
         keyboard_help_title = "Πληκτρολόγιον",
         keyboard_help =
             "1–9: γράψε ψηφίον\nShift+1–9: κλείδωσε ψηφίον\nΒέλη: κούνα την επιλογή\nEnter: πάτα το κελλίν στο πλαίσιον\n" +
@@ -668,6 +712,13 @@ public sealed class ExtraTexts
         no = "Não",
         save_damaged = "Não foi possível continuar o jogo guardado. Comece um novo.",
         save_unwritable = "Não é possível guardar o progresso: não é possível escrever na pasta de dados do jogo.",
+        save_lost = "Não foi possível ler alguns dados guardados; foram postos de parte e recomeçam dos valores iniciais: {0}.",
+        lost_settings = "as definições (som, tema, idioma)",
+        lost_statistics = "as estatísticas de {0}",
+        lost_privacy = "a tua escolha de privacidade",
+        lost_leaderboards = "as tabelas locais de melhores tempos",
+        lost_reminder = "o lembrete diário",
+        lost_events = "o registo local de eventos",
         keyboard_help_title = "Teclado",
         keyboard_help =
             "1–9: escrever um algarismo\nShift+1–9: bloquear um algarismo\nSetas: mover a seleção\nEnter: tocar na casa enquadrada\n" +

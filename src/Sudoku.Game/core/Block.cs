@@ -66,7 +66,8 @@ public partial class Block : Component
         // not the whole game; the grids hold its digit either way.
         var puzzle = Board.instance?.backupRiddleGrid;
         m.isProvitedFromRiddleGrid = Flag(SaveTags.IsProvitedFromRiddleGrid, puzzle != null && puzzle[m.i, m.j] != 0);
-        m.hasWrongInput = Flag(SaveTags.HasWrongInput);
+        // Older saves kept the wrong mark of an erased digit on the empty cell.
+        m.hasWrongInput = Flag(SaveTags.HasWrongInput) && value != 0;
         m.isHinted = Flag(SaveTags.IsHinted);
         m.hasNotes = Flag(SaveTags.HasNotes);
 

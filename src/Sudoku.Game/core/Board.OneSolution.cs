@@ -51,6 +51,6 @@ public partial class Board
         uniqueMaker.Make(difficulty, 81 - piecesToErase, random, askBeyondMedium: !debugMode);
         uniqueMaker.CopyTo(sGrid, rGrid);
         DebugLog.Write("one solution puzzle: " + uniqueMaker.Givens + " givens, hardest " + uniqueMaker.Hardest
-            + (uniqueMaker.Graded ? "" : " (easier than asked)"));
+            + (uniqueMaker.Graded ? "" : " (easier than asked)") + (uniqueMaker.Reshaped ? " (an earlier puzzle reshaped)" : ""));
     }
 }

@@ -229,59 +229,10 @@ public partial class Board : Component
     }
 
     /// <summary>
-    /// Null when the saved game can be continued, otherwise what is wrong with it: every counter
-    /// the continue reads and the three grids, of their type and in range, the solution a full
-    /// grid. A cell's own flags never stop a continue: the cell loads what it can (see Block).
+    /// Null when the saved game can be continued, otherwise what is wrong with it: every value
+    /// of its type and in range and agreeing with the others (see SavedGameCheck). A flag a cell
+    /// lacks never stops a continue: the cell derives it when it loads (see Block).
     /// </summary>
-    public static string? SavedGameProblem()
-    {
-        if (!TaggedFileStore.Exists(SaveTags.BoardFile)) return "no board file";
-        foreach (var tag in new[] { SaveTags.Hints, SaveTags.Lives, SaveTags.GameTime, SaveTags.Difficulty })
-            if (!TaggedFileStore.Exists(tag) || !TaggedFileStore.TryLoad(tag, out int _)) return "no readable " + TagName(tag);
-        TaggedFileStore.TryLoad(SaveTags.Difficulty, out int difficulty);
-        if (difficulty < 1 || difficulty > 4) return $"difficulty {difficulty} is none of the four";
-        TaggedFileStore.TryLoad(SaveTags.Lives, out int lives);
-        if (lives < 0 || lives > 3) return $"{lives} lives";
-
-        int[,]? solved = null, backup = null, play = null;
-        foreach (var tag in new[] { SaveTags.SolvedGrid, SaveTags.BackupRiddleGrid, SaveTags.RiddleGrid })
-        {
-            if (!TaggedFileStore.Exists(tag) || !TaggedFileStore.TryLoad(tag, out int[,]? g)) return "no readable " + TagName(tag);
-            for (int i = 0; i < 9; i++)
-                for (int j = 0; j < 9; j++)
-                    if (g[i, j] < 0 || g[i, j] > 9) return $"{TagName(tag)} holds {g[i, j]}";
-            if (tag == SaveTags.SolvedGrid) solved = g; else if (tag == SaveTags.BackupRiddleGrid) backup = g; else play = g;
-        }
-        if (!IsFullSolution(solved!)) return "the solution is not a solved grid";
-        for (int i = 0; i < 9; i++)
-            for (int j = 0; j < 9; j++)
-            {
-                if (backup![i, j] != 0 && backup[i, j] != solved![i, j]) return "the puzzle does not fit its solution";
-                if (backup[i, j] != 0 && play![i, j] != backup[i, j]) return "a given digit changed";
-            }
-
-        return null;
-    }
-
-    private static string TagName(string path)
-    {
-        int k = path.IndexOf(SaveTags.TagSeparator, StringComparison.Ordinal);
-        return k < 0 ? path : path[(k + SaveTags.TagSeparator.Length)..];
-    }
-
-    private static bool IsFullSolution(int[,] g)
-    {
-        for (int k = 0; k < 9; k++)
-        {
-            int row = 0, col = 0, box = 0;
-            for (int m = 0; m < 9; m++)
-            {
-                int r = g[k, m], c = g[m, k], b = g[3 * (k / 3) + m / 3, 3 * (k % 3) + m % 3];
-                if (r == 0 || c == 0 || b == 0) return false;
-                row |= 1 << r; col |= 1 << c; box |= 1 << b;
-            }
-            if (row != 0x3FE || col != 0x3FE || box != 0x3FE) return false;
-        }
-        return true;
-    }
+    public static string? SavedGameProblem() =>
+        SavedGameCheck.Problem(id => SudokuViewController.instance?.blocks[id]?.blockModel.blockID ?? GameScene.BlockIDText(id / 9, id % 9));
 }

@@ -24,6 +24,10 @@ public sealed class HumanSolver
     private readonly int[] digit = new int[81];
     private readonly int[] pool = new int[9];
     private readonly int[] poolMask = new int[9];
+    // Where each digit can go in each unit (bit n for the unit's nth cell), worked out once
+    // per stall: the techniques tried in turn change nothing until one of them succeeds.
+    private readonly int[] places = new int[27 * 9];
+    private bool placesKnown;
     private int open;
     private bool broken;
 
@@ -122,6 +126,7 @@ public sealed class HumanSolver
             if (ceiling >= Technique.HiddenSingle && HiddenSingles()) { Mark(Technique.HiddenSingle); continue; }
             if (broken) return false;
             bool progress = false;
+            placesKnown = false;
             for (var t = Technique.LockedCandidates; t <= ceiling; t++)
             {
                 if (Apply(t))
@@ -300,9 +305,30 @@ public sealed class HumanSolver
         return false;
     }
 
+    private void KnowPlaces()
+    {
+        if (placesKnown) return;
+        placesKnown = true;
+        Array.Clear(places);
+        for (int u = 0; u < 27; u++)
+        {
+            int at = 9 * u;
+            for (int n = 0; n < 9; n++)
+            {
+                int m = cand[UnitCells[at + n]];
+                while (m != 0)
+                {
+                    places[at + BitOperations.TrailingZeroCount(m)] |= 1 << n;
+                    m &= m - 1;
+                }
+            }
+        }
+    }
+
     /// <summary>n digits of a unit that fit only n of its cells: those cells lose every other digit.</summary>
     private bool HiddenSubset(int size)
     {
+        KnowPlaces();
         for (int u = 0; u < 27; u++)
         {
             int at = 9 * u, unsolved = 0, count = 0;
@@ -310,11 +336,9 @@ public sealed class HumanSolver
             if (unsolved <= size) continue;
             for (int d = 0; d < 9; d++)
             {
-                int places = 0;
-                for (int n = 0; n < 9; n++)
-                    if ((cand[UnitCells[at + n]] & (1 << d)) != 0) places |= 1 << n;
-                int p = BitOperations.PopCount((uint)places);
-                if (p >= 2 && p <= size) { pool[count] = d; poolMask[count] = places; count++; }
+                int where = places[at + d];
+                int p = BitOperations.PopCount((uint)where);
+                if (p >= 2 && p <= size) { pool[count] = d; poolMask[count] = where; count++; }
             }
             if (count < size) continue;
             if (HiddenPick(u, size, 0, count, 0, 0, 0)) return true;
@@ -347,6 +371,7 @@ public sealed class HumanSolver
     /// </summary>
     private bool Fish(int size)
     {
+        KnowPlaces();
         for (int d = 0; d < 9; d++)
         {
             int bit = 1 << d;
@@ -355,11 +380,9 @@ public sealed class HumanSolver
                 int count = 0;
                 for (int line = 0; line < 9; line++)
                 {
-                    int at = 9 * (9 * baseKind + line), places = 0;
-                    for (int n = 0; n < 9; n++)
-                        if ((cand[UnitCells[at + n]] & bit) != 0) places |= 1 << n;
-                    int p = BitOperations.PopCount((uint)places);
-                    if (p >= 2 && p <= size) { pool[count] = line; poolMask[count] = places; count++; }
+                    int where = places[9 * (9 * baseKind + line) + d];
+                    int p = BitOperations.PopCount((uint)where);
+                    if (p >= 2 && p <= size) { pool[count] = line; poolMask[count] = where; count++; }
                 }
                 if (count < size) continue;
                 if (FishPick(bit, baseKind, size, 0, count, 0, 0, 0)) return true;

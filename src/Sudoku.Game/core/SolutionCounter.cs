@@ -3,71 +3,185 @@ using System.Numerics;
 namespace Sudoku.Game;
 
 /// <summary>
-/// Counts a puzzle's solutions up to a limit by a bitmask search, fewest candidates first.
-/// Much cheaper than a stuck <see cref="HumanSolver"/>, so it turns away puzzles with two
-/// solutions before the human techniques are tried. Nothing is allocated while counting.
+/// Counts a puzzle's solutions up to a limit: candidates as bitmasks, singles followed to the
+/// end before each guess, the cell with fewest candidates guessed first. Much cheaper than a
+/// stuck <see cref="HumanSolver"/>, so it turns away puzzles with two solutions before the
+/// human techniques are tried. Each guess works on its own copy of the candidates, in one
+/// array made up front, so nothing is allocated while counting.
 /// </summary>
 public sealed class SolutionCounter
 {
-    private const int All = 0x3FE; // bits 1 to 9
-    private readonly int[] cells = new int[81];
-    private readonly int[] rows = new int[9];
-    private readonly int[] columns = new int[9];
-    private readonly int[] boxes = new int[9];
+    private const int All = 0x1FF;
+    // Set on a cell whose digit has been taken from its peers.
+    private const int Done = 0x200;
+    private static readonly byte[] Peers = new byte[81 * 20];
+    private static readonly byte[] Units = new byte[27 * 9];
+
+    // One board of candidates per guess depth; a board has at most 81 open cells to guess.
+    private readonly int[] boards = new int[82 * 81];
+    private readonly int[] lastSolution = new int[81];
     private int found;
     private int limit;
 
+    static SolutionCounter()
+    {
+        for (int k = 0; k < 9; k++)
+        {
+            for (int n = 0; n < 9; n++)
+            {
+                Units[9 * k + n] = (byte)(9 * k + n);
+                Units[9 * (9 + k) + n] = (byte)(9 * n + k);
+                Units[9 * (18 + k) + n] = (byte)(27 * (k / 3) + 3 * (k % 3) + 9 * (n / 3) + n % 3);
+            }
+        }
+        for (int a = 0; a < 81; a++)
+        {
+            int count = 0;
+            for (int b = 0; b < 81; b++)
+                if (a != b && (a / 9 == b / 9 || a % 9 == b % 9 || BoxOf(a) == BoxOf(b)))
+                    Peers[20 * a + count++] = (byte)b;
+        }
+    }
+
     private static int BoxOf(int c) => 3 * (c / 27) + c % 9 / 3;
+
+    /// <summary>The last solution found by the last count or search (81 digits).</summary>
+    public ReadOnlySpan<int> LastSolution => lastSolution;
 
     /// <summary>The number of solutions of the 81 cells (0 empty), counted up to limit.</summary>
     public int Count(ReadOnlySpan<int> puzzle, int limit = 2)
     {
-        Array.Clear(rows);
-        Array.Clear(columns);
-        Array.Clear(boxes);
-        for (int c = 0; c < 81; c++)
-        {
-            int d = puzzle[c];
-            cells[c] = d;
-            if (d == 0) continue;
-            int bit = 1 << d, r = c / 9, col = c % 9, b = BoxOf(c);
-            if (((rows[r] | columns[col] | boxes[b]) & bit) != 0) return 0;
-            rows[r] |= bit; columns[col] |= bit; boxes[b] |= bit;
-        }
-        found = 0;
+        if (!Load(puzzle)) return 0;
         this.limit = limit;
-        Search();
+        Search(0);
         return found;
     }
 
-    private bool Search()
+    /// <summary>
+    /// Whether the puzzle has a solution with some other digit than d in the cell. For a cell
+    /// just emptied from a puzzle with one solution, that is whether the emptying made a second
+    /// one, settled by a search for one solution instead of counting to two.
+    /// </summary>
+    public bool HasSolutionWithout(ReadOnlySpan<int> puzzle, int cell, int d)
     {
-        int pick = -1, pickFree = 0, fewest = 10;
+        if (!Load(puzzle)) return false;
+        boards[cell] &= ~(1 << (d - 1));
+        limit = 1;
+        Search(0);
+        return found > 0;
+    }
+
+    private bool Load(ReadOnlySpan<int> puzzle)
+    {
+        found = 0;
         for (int c = 0; c < 81; c++)
         {
-            if (cells[c] != 0) continue;
-            int free = ~(rows[c / 9] | columns[c % 9] | boxes[BoxOf(c)]) & All;
-            int n = BitOperations.PopCount((uint)free);
+            int d = puzzle[c];
+            if (d == 0) boards[c] = All;
+            else if ((uint)(d - 1) > 8) return false;
+            else boards[c] = 1 << (d - 1);
+        }
+        return true;
+    }
+
+    /// <summary>Counts the solutions of the board at depth; true once the limit is reached.</summary>
+    private bool Search(int depth)
+    {
+        var board = boards.AsSpan(81 * depth, 81);
+        if (!Propagate(board)) return false;
+        int pick = -1, fewest = 10;
+        for (int c = 0; c < 81; c++)
+        {
+            int m = board[c];
+            if ((m & Done) != 0) continue;
+            int n = BitOperations.PopCount((uint)m);
             if (n < fewest)
             {
-                if (n == 0) return false;
-                fewest = n; pick = c; pickFree = free;
-                if (n == 1) break;
+                fewest = n;
+                pick = c;
+                if (n == 2) break;
             }
         }
-        if (pick < 0) return ++found >= limit;
-        int r = pick / 9, col = pick % 9, b = BoxOf(pick);
-        while (pickFree != 0)
+        if (pick < 0)
         {
-            int bit = pickFree & -pickFree;
-            pickFree ^= bit;
-            rows[r] |= bit; columns[col] |= bit; boxes[b] |= bit;
-            cells[pick] = BitOperations.TrailingZeroCount(bit);
-            bool stop = Search();
-            rows[r] &= ~bit; columns[col] &= ~bit; boxes[b] &= ~bit;
-            cells[pick] = 0;
-            if (stop) return true;
+            for (int c = 0; c < 81; c++) lastSolution[c] = BitOperations.TrailingZeroCount(board[c] & All) + 1;
+            return ++found >= limit;
+        }
+        var next = boards.AsSpan(81 * (depth + 1), 81);
+        int free = board[pick];
+        while (free != 0)
+        {
+            int bit = free & -free;
+            free ^= bit;
+            board.CopyTo(next);
+            next[pick] = bit;
+            if (Search(depth + 1)) return true;
         }
         return false;
+    }
+
+    /// <summary>Follows naked and hidden singles until none is left; false on a contradiction.</summary>
+    private static bool Propagate(Span<int> board)
+    {
+        // Cells known but not yet taken from their peers; each is queued once, when it becomes known.
+        Span<byte> queue = stackalloc byte[81];
+        int head = 0, tail = 0;
+        for (int c = 0; c < 81; c++)
+        {
+            int m = board[c];
+            if ((m & Done) == 0 && (m & (m - 1)) == 0) queue[tail++] = (byte)c;
+        }
+        while (true)
+        {
+            while (head < tail)
+            {
+                int c = queue[head++];
+                int m = board[c];
+                if (m == 0) return false;
+                board[c] = m | Done;
+                int at = 20 * c;
+                for (int k = 0; k < 20; k++)
+                {
+                    int p = Peers[at + k];
+                    int pm = board[p];
+                    if ((pm & m) == 0) continue;
+                    // A peer already holding this digit: two of it in one unit.
+                    if ((pm & Done) != 0) return false;
+                    pm &= ~m;
+                    board[p] = pm;
+                    if (pm == 0) return false;
+                    if ((pm & (pm - 1)) == 0) queue[tail++] = (byte)p;
+                }
+            }
+            bool found = false;
+            for (int u = 0; u < 27; u++)
+            {
+                int once = 0, twice = 0, at = 9 * u;
+                for (int n = 0; n < 9; n++)
+                {
+                    int m = board[Units[at + n]] & All;
+                    twice |= once & m;
+                    once |= m;
+                }
+                if (once != All) return false;
+                int single = once & ~twice;
+                for (int n = 0; n < 9 && single != 0; n++)
+                {
+                    int c = Units[at + n];
+                    int m = board[c];
+                    // Known already, or found in another unit on this pass.
+                    if ((m & Done) != 0 || (m & (m - 1)) == 0) { single &= ~m; continue; }
+                    int hit = m & single;
+                    if (hit == 0) continue;
+                    // Two digits that each fit only this cell: no solution.
+                    if ((hit & (hit - 1)) != 0) return false;
+                    board[c] = hit;
+                    single &= ~hit;
+                    queue[tail++] = (byte)c;
+                    found = true;
+                }
+            }
+            if (!found) return true;
+        }
     }
 }

@@ -12,9 +12,17 @@ namespace Sudoku.Game;
 public sealed class UniquePuzzleMaker
 {
     private const int All = 0x1FF;
-    /// <summary>Fresh grids an INSANE puzzle may take before the best one so far is kept.</summary>
-    public const int MaxAttempts = 30;
+    /// <summary>
+    /// Tries an INSANE puzzle may take before it is a reshaped copy of the last INSANE puzzle
+    /// this maker made (same techniques, relabelled and reordered), so a new game never waits long.
+    /// </summary>
+    public const int MaxAttempts = 24;
+    /// <summary>Tries before the best puzzle so far is kept, when there is no earlier one to reshape.</summary>
+    public const int MaxAttemptsAlone = 200;
+    /// <summary>Tries on one complete grid before a fresh one: what was learnt about the grid carries over.</summary>
+    public const int TriesPerGrid = 10;
 
+    private readonly int maxAttempts;
     private readonly HumanSolver solver = new();
     private readonly SolutionCounter counter = new();
     private bool counterFirst;
@@ -26,7 +34,22 @@ public sealed class UniquePuzzleMaker
     private readonly int[] boxes = new int[9];
     private readonly int[] bestSolution = new int[81];
     private readonly int[] bestPuzzle = new int[81];
+    // Cells where a second solution of this grid's puzzles differed from the grid: a puzzle
+    // that gives none of them has that second solution too. Two words of 64 cells each.
+    private const int MaxLearned = 256;
+    private readonly ulong[] learnedLow = new ulong[MaxLearned];
+    private readonly ulong[] learnedHigh = new ulong[MaxLearned];
+    private int learned;
+    private readonly GridSymmetry symmetry = new();
+    private readonly int[] keptSolution = new int[81];
+    private readonly int[] keptPuzzle = new int[81];
+    private bool haveKept;
+    private int keptGivens;
+    private Technique keptHardest;
     private IRandom random = null!;
+
+    /// <param name="maxAttempts">Tries an INSANE puzzle may take before an earlier one is reshaped.</param>
+    public UniquePuzzleMaker(int maxAttempts = MaxAttempts) => this.maxAttempts = Math.Max(1, maxAttempts);
 
     /// <summary>The hardest technique the last puzzle needs.</summary>
     public Technique Hardest { get; private set; }
@@ -37,8 +60,11 @@ public sealed class UniquePuzzleMaker
     /// <summary>Whether the last puzzle's techniques suit its difficulty.</summary>
     public bool Graded { get; private set; }
 
-    /// <summary>How many complete grids the last puzzle took.</summary>
+    /// <summary>How many tries (a dig on a complete grid) the last puzzle took.</summary>
     public int Attempts { get; private set; }
+
+    /// <summary>Whether the last puzzle is a reshaped copy of an earlier one instead of freshly dug.</summary>
+    public bool Reshaped { get; private set; }
 
     public ReadOnlySpan<int> Solution => solution;
     public ReadOnlySpan<int> Puzzle => puzzle;
@@ -57,10 +83,15 @@ public sealed class UniquePuzzleMaker
         int bestGivens = int.MaxValue;
         bool haveBest = false;
         Technique bestHardest = Technique.NakedSingle;
+        Reshaped = false;
 
         for (Attempts = 1; ; Attempts++)
         {
-            FillCompleteGrid();
+            if ((Attempts - 1) % TriesPerGrid == 0)
+            {
+                FillCompleteGrid();
+                learned = 0;
+            }
             Shuffle();
             // A shortcut that misjudged a cell shows in the final check; then go cell by cell.
             if (!Empty(ceiling, targetGivens, needBeyond, shortcut: true))
@@ -68,6 +99,7 @@ public sealed class UniquePuzzleMaker
             if (!needBeyond || TechniqueGrade.Of(Hardest) > Difficulty.MEDIUM)
             {
                 Graded = insane && !needBeyond || TechniqueGrade.Fits(Hardest, difficulty);
+                if (needBeyond && Graded) Keep();
                 return;
             }
             if (!haveBest || Givens < bestGivens)
@@ -78,13 +110,38 @@ public sealed class UniquePuzzleMaker
                 solution.CopyTo(bestSolution, 0);
                 puzzle.CopyTo(bestPuzzle, 0);
             }
-            if (Attempts >= MaxAttempts) break;
+            if (Attempts >= maxAttempts && haveKept)
+            {
+                Reshape();
+                return;
+            }
+            if (Attempts >= MaxAttemptsAlone) break;
         }
         bestSolution.CopyTo(solution, 0);
         bestPuzzle.CopyTo(puzzle, 0);
         Givens = bestGivens;
         Hardest = bestHardest;
         Graded = false;
+    }
+
+    private void Keep()
+    {
+        solution.CopyTo(keptSolution, 0);
+        puzzle.CopyTo(keptPuzzle, 0);
+        keptGivens = Givens;
+        keptHardest = Hardest;
+        haveKept = true;
+    }
+
+    private void Reshape()
+    {
+        symmetry.Draw(random);
+        symmetry.Apply(keptSolution, solution);
+        symmetry.Apply(keptPuzzle, puzzle);
+        Givens = keptGivens;
+        Hardest = keptHardest;
+        Graded = true;
+        Reshaped = true;
     }
 
     /// <summary>Copies the last solution and puzzle into 9 by 9 grids.</summary>
@@ -182,7 +239,7 @@ public sealed class UniquePuzzleMaker
                 int cell = order[k];
                 if (puzzle[cell] == 0) continue;
                 puzzle[cell] = 0;
-                if (counter.Count(puzzle) == 1 && solver.Solve(puzzle, ceiling))
+                if (!HasSecondSolution(cell) && solver.Solve(puzzle, ceiling))
                 {
                     if (TechniqueGrade.Of(solver.Hardest) > Difficulty.MEDIUM) { fallback = -1; givens--; break; }
                     if (fallback < 0) fallback = cell;
@@ -207,12 +264,39 @@ public sealed class UniquePuzzleMaker
     {
         puzzle[cell] = 0;
         // When the givens around it name its digit, the puzzle reads as before.
-        if (shortcut && ForcedByPeers(cell)) return true;
-        // Two solutions are found faster by counting than by a human solve that gets stuck.
-        if (counterFirst && counter.Count(puzzle) == 1 && solver.Solve(puzzle, ceiling)) return true;
+        if (shortcut && (ForcedByPeers(cell) || OnlyPlaceInAUnit(cell))) return true;
+        // A second solution is found faster by a search than by a human solve that gets stuck;
+        // emptied from a puzzle with one solution, any other has another digit in this cell.
+        if (counterFirst && !HasSecondSolution(cell) && solver.Solve(puzzle, ceiling)) return true;
         if (!counterFirst && solver.Solve(puzzle, ceiling)) return true;
         puzzle[cell] = solution[cell];
         return false;
+    }
+
+    /// <summary>
+    /// Whether the puzzle, one solution before the cell was emptied, has another now: known at
+    /// once when it gives none of the cells where an earlier second solution differed, found by
+    /// a search otherwise (and then remembered).
+    /// </summary>
+    private bool HasSecondSolution(int cell)
+    {
+        ulong low = 0, high = 0;
+        for (int c = 0; c < 64; c++) if (puzzle[c] != 0) low |= 1UL << c;
+        for (int c = 64; c < 81; c++) if (puzzle[c] != 0) high |= 1UL << (c - 64);
+        for (int k = 0; k < learned; k++)
+            if ((learnedLow[k] & low) == 0 && (learnedHigh[k] & high) == 0) return true;
+        if (!counter.HasSolutionWithout(puzzle, cell, solution[cell])) return false;
+        if (learned < MaxLearned)
+        {
+            var other = counter.LastSolution;
+            ulong dl = 0, dh = 0;
+            for (int c = 0; c < 64; c++) if (other[c] != solution[c]) dl |= 1UL << c;
+            for (int c = 64; c < 81; c++) if (other[c] != solution[c]) dh |= 1UL << (c - 64);
+            learnedLow[learned] = dl;
+            learnedHigh[learned] = dh;
+            learned++;
+        }
+        return true;
     }
 
     private bool ForcedByPeers(int cell)
@@ -226,4 +310,36 @@ public sealed class UniquePuzzleMaker
     }
 
     private static int Bit(int d) => d == 0 ? 0 : 1 << d;
+
+    /// <summary>
+    /// Whether the givens leave the cell's digit no other place in its row, column or box: then
+    /// a hidden single gives it back and the puzzle reads as before.
+    /// </summary>
+    private bool OnlyPlaceInAUnit(int cell)
+    {
+        int d = solution[cell];
+        int rowsWith = 0, columnsWith = 0, boxesWith = 0;
+        for (int c = 0; c < 81; c++)
+        {
+            if (puzzle[c] != d) continue;
+            rowsWith |= 1 << (c / 9);
+            columnsWith |= 1 << (c % 9);
+            boxesWith |= 1 << BoxOf(c);
+        }
+        int r = cell / 9, col = cell % 9, b = BoxOf(cell);
+        bool row = true, column = true, box = true;
+        for (int n = 0; n < 9; n++)
+        {
+            int e = 9 * r + n;
+            if (e != cell && puzzle[e] == 0 && !Excluded(e)) row = false;
+            e = 9 * n + col;
+            if (e != cell && puzzle[e] == 0 && !Excluded(e)) column = false;
+            e = 27 * (b / 3) + 3 * (b % 3) + 9 * (n / 3) + n % 3;
+            if (e != cell && puzzle[e] == 0 && !Excluded(e)) box = false;
+        }
+        return row || column || box;
+
+        bool Excluded(int e) =>
+            (rowsWith & (1 << (e / 9))) != 0 || (columnsWith & (1 << (e % 9))) != 0 || (boxesWith & (1 << BoxOf(e))) != 0;
+    }
 }

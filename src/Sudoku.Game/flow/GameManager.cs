@@ -88,8 +88,10 @@ public partial class GameManager : Component
             }
             if (!TaggedFileStore.TryLoad(SaveTags.Lives, out int savedLives)) return;
             lives = savedLives;
+            // No play leaves lives below 0 or above 3: that game is damaged, not lost, and the player is told.
+            if (lives < 0 || lives > 3) TaggedFileStore.SetAsideDamaged(SaveTags.BoardFile, $"{lives} lives");
         }
-        if (lives > 0) return;
+        if (lives > 0 && lives <= 3) return;
         isGameUnfineshed = false;
         TaggedFileStore.Save(false, SaveTags.IsGameUnfineshed);
     }
@@ -284,7 +286,7 @@ public partial class GameManager : Component
     private void UpdateTime()
     {
         if (isGamePause) return;
-        gameTime += 1;
+        if (gameTime < SavedGameCheck.MaxGameTime) gameTime += 1;
         TaggedFileStore.Save(gameTime, SaveTags.GameTime);
         if (timer_gui != null) timer_gui.text = GetTimeString(gameTime);
     }

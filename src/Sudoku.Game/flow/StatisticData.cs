@@ -33,9 +33,9 @@ public sealed class StatisticData
     private string TagPath(string tag) => fileName + SaveTags.TagSeparator + tag;
 
     /// <summary>
-    /// Reads the four kept values. A value that cannot be read (damaged file) takes its
-    /// default and the record is written back whole: a best time left at 0 would otherwise
-    /// never be beaten, and a lost list would skew every later average.
+    /// Reads the four kept values. When one cannot be read or they disagree (a damaged file),
+    /// the record is rebuilt from its list of winning times and written back whole: a best
+    /// time left at 0 would otherwise never be beaten, and a lost list would skew every later average.
     /// </summary>
     private void LoadValues()
     {
@@ -49,11 +49,37 @@ public sealed class StatisticData
         if (TaggedFileStore.TryLoad(TagPath(SaveTags.AllGamesTimeName), out List<int>? times)) allGamesTime = times;
         else { allGamesTime = new List<int>(); whole = false; }
 
-        if (!whole)
+        string? why = whole ? Disagreement() : "values missing";
+        if (why != null)
         {
-            Sudoku.Engine.DebugLog.Write("statistics " + fileName + " could not be read whole; missing values reset");
+            // Told once and kept aside; what the list of winning times holds is kept and the
+            // rest follows from it, so the record agrees with itself again.
+            TaggedFileStore.SetAsideDamaged(fileName, why);
+            Sudoku.Engine.DebugLog.Write("statistics " + fileName + " could not be read whole; rebuilt from its winning times");
+            if (allGamesTime.Any(t => t < 0 || t > SavedGameCheck.MaxGameTime)) allGamesTime = new List<int>();
+            gamesCompleted = allGamesTime.Count;
+            bestTime = allGamesTime.Count == 0 ? SaveTags.NoBestTime : allGamesTime.Min();
+            averageTime = allGamesTime.Count == 0 ? 0 : (int)(allGamesTime.Sum(t => (long)t) / allGamesTime.Count);
             SaveValues();
         }
+    }
+
+    /// <summary>Null when the four values are what the won games in the list give.</summary>
+    private string? Disagreement()
+    {
+        long sum = 0;
+        int best = SaveTags.NoBestTime;
+        foreach (int t in allGamesTime)
+        {
+            if (t < 0 || t > SavedGameCheck.MaxGameTime) return $"a winning time of {t} s";
+            sum += t;
+            best = Math.Min(best, t);
+        }
+        int n = allGamesTime.Count;
+        if (gamesCompleted != n) return $"{gamesCompleted} games completed, {n} times";
+        if (bestTime != best) return $"best time {bestTime}";
+        if (averageTime != (n == 0 ? 0 : (int)(sum / n))) return $"average time {averageTime}";
+        return null;
     }
 
     private void SaveValues()

@@ -78,6 +78,7 @@ public partial class LocalizationManager : Component
             {
                 DebugLog.Write("userSelectedLaguage " + stored.ToString(CultureInfo.InvariantCulture) + " is no language; ENGLISH is used");
                 userSelectedLaguage = SupportedLanguage.ENGLISH;
+                TaggedFileStore.SetAsideDamaged(SaveTags.SettingsFile, "userSelectedLaguage " + stored.ToString(CultureInfo.InvariantCulture));
                 TaggedFileStore.Save((int)SupportedLanguage.ENGLISH, SaveTags.UserSelectedLaguage);
             }
         }

@@ -141,6 +141,8 @@ public partial class SudokuViewController : Component
         var m = block.blockModel;
         // A wrong digit never lit its dot.
         if (!m.hasWrongInput) UpdateUnsolvedKeydot(m.correctValue, m.whatKeydot);
+        // An empty cell holds nothing wrong; undo writes the digit back with its mark.
+        m.hasWrongInput = false;
         block.AssignValueToCell(0);
     }
 

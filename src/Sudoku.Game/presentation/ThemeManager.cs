@@ -112,6 +112,7 @@ public partial class ThemeManager : Component
             {
                 DebugLog.Write("selectedTheme " + stored.ToString(CultureInfo.InvariantCulture) + " is no theme; theme 0 is used");
                 selectedTheme = 0;
+                TaggedFileStore.SetAsideDamaged(SaveTags.SettingsFile, "selectedTheme " + stored.ToString(CultureInfo.InvariantCulture));
             }
         }
         else

@@ -52,7 +52,7 @@ public static class GameApp
         RegionProbe.Answer = options.RegionCode;
 
         SaveProblemNotice.ListenForDamage();
-        TaggedFileStore.Use(options.dataFolder);
+        TaggedFileStore.Use(options.dataFolder, SaveTags.RequiredTags);
 
         var host = new EngineHost(run);
         host.RegisterScene(LoaderScene.Name, LoaderScene.BuildIndex, LoaderScene.Build);

@@ -50,7 +50,7 @@ public sealed class GameConfiguration
         candidates.Add(Path.Combine(AppContext.BaseDirectory, FileName));
         foreach (var path in candidates)
         {
-            if (!File.Exists(path)) continue;
+            if (!File.Exists(path) && DataFiles.NotARegularFile(path) == null) continue;
             var loaded = LoadFile(path, out string? why);
             if (loaded != null) return loaded;
             DebugLog.Write($"configuration: {path} is damaged ({why}); using the built-in values");
@@ -75,8 +75,15 @@ public sealed class GameConfiguration
         why = null;
         try
         {
-            if (new FileInfo(path).Length > MaxFileSize) { why = "it is far too large"; return null; }
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
+            var read = DataFiles.ReadText(path, MaxFileSize, out var text, out var problem);
+            if (read != DataFileRead.Read)
+            {
+                why = read == DataFileRead.Absent ? "it is gone" : problem;
+                // A pipe, a device, a folder or a link out of its folder is no one's configuration: out of the way.
+                if (DataFiles.NotARegularFile(path) != null && DataFiles.SetAside(path, null, out _)) why += $"; set aside as {FileName}{DataFiles.DamagedSuffix}";
+                return null;
+            }
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,

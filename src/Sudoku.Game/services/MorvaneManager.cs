@@ -85,11 +85,19 @@ public partial class MorvaneManager : Component
             TaggedFileStore.Save(appLaunch, filename + SaveTags.AppLaunchName);
             return;
         }
-        TaggedFileStore.TryLoad(filename + SaveTags.GamesStartedName, out gamesStarted);
-        TaggedFileStore.TryLoad(filename + SaveTags.GamesFinishedName, out gamesFinished);
-        TaggedFileStore.TryLoad(filename + SaveTags.RevivedGamesName, out revivedGames);
-        TaggedFileStore.TryLoad(filename + SaveTags.RewardedHintsUsedName, out rewardedHintsUsed);
-        TaggedFileStore.TryLoad(filename + SaveTags.AppLaunchName, out appLaunch);
+        gamesStarted = Counter(SaveTags.GamesStartedName);
+        gamesFinished = Counter(SaveTags.GamesFinishedName);
+        revivedGames = Counter(SaveTags.RevivedGamesName);
+        rewardedHintsUsed = Counter(SaveTags.RewardedHintsUsedName);
+        appLaunch = Counter(SaveTags.AppLaunchName);
+    }
+
+    // A counter lost with a damaged file starts again from 0, written back so the file is whole again.
+    private int Counter(string name)
+    {
+        if (TaggedFileStore.TryLoad(filename + name, out int value)) return value;
+        TaggedFileStore.Save(0, filename + name);
+        return 0;
     }
 
     public void UserProfile_IncrementAppLaunch()

@@ -55,6 +55,8 @@ public static class EventsFile
     {
         var path = ServiceFiles.PathOf(FileName);
         if (path == null) return;
+        // Appending to a pipe or a device would hang or go nowhere: set it aside first.
+        if (DataFiles.NotARegularFile(path) is string problem) ServiceFiles.SetAside(FileName, problem);
         try
         {
             var info = new FileInfo(path);

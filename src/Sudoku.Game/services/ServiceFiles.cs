@@ -18,54 +18,33 @@ internal static class ServiceFiles
         return string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, fileName);
     }
 
-    /// <summary>The file's text, or null when absent, unreadable or too large (the last two set it aside).</summary>
+    /// <summary>The file's text, or null when absent or damaged (damage is set aside).</summary>
     public static string? ReadText(string fileName)
     {
         var path = PathOf(fileName);
-        if (path == null || !File.Exists(path)) return null;
-        try
-        {
-            if (new FileInfo(path).Length > MaxFileSize) { SetAside(fileName, "it is far too large"); return null; }
-            return new UTF8Encoding(false, true).GetString(File.ReadAllBytes(path));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            SetAside(fileName, ex.Message);
-            return null;
-        }
+        if (path == null) return null;
+        var read = DataFiles.ReadText(path, MaxFileSize, out var text, out var problem);
+        if (read == DataFileRead.Read) return text;
+        if (read == DataFileRead.Damaged) SetAside(fileName, problem);
+        return null;
     }
 
-    /// <summary>Writes through a temporary file and a rename, so a kill leaves the old or the new file.</summary>
+    /// <summary>Replaces the file atomically, so a kill or a power cut leaves the old or the new file.</summary>
     public static void WriteText(string fileName, string text)
     {
         var path = PathOf(fileName);
         if (path == null) return;
-        string temp = path + ".tmp";
-        try
-        {
-            File.WriteAllText(temp, text, new UTF8Encoding(false));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            DebugLog.Write($"services: could not write {fileName} ({ex.Message}); kept for this run only");
-        }
+        if (!DataFiles.WriteAtomic(path, new UTF8Encoding(false).GetBytes(text), out var error))
+            DebugLog.Write($"services: could not write {fileName} ({error}); kept for this run only");
     }
 
     public static void SetAside(string fileName, string why)
     {
         var path = PathOf(fileName);
         if (path == null) return;
-        string aside = path + ".damaged";
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            DebugLog.Write($"services: {fileName} is damaged ({why}); set aside as {fileName}.damaged, starting empty");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            DebugLog.Write($"services: {fileName} is damaged ({why}) and could not be set aside ({ex.Message}); starting empty");
-        }
+        if (DataFiles.SetAside(path, null, out var error))
+            DebugLog.Write($"services: {fileName} is damaged ({why}); set aside as {fileName}{DataFiles.DamagedSuffix}, starting empty");
+        else
+            DebugLog.Write($"services: {fileName} is damaged ({why}) and could not be set aside ({error}); starting empty");
     }
 }

@@ -36,7 +36,7 @@ internal static class SaveFileCommit
             {
                 current = name;
                 string temp = Path.Combine(folder, name + TaggedFileStore.PendingSuffix);
-                WriteFile(temp, bytes);
+                if (!DataFiles.WriteTemporary(temp, bytes, out error)) return Fail(written, name, error, out failedName);
                 written.Add(temp);
             }
             if (batch.Count > 1)
@@ -50,8 +50,11 @@ internal static class SaveFileCommit
                         .Append(name).Append('\n');
                 text.Append(ManifestEnd).Append('\n');
                 string manifestTemp = manifest + TaggedFileStore.PendingSuffix;
-                WriteFile(manifestTemp, Encoding.UTF8.GetBytes(text.ToString()));
-                File.Move(manifestTemp, manifest, overwrite: true);
+                if (!DataFiles.WriteTemporary(manifestTemp, Encoding.UTF8.GetBytes(text.ToString()), out error))
+                    return Fail(written, current, error, out failedName);
+                if (!DataFiles.Replace(manifestTemp, manifest, out error)) return Fail(written, current, error, out failedName);
+                // The manifest must be on the disk before any file is replaced, or a power cut could keep half a frame.
+                DataFiles.SyncFolder(folder);
                 manifestPlaced = true;
             }
             foreach (var (name, _) in batch)
@@ -59,6 +62,7 @@ internal static class SaveFileCommit
                 current = name;
                 File.Move(Path.Combine(folder, name + TaggedFileStore.PendingSuffix), Path.Combine(folder, name), overwrite: true);
             }
+            DataFiles.SyncFolder(folder);
             if (manifestPlaced) File.Delete(manifest);
             return Outcome.Written;
         }
@@ -69,9 +73,16 @@ internal static class SaveFileCommit
             // Before the manifest nothing has changed: drop the temporaries. After it, leave
             // everything for the next commit (which rewrites every file again) or the next start.
             if (!manifestPlaced)
-                foreach (var temp in written) TryDelete(temp);
+                foreach (var temp in written) DataFiles.TryDelete(temp);
             return Outcome.Failed;
         }
+    }
+
+    private static Outcome Fail(List<string> written, string name, string why, out string failedName)
+    {
+        failedName = name;
+        foreach (var temp in written) DataFiles.TryDelete(temp);
+        return Outcome.Failed;
     }
 
     private const int PageSize = 4096;
@@ -95,6 +106,8 @@ internal static class SaveFileCommit
             using var handle = File.OpenHandle(Path.Combine(folder, name), FileMode.Open, FileAccess.Write, FileShare.Read);
             if (RandomAccess.GetLength(handle) != before.Length) return false;
             RandomAccess.Write(handle, after.AsSpan(first, last - first + 1), first);
+            // On the disk before the frame that shows it, like every other save.
+            if (DataFiles.SyncToDisk) RandomAccess.FlushToDisk(handle);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -121,7 +134,9 @@ internal static class SaveFileCommit
         try
         {
             foreach (var temp in Directory.EnumerateFiles(folder, "*" + TaggedFileStore.PendingSuffix))
-                TryDelete(temp);
+                DataFiles.TryDelete(temp);
+            foreach (var temp in Directory.EnumerateFiles(folder, "*" + DataFiles.TemporarySuffix))
+                DataFiles.TryDelete(temp);
         }
         catch (Exception ex)
         {
@@ -160,6 +175,7 @@ internal static class SaveFileCommit
         }
         foreach (var item in ready)
             File.Move(Path.Combine(folder, item.Name + TaggedFileStore.PendingSuffix), Path.Combine(folder, item.Name), overwrite: true);
+        DataFiles.SyncFolder(folder);
         DebugLog.Write(bad == 0
             ? $"TaggedFileStore: finished an interrupted save of {items.Count} files"
             : $"TaggedFileStore: finished an interrupted save in part; {bad} of {items.Count} files could not be completed");
@@ -169,11 +185,7 @@ internal static class SaveFileCommit
 
     private static List<Item>? ReadManifest(string manifest)
     {
-        var info = new FileInfo(manifest);
-        if (info.Length > MaxManifestSize) return null;
-        string text;
-        try { text = new UTF8Encoding(false, true).GetString(File.ReadAllBytes(manifest)); }
-        catch (ArgumentException) { return null; }
+        if (DataFiles.ReadText(manifest, MaxManifestSize, out var text, out _) != DataFileRead.Read) return null;
         var lines = text.Split('\n');
         // header, at least one item, "end", and the empty piece after the last newline
         if (lines.Length < 4 || lines[0] != ManifestHeader || lines[^2] != ManifestEnd || lines[^1] != "") return null;
@@ -201,77 +213,24 @@ internal static class SaveFileCommit
 
     private static bool Matches(string path, Item item)
     {
-        if (item.Length > TaggedFileStore.MaxFileSize || !File.Exists(path)) return false;
-        if (new FileInfo(path).Length != item.Length) return false;
-        var bytes = File.ReadAllBytes(path);
+        if (item.Length > TaggedFileStore.MaxFileSize) return false;
+        if (DataFiles.Read(path, TaggedFileStore.MaxFileSize, out var bytes, out _) != DataFileRead.Read) return false;
         return bytes.Length == item.Length
             && string.Equals(Convert.ToHexString(SHA256.HashData(bytes)), item.Hash, StringComparison.OrdinalIgnoreCase);
-    }
-
-    /// <summary>Keeps a damaged file (or folder) aside under another name; the bytes, when known, are copied.</summary>
-    public static bool SetAside(string full, string aside, byte[]? original, out string error)
-    {
-        error = "";
-        try
-        {
-            if (Directory.Exists(full))
-            {
-                if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
-                else if (File.Exists(aside)) File.Delete(aside);
-                Directory.Move(full, aside);
-            }
-            else if (original != null)
-            {
-                if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
-                string temp = aside + TaggedFileStore.PendingSuffix;
-                WriteFile(temp, original);
-                File.Move(temp, aside, overwrite: true);
-            }
-            else
-            {
-                if (!File.Exists(full)) return false;
-                if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
-                File.Move(full, aside, overwrite: true);
-            }
-            return true;
-        }
-        catch (Exception ex)
-        {
-            error = ex.Message;
-            return false;
-        }
     }
 
     /// <summary>Puts the recovered entries in the damaged file's place, or removes it when none survived.</summary>
     public static bool ReplaceWithRecovered(string full, byte[]? recovered)
     {
-        try
+        string error;
+        if (recovered == null)
         {
-            if (recovered == null)
-            {
-                if (File.Exists(full)) File.Delete(full);
-                return true;
-            }
-            string temp = full + TaggedFileStore.PendingSuffix;
-            WriteFile(temp, recovered);
-            File.Move(temp, full, overwrite: true);
+            var info = new FileInfo(full);
+            if (info.Exists || info.LinkTarget != null) DataFiles.TryDelete(full);
             return true;
         }
-        catch (Exception ex)
-        {
-            DebugLog.Write($"TaggedFileStore: could not put the recovered entries of {Path.GetFileName(full)} in place: {ex.Message}");
-            return false;
-        }
-    }
-
-    private static void WriteFile(string path, byte[] bytes)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);
-        stream.Write(bytes, 0, bytes.Length);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (DataFiles.WriteAtomic(full, recovered, out error)) return true;
+        DebugLog.Write($"TaggedFileStore: could not put the recovered entries of {Path.GetFileName(full)} in place: {error}");
+        return false;
     }
 }

@@ -82,6 +82,22 @@ public static class SaveTags
 
     public static string Path(string file, string tag) => file + TagSeparator + tag;
 
+    /// <summary>
+    /// The tags each file holds from the first start on (written together in the first frame,
+    /// never removed): a file on disk without one of them has lost entries.
+    /// </summary>
+    public static IReadOnlyList<string> RequiredTags(string file)
+    {
+        if (file == BoardFile) return BoardRequired;
+        if (file == SettingsFile) return SettingsRequired;
+        if (file is EasyFile or MediumFile or HardFile or InsaneFile) return StatisticsTagNames;
+        return Array.Empty<string>();
+    }
+
+    private static readonly string[] BoardRequired = ["isGameUnfineshed"];
+    private static readonly string[] SettingsRequired =
+        ["isSoundOn", "selectedTheme", "userSelectedLaguage", GamesStartedName, GamesFinishedName, RevivedGamesName, RewardedHintsUsedName, AppLaunchName];
+
     // ---- preference store ----
     public const string GdprStatusKey = "gdpr_status";
     /// <summary>1 once the player declined consent: the game plays without the services that need it.</summary>

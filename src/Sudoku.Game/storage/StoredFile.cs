@@ -15,6 +15,10 @@ internal sealed class StoredFile
     public string Name { get; }
     /// <summary>The file exists on disk or has been saved to since.</summary>
     public bool Exists { get; set; }
+    /// <summary>Found in the data folder at the first read, sound or not.</summary>
+    public bool OnDisk { get; set; }
+    /// <summary>Its damage was logged, set aside and told; once per run is enough.</summary>
+    public bool ToldDamaged { get; set; }
     /// <summary>Saved to since the last successful commit.</summary>
     public bool Touched { get; set; }
     /// <summary>The bytes this run's last commit put on disk (null: not known).</summary>

@@ -12,7 +12,7 @@ namespace Sudoku.Game;
 public static class TaggedFileStore
 {
     internal const string PendingSuffix = ".pending";
-    internal const string DamagedSuffix = ".damaged";
+    internal const string DamagedSuffix = DataFiles.DamagedSuffix;
     internal const string ManifestName = "commit.manifest";
     /// <summary>Real save files stay far below this; anything larger is not ours.</summary>
     internal const long MaxFileSize = 16L * 1024 * 1024;
@@ -26,6 +26,8 @@ public static class TaggedFileStore
         public bool inFailureStreak;
         public bool warnedNoFolder;
         public Action<string>? fileDamaged, writeFailed;
+        // The tags a file of the game always holds; a file read without one of them has lost entries.
+        public Func<string, IReadOnlyList<string>>? required;
     }
 
     private static State S => RunContext.Current.Part<State>();
@@ -42,11 +44,13 @@ public static class TaggedFileStore
     /// <summary>
     /// Opens the store on a data folder: finishes a commit that was cut short, removes stale
     /// temporaries, and forgets everything held in memory for the previous folder (saves not
-    /// yet committed are dropped, as a kill would drop them).
+    /// yet committed are dropped, as a kill would drop them). With <paramref name="requiredTags"/>
+    /// a sound file that lacks a tag it always holds counts as damaged.
     /// </summary>
-    public static void Use(string dataFolder)
+    public static void Use(string dataFolder, Func<string, IReadOnlyList<string>>? requiredTags = null)
     {
         var s = S;
+        s.required = requiredTags;
         s.files.Clear();
         s.touched.Clear();
         s.inFailureStreak = false;
@@ -74,6 +78,9 @@ public static class TaggedFileStore
     }
 
     // ---- queries ----
+
+    /// <summary>Whether the file was found in the data folder when the store first read it (even damaged).</summary>
+    public static bool WasOnDisk(string file) => Split(file, out var name, out _) && Get(name).OnDisk;
 
     /// <summary>Bare file: whether it exists. Tagged path: whether the file holds the tag.</summary>
     public static bool Exists(string path)
@@ -299,54 +306,52 @@ public static class TaggedFileStore
     private static void ReadFromDisk(StoredFile f, string dir)
     {
         string full = Path.Combine(dir, f.Name);
-        byte[] data;
-        try
+        var read = DataFiles.Read(full, MaxFileSize, out var data, out var problem);
+        if (read == DataFileRead.Absent) return;
+        f.OnDisk = true;
+        if (read == DataFileRead.Damaged)
         {
-            if (Directory.Exists(full))
-            {
-                Damaged(f, full, null, "a folder stands in its place");
-                return;
-            }
-            if (!File.Exists(full)) return;
-            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
-            long length = stream.Length;
-            if (length > MaxFileSize)
-            {
-                Damaged(f, full, null, $"{length} bytes is far larger than a save file");
-                return;
-            }
-            data = new byte[length];
-            int read = 0;
-            while (read < data.Length)
-            {
-                int n = stream.Read(data, read, data.Length - read);
-                if (n == 0) break;
-                read += n;
-            }
-            if (read < data.Length) Array.Resize(ref data, read);
-        }
-        catch (Exception ex)
-        {
-            Damaged(f, full, null, $"it cannot be read ({ex.Message})");
+            Damaged(f, full, null, problem);
             return;
         }
-
         var scan = SaveEncoding.Scan(data);
         foreach (var e in scan.Entries) f.Append(e);
         f.Exists = true;
-        if (scan.Damage != null)
-            Damaged(f, full, data, $"{scan.Damage} at byte {scan.DamageOffset}");
+        // Every save file is created with its first entry: an empty one lost all it held.
+        if (data.Length == 0) Damaged(f, full, data, "it is empty");
+        else if (scan.Damage != null) Damaged(f, full, data, $"{scan.Damage} at byte {scan.DamageOffset}");
+        else if (S.required?.Invoke(f.Name).FirstOrDefault(t => !f.Contains(t)) is string missing)
+            Damaged(f, full, data, $"it has lost its {missing}");
+    }
+
+    /// <summary>
+    /// A file that reads as sound but cannot be what the game wrote (the caller's checks found
+    /// out): its bytes are kept as name.damaged, logged and told once; the entries stay in use.
+    /// </summary>
+    public static void SetAsideDamaged(string file, string why)
+    {
+        var folder = S.folder;
+        if (folder == null || !IsSaveFileName(file)) return;
+        var f = Get(file);
+        if (f.ToldDamaged) return;
+        string full = Path.Combine(folder, file);
+        bool kept = DataFiles.SetAside(full, f.Serialize(), out var error);
+        f.ToldDamaged = true;
+        DebugLog.Write($"TaggedFileStore: {file} is damaged: {why}"
+            + (kept ? $"; kept as {file}{DamagedSuffix}" : $"; it could not be kept aside ({error})"));
+        Raise(S.fileDamaged, file);
     }
 
     /// <summary>
     /// Keeps the original aside as name.damaged, puts the recovered entries back in its place
-    /// (or nothing, when none survived), logs once and tells the game.
+    /// (or nothing, when none survived), logs once and tells the game. Without the bytes (a
+    /// pipe, a device, a folder or a link out of the folder in its place) the thing itself is moved.
     /// </summary>
     private static void Damaged(StoredFile f, string full, byte[]? original, string why)
     {
         if (f.Count == 0) f.Exists = false;
-        string aside = full + DamagedSuffix;
-        bool setAside = SaveFileCommit.SetAside(full, aside, original, out var asideError);
+        f.ToldDamaged = true;
+        bool setAside = DataFiles.SetAside(full, original, out var asideError);
         DebugLog.Write($"TaggedFileStore: {f.Name} is damaged: {why}; {f.Count} entries recovered"
             + (setAside ? $", original kept as {f.Name}{DamagedSuffix}" : $", original could not be kept aside ({asideError})"));
         if (setAside)

@@ -65,13 +65,22 @@ internal sealed record SavedState(bool Exists, bool Unfinished, int Lives, int H
 /// <summary>One traced frame of the window (see the desktop's frame trace).</summary>
 internal sealed record TracedFrame(string Top, bool Settled, bool Cont, int Lives, int Hints, int Time, int Sel, string Board, string Wrong, string Notes)
 {
+    /// <summary>When the frame was on screen (Stopwatch ticks, the same monotonic clock in every process).</summary>
+    public long Ticks { get; init; }
+    /// <summary>The save-problem notice on screen ("None" when closed).</summary>
+    public string Notice { get; init; } = "None";
+
     public static TracedFrame? Parse(string line)
     {
         if (!line.StartsWith("frame ", StringComparison.Ordinal)) return null;
         var f = line.Split(' ').Skip(3).Select(p => p.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
         if (!f.ContainsKey("notes") || f["scene"] != GameScene.Name) return null;
         return new TracedFrame(f["top"], f["settled"] == "1", f["cont"] == "1", int.Parse(f["lives"]), int.Parse(f["hints"]),
-            int.Parse(f["time"]), int.Parse(f["sel"]), f["board"], f["wrong"], f["notes"]);
+            int.Parse(f["time"]), int.Parse(f["sel"]), f["board"], f["wrong"], f["notes"])
+        {
+            Ticks = long.Parse(line.Split(' ')[2]),
+            Notice = f.GetValueOrDefault("notice", "None"),
+        };
     }
 }
 
@@ -85,7 +94,7 @@ internal sealed record TracedFrame(string Top, bool Settled, bool Cont, int Live
 /// for the long run) and SUDOKU_KILL_SEED the seed.
 /// </summary>
 [Collection("X")]
-public sealed class KillTests
+public sealed partial class KillTests
 {
     private readonly XvfbFixture x;
     public KillTests(XvfbFixture x) => this.x = x;
@@ -127,25 +136,40 @@ public sealed class KillTests
         }
 
         /// <summary>Reads the frames drawn since the last call; the newest is <see cref="Last"/>.</summary>
+        private long traceRead;
+        private string partial = "";
+
+        /// <summary>Reads the frames drawn since the last call (only the new bytes); the newest is <see cref="Last"/>.</summary>
         public void Poll()
         {
             if (!File.Exists(Trace)) return;
-            var lines = Game.ReadShared(Trace).Split('\n');
-            for (; linesRead < lines.Length - 1; linesRead++)
+            try
             {
-                var f = TracedFrame.Parse(lines[linesRead]);
-                if (f != null) { Last = f; framesSeen++; }
+                using var fs = new FileStream(Trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                if (fs.Length <= traceRead) return;
+                fs.Position = traceRead;
+                var bytes = new byte[fs.Length - traceRead];
+                int n = fs.Read(bytes, 0, bytes.Length);
+                traceRead += n;
+                var lines = (partial + Encoding.UTF8.GetString(bytes, 0, n)).Split('\n');
+                partial = lines[^1];
+                foreach (var line in lines[..^1])
+                {
+                    var f = TracedFrame.Parse(line);
+                    if (f != null) { Last = f; framesSeen++; linesRead++; }
+                }
             }
+            catch (IOException) { }
         }
 
-        public TracedFrame WaitFor(Func<TracedFrame, bool> ok, string what)
+        public TracedFrame WaitFor(Func<TracedFrame, bool> ok, string what, TimeSpan? patience = null)
         {
             return Wait.Until(() =>
             {
                 if (Proc.HasExited) throw new InvalidOperationException($"the game exited ({Proc.ExitCode}) waiting for {what}");
                 Poll();
                 return Last != null && ok(Last) ? Last : null;
-            }, Patience, what + $" (last frame: {Last})");
+            }, patience ?? Patience, what + $" (last frame: {Last})");
         }
 
         public void Click(string control)
@@ -316,16 +340,135 @@ public sealed class KillTests
         Assert.Equal(runs, survived);
     }
 
-    private WindowGeometry WaitForWindow(Run run)
+    /// <summary>
+    /// What the player saw is what the next start finds: the game is killed at a random moment
+    /// 0 to 10 ms after the first frame that shows a newly typed digit, and the disk then holds
+    /// every digit of the last frame on screen, with its wrong marks and lives (the start
+    /// continuing exactly the disk is shown above). Four games run side by side, each on its own
+    /// folder and its own virtual screen (one pointer and one keyboard focus per screen);
+    /// SUDOKU_SCREEN_KILLS sets the number of kills (default 200).
+    /// </summary>
+    [Fact]
+    public void Killed_just_after_a_digit_is_shown_the_disk_holds_what_the_screen_showed()
+    {
+        int kills = int.TryParse(Environment.GetEnvironmentVariable("SUDOKU_SCREEN_KILLS"), out var n) ? n : 200;
+        int workers = int.TryParse(Environment.GetEnvironmentVariable("SUDOKU_SCREEN_WORKERS"), out var wk) ? wk : 4;
+        _ = layout.Value;
+        using var temp = new TempDir();
+        var delays = new System.Collections.Concurrent.ConcurrentBag<double>();
+        var faults = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var clock = Stopwatch.StartNew();
+        int late = 0;
+
+        void Worker(int w)
+        {
+            var rng = new Random(20261223 + w);
+            string data = Path.Combine(temp.Path, "data" + w);
+            string trace = Path.Combine(temp.Path, $"trace{w}.txt");
+            int mine = kills / workers + (w < kills % workers ? 1 : 0), attempts = 0, budget = 2 * mine + 20;
+            var (server, display) = XvfbFixture.StartServer(XvfbFixture.Which("Xvfb")!, 800, 1000);
+            try { Play(w, rng, data, trace, display, budget, ref attempts, ref mine); }
+            finally { try { server.Kill(); server.WaitForExit(5000); } catch (InvalidOperationException) { } server.Dispose(); }
+        }
+
+        void Play(int w, Random rng, string data, string trace, string display, int budget, ref int attempts, ref int mine)
+        {
+            while (delays.Count < kills && mine > 0 && faults.IsEmpty)
+            {
+                // Starts whose click or key fell into a busy moment do not count; too many of them is a fault.
+                if (++attempts > budget) { faults.Enqueue($"worker {w}: {attempts - 1} starts gave only {budget / 2 - 10 - mine} shown digits"); return; }
+                using var run = new Run(display, data, trace);
+                run.Window = WaitForWindow(run, display);
+                var menu = run.WaitFor(f => f.Settled && f.Top is "MainMenu" or "Language", "the main menu");
+                if (menu.Top == "Language")
+                {
+                    ClickUntil(run, "Language_OK", f => f.Top == "MainMenu", "the main menu after the language");
+                    menu = run.Last!;
+                }
+                TracedFrame shown;
+                if (menu.Cont)
+                {
+                    ClickUntil(run, "MainMenu_Continue", f => f.Top == "Game", "the continued game");
+                    shown = run.Last!;
+                }
+                else
+                {
+                    ClickUntil(run, "MainMenu_NewGame", f => f.Top == "NewGame", "the difficulty choice");
+                    ClickUntil(run, "NewGame_Easy", f => f.Top == "Game" && f.Board.Any(char.IsAsciiDigit), "the new board");
+                    shown = run.Last!;
+                }
+                var game = Wait.Until(() => { var st = ReadDisk(data); return st.Riddle != null && st.BoardText() == shown.Board ? st : null; },
+                    Patience, "the shown game on disk");
+
+                // A cell still to fill: empty, or holding a wrong digit (a board can fill up with wrong ones).
+                var open = Enumerable.Range(0, 81).Where(k => shown.Board[k] - '0' != game.Solved![k / 9, k % 9]).ToList();
+                if (open.Count == 0) { run.Kill(); continue; }
+                int cell = open[rng.Next(open.Count)];
+                int right = game.Solved![cell / 9, cell % 9];
+                // One digit in five is wrong while a life can be spared: its mark and the lost life must be on disk too.
+                char digit = (char)('0' + (shown.Lives > 1 && rng.Next(5) == 0 ? right % 9 + 1 : right));
+                if (shown.Board[cell] == digit) digit = (char)('0' + right); // the same digit again would erase it
+                if (!run.Select(cell)) { run.Kill(); continue; }
+                run.Key(digit.ToString());
+                TracedFrame first;
+                try
+                {
+                    first = Wait.Until(() => { run.Poll(); return run.Last?.Board[cell] == digit ? run.Last : null; }, TimeSpan.FromSeconds(5), "the digit on screen", pollMs: 1);
+                }
+                catch (TimeoutException) { run.Kill(); continue; }
+                long window = (long)(0.010 * Stopwatch.Frequency);
+                long killAt = first.Ticks + (long)(rng.NextDouble() * window);
+                while (Stopwatch.GetTimestamp() < killAt) Thread.SpinWait(20);
+                long killedAt = Stopwatch.GetTimestamp();
+                run.Kill();
+                run.Poll();
+                var seen = run.Last!;
+                var disk = ReadDisk(data);
+                double delayMs = (killedAt - first.Ticks) * 1000.0 / Stopwatch.Frequency;
+                if (disk.Damaged || disk.Riddle == null || disk.BoardText() != seen.Board || disk.Wrong != seen.Wrong || disk.Lives != seen.Lives)
+                    faults.Enqueue($"worker {w}, killed {delayMs:F1} ms after digit {digit} in cell {cell} was shown:\n  screen {seen.Board} lives {seen.Lives}\n  disk   {(disk.Riddle == null ? "-" : disk.BoardText())} lives {disk.Lives}"
+                        + (disk.Wrong != seen.Wrong ? $"\n  wrong marks differ: screen {seen.Wrong} disk {disk.Wrong}" : ""));
+                // Seen too late (a busy machine) the kill still checks the disk, but is not one of the counted ones.
+                if (killedAt - first.Ticks > window) { Interlocked.Increment(ref late); continue; }
+                delays.Add(delayMs);
+                mine--;
+            }
+        }
+
+        var threads = Enumerable.Range(0, workers).Select(w => new Thread(() =>
+        {
+            try { Worker(w); }
+            catch (Exception ex) { faults.Enqueue($"worker {w}: {ex.Message}"); }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        var d = delays.OrderBy(v => v).ToList();
+        Console.WriteLine($"screen kills: {d.Count} within 10 ms (and {late} later) in {clock.Elapsed.TotalSeconds:F0} s, {faults.Count} screens lost; kill after the frame: "
+            + (d.Count == 0 ? "-" : $"min {d[0]:F1} ms, median {d[d.Count / 2]:F1} ms, max {d[^1]:F1} ms"));
+        Assert.True(faults.IsEmpty, string.Join("\n", faults));
+        Assert.Equal(kills, d.Count);
+    }
+
+    private static readonly object diskGate = new();
+
+    /// <summary>The store the reading uses is one per process: one reader at a time.</summary>
+    private static SavedState ReadDisk(string data)
+    {
+        lock (diskGate) return SavedState.Read(data);
+    }
+
+    private WindowGeometry WaitForWindow(Run run) => WaitForWindow(run, x.Display);
+
+    private static WindowGeometry WaitForWindow(Run run, string display)
     {
         var id = Wait.Until(() =>
         {
             if (run.Proc.HasExited) throw new InvalidOperationException($"the game exited with {run.Proc.ExitCode}");
-            var r = Tools.Run("xdotool", ["search", "--onlyvisible", "--pid", run.Proc.Id.ToString(), "--name", "^Sudoku$"], x.Display);
+            var r = Tools.Run("xdotool", ["search", "--onlyvisible", "--pid", run.Proc.Id.ToString(), "--name", "^Sudoku$"], display);
             var ids = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             return ids.Length == 1 ? ids[0].Trim() : null;
         }, Patience, "the window");
-        var text = Tools.XDo(x.Display, "getwindowgeometry", "--shell", id);
+        var text = Tools.XDo(display, "getwindowgeometry", "--shell", id);
         var v = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
         return new WindowGeometry(id, int.Parse(v["X"]), int.Parse(v["Y"]), int.Parse(v["WIDTH"]), int.Parse(v["HEIGHT"]));
     }

@@ -87,7 +87,9 @@ public sealed class WindowPlacementHostileTests
         try
         {
             Assert.Null(WindowPlacement.Load(dir));
-            Directory.Delete(Path.Combine(dir, WindowPlacement.FileName));
+            // The folder is moved out of the way, so the next save can write the file.
+            Assert.True(Directory.Exists(Path.Combine(dir, WindowPlacement.FileName + DataFiles.DamagedSuffix)));
+            Assert.False(Directory.Exists(Path.Combine(dir, WindowPlacement.FileName)));
             using (var fs = new FileStream(Path.Combine(dir, WindowPlacement.FileName), FileMode.Create))
                 fs.SetLength(64L * 1024 * 1024);
             Assert.Null(WindowPlacement.Load(dir));

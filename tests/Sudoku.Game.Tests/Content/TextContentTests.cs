@@ -97,7 +97,7 @@ public class TextContentTests
     [Fact]
     public void Placeholders_are_where_callers_fill_them_and_nowhere_else()
     {
-        string[] withValue = ["video_countdown", "version_label", "version_line", "already_running"];
+        string[] withValue = ["video_countdown", "version_label", "version_line", "already_running", "save_lost", "lost_statistics"];
         foreach (var record in Extras)
             foreach (var (key, text) in Texts(record))
             {

@@ -82,4 +82,32 @@ public sealed class OneSolutionGenerationTests
         }
         Assert.All(emptied, Assert.True);
     }
+
+    [Fact]
+    public void A_long_run_of_insane_puzzles_is_graded_throughout_fresh_or_reshaped()
+    {
+        // Puzzles that run out of tries are reshaped copies of an earlier one; either way each
+        // has one solution, asks for more than MEDIUM and is solved without guessing. One try
+        // each, so that both kinds come out often.
+        var maker = new UniquePuzzleMaker(maxAttempts: 1);
+        var random = new SystemRandom(31);
+        var solver = new HumanSolver();
+        int reshaped = 0;
+        int fresh = 0;
+        for (int n = 0; n < 40; n++)
+        {
+            maker.Make(Difficulty.INSANE, 26, random);
+            var puzzle = maker.Puzzle.ToArray();
+            Assert.True(maker.Graded);
+            Assert.Equal(maker.Solution.ToArray(), CountingSolver.OnlySolution(puzzle));
+            Assert.True(solver.Solve(puzzle));
+            Assert.Equal(maker.Hardest, solver.Hardest);
+            Assert.False(solver.Solve(puzzle, TechniqueGrade.Hardest(Difficulty.MEDIUM)));
+            Assert.Equal(maker.Givens, puzzle.Count(v => v != 0));
+            Assert.InRange(maker.Givens, 26, 28);
+            if (maker.Reshaped) reshaped++;
+            else if (maker.Attempts == 1) fresh++;
+        }
+        Assert.True(reshaped > 0 && fresh > 0, $"{reshaped} reshaped, {fresh} fresh at the first try");
+    }
 }

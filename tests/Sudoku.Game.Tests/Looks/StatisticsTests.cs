@@ -145,12 +145,14 @@ public sealed class StatisticsTests : IDisposable
         TaggedFileStore.Commit();
         s.Start();
         var r = s.Statistics.statistics_hard!;
-        Assert.Equal(4, r.gamesCompleted);
+        // Rebuilt from its (lost) list of winning times, so the four values agree again.
+        Assert.Equal(0, r.gamesCompleted);
         Assert.Equal(1000000000, r.bestTime);
         Assert.Contains(s.Log.Lines, l => l.Contains("HARD.txt"));
         s.Statistics.SubmitNewGameStats(Difficulty.HARD, 300);
         Assert.True(r.newBestTime);
         Assert.Equal(300, r.averageTime);
+        Assert.Equal(1, r.gamesCompleted);
         s.Scene.Destroy();
         Assert.Equal(300, s.IntOnDisk("HARD.txt?tag=bestTime"));
     }

@@ -96,7 +96,7 @@ public class ViewAndMotionTests
     }
 
     [Fact]
-    public void Erasing_a_wrong_digit_leaves_the_dots_and_erasing_a_right_one_unlights_its_dot()
+    public void Erasing_a_wrong_digit_leaves_the_dots_and_its_mark_and_erasing_a_right_one_unlights_its_dot()
     {
         using var p = new PlayGame();
         p.NewGame();
@@ -112,7 +112,13 @@ public class ViewAndMotionTests
         p.Input.ReceivedEraceInput();
         var dotsAfter = Enumerable.Range(1, 9).SelectMany(d => Enumerable.Range(0, 9).Select(b => p.Dot(d, b))).ToList();
         Assert.Equal(dotsBefore, dotsAfter);
-        Assert.True(p.Model(e[1]).hasWrongInput); // stays set after the erase, with no visible effect
+        // The empty cell holds nothing wrong, in memory and in the file; undo brings digit and mark back.
+        string wrongTag = SaveTags.Cell(SaveTags.HasWrongInput, p.Model(e[1]).blockID);
+        Assert.False(p.Model(e[1]).hasWrongInput);
+        Assert.True(TaggedFileStore.TryLoad(wrongTag, out bool saved) && !saved);
+        p.Input.ReceivedUndoInput();
+        Assert.True(p.Model(e[1]).hasWrongInput);
+        Assert.True(TaggedFileStore.TryLoad(wrongTag, out saved) && saved);
     }
 
     // ---- sweeps ----

@@ -11,6 +11,8 @@ namespace Sudoku.Game.Tests.Proof;
 /// </summary>
 public class FolderTroubleTests
 {
+    static bool IsRoot => Environment.UserName == "root";
+
     /// <summary>The played folder's board and settings one frame later: what an interrupted
     /// commit was putting in place (the clock at 777 s, the theme changed).</summary>
     static Dictionary<string, byte[]> NextFrame()
@@ -150,12 +152,15 @@ public class FolderTroubleTests
         var d = new TheoryData<string> { "folder path runs through a file", "folder replaced by a file mid-game" };
         // A full disk needs a small tmpfs; where mounting is not permitted (an unprivileged CI
         // runner) that variant is left out and the other two still run.
-        if (TmpfsMount.Possible) d.Add("full disk");
+        if (TmpfsMount.Possible) { d.Add("full disk"); d.Add("read-only mount"); }
+        // As root a permission bit stops nothing; a read-only folder then needs the mount above.
+        else if (!IsRoot && !OperatingSystem.IsWindows()) d.Add("read-only by permission");
         return d;
     }
 
     [Theory]
     [MemberData(nameof(Unwritable))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void Unwritable_folder_the_game_plays_on_and_says_so_once(string how)
     {
         string root = FolderImage.NewTemp("unwritable");
@@ -176,6 +181,16 @@ public class FolderTroubleTests
                     FolderImage.Write(dir, PlayedFolder.Image);
                     mount.FillUp();
                     break;
+                case "read-only mount":
+                    Directory.CreateDirectory(dir);
+                    mount = new TmpfsMount(dir, 1024 * 1024);
+                    FolderImage.Write(dir, PlayedFolder.Image);
+                    mount.MakeReadOnly(true);
+                    break;
+                case "read-only by permission":
+                    FolderImage.Write(dir, PlayedFolder.Image);
+                    File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                    break;
                 default:
                     FolderImage.Write(dir, PlayedFolder.Image);
                     break;
@@ -183,6 +198,12 @@ public class FolderTroubleTests
 
             using var app = new ProofApp(dir, PlayedFolder.Seed);
             var notice = SaveProblemNotice.instance!;
+            // A folder that is read-only from the start is told at once, on the menu, before any game.
+            if (how.StartsWith("read-only", StringComparison.Ordinal))
+            {
+                Assert.Equal(SaveProblemNotice.Problem.CannotSave, notice.Showing);
+                Assert.True(GameManager.instance!.continueGameBTN.activeSelf, "the unfinished game is not offered");
+            }
             if (how == "folder replaced by a file mid-game")
             {
                 Assert.Equal(SaveProblemNotice.Problem.None, notice.Showing);
@@ -217,10 +238,31 @@ public class FolderTroubleTests
             Assert.False(gm.isGameUnfineshed);
             Assert.Equal(SaveProblemNotice.Problem.None, notice.Showing);
             Assert.Single(app.LinesOfThisStart, l => l.Contains("TaggedFileStore: could not write", StringComparison.Ordinal));
-            _ = board;
+            // A failed commit leaves no temporary behind, full disk or not.
+            string[] leftovers = Directory.Exists(dir)
+                ? Directory.GetFiles(dir).Where(f => f.EndsWith(".pending", StringComparison.Ordinal) || f.EndsWith(".tmp", StringComparison.Ordinal)).ToArray()
+                : [];
+            Assert.Empty(leftovers);
+
+            // Once the folder can be written again, the disk catches up with the next save.
+            if (how == "read-only mount" || how == "read-only by permission")
+            {
+                if (mount != null) mount.MakeReadOnly(false);
+                else File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                InputManager.instance!.StartNewGame(2);
+                app.RunFor(0.3f);
+                var onDisk = File.ReadAllBytes(Path.Combine(dir, "boardData.txt"));
+                TaggedFileStore.Use(dir);
+                Assert.True(TaggedFileStore.TryLoad(SaveTags.RiddleGrid, out int[,]? saved));
+                Assert.Equal(board.riddleGrid, saved);
+                Assert.True(TaggedFileStore.TryLoad(SaveTags.Difficulty, out int difficulty) && difficulty == 2, $"{onDisk.Length} bytes on disk");
+                Assert.Equal(SaveProblemNotice.Problem.None, notice.Showing);
+            }
         }
         finally
         {
+            if (how == "read-only by permission" && Directory.Exists(Path.Combine(root, "data")))
+                File.SetUnixFileMode(Path.Combine(root, "data"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             mount?.Dispose();
             FolderImage.Remove(root);
         }
@@ -302,6 +344,12 @@ internal sealed class TmpfsMount : IDisposable
         using var p = Process.Start(psi)!;
         p.WaitForExit(10000);
         return p.HasExited ? p.ExitCode : -1;
+    }
+
+    /// <summary>Remounts read-only (true) or writable again (false), keeping what is there.</summary>
+    public void MakeReadOnly(bool readOnly)
+    {
+        if (Run("mount", "-o", readOnly ? "remount,ro" : "remount,rw", dir) != 0) throw new InvalidOperationException("remount failed");
     }
 
     public void Dispose() => Run("umount", dir);

@@ -301,12 +301,16 @@ public class HostileFileTests
             app.Restart();
             Assert.True(GameManager.instance!.continueGameBTN.activeSelf, $"{file} {how}: the new game is not offered after a restart");
             Assert.DoesNotContain(app.LinesOfThisStart, l => targets.Any(t => l.Contains(t, StringComparison.Ordinal)) && l.Contains("damaged", StringComparison.Ordinal));
-            Assert.NotEqual(SaveProblemNotice.Problem.GameNotContinued, SaveProblemNotice.instance!.Showing);
+            Assert.Equal(SaveProblemNotice.Problem.None, SaveProblemNotice.instance!.Showing);
         }
         finally { FolderImage.Remove(dir); }
     }
 
     static string[] words(string how) => how.Split(' ');
+
+    static bool SetAside(string dir, IEnumerable<string> names) => names.Any(n =>
+        File.Exists(Path.Combine(dir, n + ".damaged")) || Directory.Exists(Path.Combine(dir, n + ".damaged"))
+        || new FileInfo(Path.Combine(dir, n + ".damaged")).LinkTarget != null);
 
     static bool Same(byte[]? a, byte[]? b) => a == null ? b == null : b != null && a.AsSpan().SequenceEqual(b);
 
@@ -317,6 +321,18 @@ public class HostileFileTests
         var gm = GameManager.instance!;
         var notice = SaveProblemNotice.instance!;
         Assert.NotNull(Board.instance);
+        bool setAside = SetAside(app.Dir, file == ServiceFiles ? ServiceFileNames : [file]);
+        if (file != "boardData.txt")
+        {
+            // Whatever else was lost is told once, with the close control; then play goes on.
+            Assert.True(setAside == (notice.Showing == SaveProblemNotice.Problem.DataLost),
+                $"{file} {how}: set aside {setAside}, notice {notice.Showing}\n" + string.Join("\n", app.LinesOfThisStart));
+            if (setAside)
+            {
+                app.Scene.FindObject("SaveProblemNotice_Close")!.GetComponent<Button>()!.FireTap();
+                app.Step();
+            }
+        }
         if (MorvaneManager.instance!.GDPR_Panel?.activeInHierarchy == true)
         {
             // Consent lost with the preferences: asked again, and the game goes on after it.
@@ -345,12 +361,11 @@ public class HostileFileTests
         }
         else
         {
-            // Every other file leaves the unfinished game alone; a board file may lose it without
-            // a word only to damage that reads as a sound file (a flipped letter of the flag's name).
-            Assert.True(file == "boardData.txt", $"{file} {how}: the unfinished game is no longer offered");
-            Assert.False(File.Exists(Path.Combine(app.Dir, file + ".damaged")) || Directory.Exists(Path.Combine(app.Dir, file + ".damaged")),
-                $"{file} {how}: the unfinished game was lost to damage and the player was not told\n" + string.Join("\n", app.LinesOfThisStart));
+            // The unfinished game is never lost without a word, not even to damage that reads as a sound file.
+            Assert.Fail($"{file} {how}: the unfinished game is no longer offered and the player was not told ({notice.Showing})\n"
+                + string.Join("\n", app.LinesOfThisStart));
         }
+        if (file == "boardData.txt" && setAside) Assert.False(gm.continueGameBTN.activeSelf);
 
         InputManager.instance!.StartNewGame(3);
         app.RunFor(0.2f);
@@ -435,7 +450,8 @@ public class HostileFileTests
                         bool present = TaggedFileStore.Exists(file + SaveTags.TagSeparator + tags[k]);
                         Assert.True(present == k < whole, $"cut at {n}: entry {k} ({tags[k]}) present={present}, {whole} whole entries");
                     }
-                    bool atBoundary = starts.Contains(n);
+                    // Every save file is created with an entry: an empty one is damage, any other boundary is sound.
+                bool atBoundary = starts.Contains(n) && n > 0;
                     int lines = log.Lines.Skip(before).Count(l => l.Contains(file + " is damaged", StringComparison.Ordinal));
                     Assert.True(lines == (atBoundary ? 0 : 1), $"cut at {n}: {lines} damage lines");
                     Assert.Equal(!atBoundary, File.Exists(path + ".damaged"));

@@ -86,8 +86,9 @@ internal static class FolderImage
     public static Dictionary<string, byte[]?> Read(string dir)
     {
         var d = new Dictionary<string, byte[]?>(StringComparer.Ordinal);
+        // Pipes, devices and links stand for themselves (null): reading them could block or never end.
         foreach (var p in Directory.EnumerateFileSystemEntries(dir))
-            d[Path.GetFileName(p)] = Directory.Exists(p) ? null : File.ReadAllBytes(p);
+            d[Path.GetFileName(p)] = DataFiles.NotARegularFile(p) != null ? null : File.ReadAllBytes(p);
         return d;
     }
 

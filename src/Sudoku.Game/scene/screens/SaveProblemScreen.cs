@@ -31,21 +31,20 @@ internal sealed class SaveProblemScreen
 
     private const float W = 1080f;
 
-    public void Show(bool offerNewGame)
+    public void Show(bool offerNewGame, string text)
     {
         this.offerNewGame = offerNewGame;
         entry.root.SetAsLastSibling();
         entry.root.SetActive(true);
-        Relabel();
+        SetText(text);
     }
 
     public void Hide() => entry.root.SetActive(false);
 
-    public void Relabel()
+    public void SetText(string text)
     {
         if (!entry.root.activeSelf) return;
-        var texts = ExtraTexts.For(LocalizationManager.instance?.userSelectedLaguage ?? SupportedLanguage.ENGLISH);
-        message.text = offerNewGame ? texts.save_damaged : texts.save_unwritable;
+        message.text = text;
         newGame.gameObject.SetActive(offerNewGame);
     }
 }

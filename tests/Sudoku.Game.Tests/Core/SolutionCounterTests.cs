@@ -1,0 +1,62 @@
+using Sudoku.Engine;
+
+namespace Sudoku.Game.Tests.Core;
+
+public sealed class SolutionCounterTests
+{
+    public static TheoryData<string, string> Puzzles => new()
+    {
+        { "one solution, needs an XY-wing", "007830012005000800100007000000026030061000080000000940520600000000004000400501000" },
+        { "one solution, needs a jellyfish", "405200000000000019000030500000007600300500008600001070500470006060000090709050030" },
+        { "an empty grid", "000000000000000000000000000000000000000000000000000000000000000000000000000000000" },
+        { "a digit twice in a box", "100000000010000000000000000000000000000000000000000000000000000000000000000000000" },
+        { "a cell no digit fits", "123456780000000009000000000000000000000000000000000000000000000000000000000000000" },
+        { "three digits pushed into one box of the top row", "000000000123000000000123000000000000000000000000000000000000000000000000000000000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Puzzles))]
+    public void Counts_as_the_independent_counter_does(string why, string digits)
+    {
+        var puzzle = CountingSolver.Cells(digits);
+        var counter = new SolutionCounter();
+        Assert.True(CountingSolver.Count(puzzle) == counter.Count(puzzle), why);
+        Assert.True(CountingSolver.Count(puzzle, 5) == counter.Count(puzzle, 5), why);
+    }
+
+    [Fact]
+    public void A_second_solution_after_emptying_a_cell_is_found_exactly_when_there_is_one()
+    {
+        // Every cell of a few puzzles emptied in turn, against counting to two.
+        var maker = new UniquePuzzleMaker();
+        var random = new SystemRandom(8);
+        var counter = new SolutionCounter();
+        int second = 0, still = 0;
+        for (int n = 0; n < 6; n++)
+        {
+            maker.Make(n % 2 == 0 ? Difficulty.HARD : Difficulty.INSANE, n % 2 == 0 ? 36 : 26, random);
+            var puzzle = maker.Puzzle.ToArray();
+            for (int c = 0; c < 81; c++)
+            {
+                int d = puzzle[c];
+                if (d == 0) continue;
+                puzzle[c] = 0;
+                bool twice = CountingSolver.Count(puzzle) == 2;
+                Assert.Equal(twice, counter.HasSolutionWithout(puzzle, c, d));
+                if (twice)
+                {
+                    // The solution it found is one: it fills the puzzle validly, with another digit there.
+                    var other = counter.LastSolution.ToArray();
+                    Assert.NotEqual(d, other[c]);
+                    Assert.All(Enumerable.Range(0, 81), k => Assert.True(puzzle[k] == 0 || puzzle[k] == other[k]));
+                    // A complete grid counts once only when no digit clashes.
+                    Assert.Equal(1, CountingSolver.Count(other));
+                }
+                if (twice) second++; else still++;
+                puzzle[c] = d;
+            }
+        }
+        // The fixture holds both kinds of cell, so neither answer can pass alone.
+        Assert.True(second > 0 && still > 0);
+    }
+}
