@@ -245,9 +245,13 @@ public sealed class Game : IDisposable
     public static void SeedPortraitWindow(string dataDir)
     {
         string path = Path.Combine(dataDir, "window.txt");
-        if (File.Exists(path)) return;
-        Directory.CreateDirectory(dataDir);
-        File.WriteAllText(path, "window 1\n395 77 489 870\n");
+        try
+        {
+            if (File.Exists(path)) return;
+            Directory.CreateDirectory(dataDir);
+            File.WriteAllText(path, "window 1\n395 77 489 870\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // a folder the test made unusable on purpose
     }
 
     /// <summary>pulseServer: the sound server to play to; null means none (the game runs silent).
