@@ -41,21 +41,29 @@ public sealed partial class KillTests
 
         using var again = new Run(x.Display, data, trace);
         again.Window = WaitForWindow(again);
-        // Lost settings ask for the language again, as on a first start; the notice lies over either screen.
-        var shown = again.WaitFor(f => f.Settled && f.Top is "MainMenu" or "Language" && (notice == "None" || f.Notice == notice),
+        // Lost settings ask for the language again, as on a first start; the notice lies over either
+        // screen and is the top of the stack while it is up.
+        var shown = again.WaitFor(f => f.Settled && (notice == "None" ? f.Top is "MainMenu" or "Language" : f.Top == "SaveProblemNotice_Dialog" && f.Notice == notice),
             $"the menu with the notice {notice}");
         Assert.Equal(notice, shown.Notice);
         var aside = new FileInfo(path + ".damaged");
         Assert.True(aside.Exists || File.Exists(aside.FullName) || Directory.Exists(aside.FullName) || IsSpecial(aside.FullName), $"{file} was not set aside");
 
-        // What the player sees: a light panel over the dimmed menu when there is a notice.
+        // What the player sees: the notice's card (sampled in its margin, clear of text and buttons)
+        // standing out from the dimmed menu when there is a notice.
         var shot = Shot.Take(x.Display);
         shot.Keep($"hostile-start-{file}-{kind}");
         static int Lum((int r, int g, int b) c) => (299 * c.r + 587 * c.g + 114 * c.b) / 1000;
         var w = again.Window;
-        int panel = Lum(shot.At(w.Canvas(540, 700).x, w.Canvas(540, 700).y));
+        int panel = Lum(shot.At(w.Canvas(120, 1000).x, w.Canvas(120, 1000).y));
         int dim = Lum(shot.At(w.Canvas(40, 200).x, w.Canvas(40, 200).y));
-        if (notice != "None") Assert.True(panel - dim > 60, $"no notice to see: panel {panel}, dimmed menu {dim}");
+        if (notice != "None")
+        {
+            Assert.True(Math.Abs(panel - dim) > 60, $"no notice to see: panel {panel}, dimmed menu {dim}");
+            // Closing the notice leaves the player on the menu (or the first-start language choice) beneath it.
+            again.Key("Escape");
+            again.WaitFor(f => f.Settled && f.Top is "MainMenu" or "Language" && f.Notice == "None", "the menu under the notice");
+        }
     }
 
     /// <summary>A click that falls into a busy moment may not take: clicked again until the screen follows.</summary>
