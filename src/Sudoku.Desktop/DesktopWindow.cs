@@ -10,7 +10,9 @@ namespace Sudoku.Desktop;
 public sealed class DesktopWindow : IDisposable
 {
     public const int CanvasWidth = 1080, CanvasHeight = 1920;
-    public const int MinWidth = 320, MinHeight = 568;
+    // Small enough for an 800 x 600 screen; in the shapes that fit there the game screen is
+    // landscape, where note digits stay above 9 px and the lines between cells above a pixel.
+    public const int MinWidth = 480, MinHeight = 480;
     private const double FrameSeconds = 1.0 / 60.0;
     /// <summary>Where no wake-up exists the idle wait is a plain sleep of at most this long.</summary>
     private const double FallbackWaitSeconds = 0.05;
@@ -89,8 +91,7 @@ public sealed class DesktopWindow : IDisposable
         Platform.Log.Write($"window: {place.Width}x{place.Height} at {place.X},{place.Y} on a {mw}x{mh} monitor");
 
         Platform.Dpi = 96f * Math.Max(1f, Raylib.GetWindowScaleDPI().X);
-        Platform.ScreenWidth = CanvasWidth;
-        Platform.ScreenHeight = CanvasHeight;
+        FollowWindow();
 
         fonts = new FontManager(fontPath.Result);
         if (fonts.IsSystemFont) Platform.Log.Write($"font: {fonts.Path}");
@@ -121,7 +122,20 @@ public sealed class DesktopWindow : IDisposable
         throw new WindowUnavailableException(why);
     }
 
-    private CanvasFit Fit => CanvasFit.For(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), CanvasWidth, CanvasHeight);
+    private CanvasFit Fit => FollowWindow();
+
+    /// <summary>The canvas is the window in layout units: the game lays itself out for whatever
+    /// size that gives, and the fit has no bars to fill.</summary>
+    private CanvasFit FollowWindow()
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        float s = Sudoku.Game.CanvasScale.For(w, h);
+        int cw = Math.Max(1, (int)MathF.Round(w / s)), ch = Math.Max(1, (int)MathF.Round(h / s));
+        Platform.ScreenWidth = cw;
+        Platform.ScreenHeight = ch;
+        Platform.UiScale = s;
+        return new CanvasFit(s, 0, 0, cw, ch);
+    }
 
     /// <summary>Runs frames until the window is closed (or the time is up, for the bench).</summary>
     public void Run(EngineHost host, double? seconds = null)

@@ -355,13 +355,21 @@ public sealed class SceneRenderer : IDisposable
             if (tint.A == 0) return;
             var tex = TextureFor(l.sprite);
             var dst = rect;
-            if (l.preserveAspect)
+            var src = new Rectangle(0, 0, l.sprite.width, l.sprite.height);
+            if (img.coverArea)
+            {
+                // Cut the picture to the rectangle's shape about its middle, so it fills without stretching.
+                float k = Math.Max(r.width / l.sprite.width, r.height / l.sprite.height);
+                float sw = r.width / k, sh = r.height / k;
+                src = new Rectangle((l.sprite.width - sw) / 2f, (l.sprite.height - sh) / 2f, sw, sh);
+            }
+            else if (l.preserveAspect)
             {
                 float k = Math.Min(r.width / l.sprite.width, r.height / l.sprite.height);
                 float w = l.sprite.width * k, h = l.sprite.height * k;
                 dst = new Rectangle(r.x + (r.width - w) / 2f, r.y + (r.height - h) / 2f, w, h);
             }
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, l.sprite.width, l.sprite.height), dst, Vector2.Zero, 0f, tint);
+            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
             return;
         }
         float radius = Math.Min(l.corner, Math.Min(r.width, r.height) / 2f);

@@ -49,23 +49,31 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     }
 
     /// <summary>Fits a saved placement to the monitor it comes back on: never below the minimum,
-    /// never larger than the monitor, and with the title bar reachable.</summary>
+    /// never larger than the monitor, and wholly on it (a window left partly off the edge, or on
+    /// a monitor that is gone, comes back inside).</summary>
     public WindowPlacement FitTo(int monitorX, int monitorY, int monitorW, int monitorH, int minW, int minH)
     {
         int w = Math.Clamp(Width, minW, Math.Max(minW, monitorW));
         int h = Math.Clamp(Height, minH, Math.Max(minH, monitorH));
-        int x = Math.Clamp(X, monitorX - w + 100, monitorX + monitorW - 100);
-        int y = Math.Clamp(Y, monitorY, Math.Max(monitorY, monitorY + monitorH - 100));
+        int x = Math.Clamp(X, monitorX, Math.Max(monitorX, monitorX + monitorW - w));
+        int y = Math.Clamp(Y, monitorY, Math.Max(monitorY, monitorY + monitorH - h));
         return new WindowPlacement(x, y, w, h);
     }
 
-    /// <summary>First start: portrait at about 85% of the monitor's height, centred.</summary>
+    /// <summary>First start: about 85% of the monitor's height, centred; on a monitor wider than
+    /// tall a landscape window (as wide as 16:10, within 95% of the monitor's width), else portrait.</summary>
     public static WindowPlacement FirstStart(int monitorX, int monitorY, int monitorW, int monitorH, int minW, int minH,
-        float aspect)
+        float portraitAspect)
     {
+        bool wide = monitorW > monitorH;
+        float aspect = wide ? 1.6f : portraitAspect;
         int h = Math.Max(minH, (int)(monitorH * 0.85f));
         int w = Math.Max(minW, (int)MathF.Round(h * aspect));
-        if (w > monitorW * 0.95f) { w = Math.Max(minW, (int)(monitorW * 0.95f)); h = Math.Max(minH, (int)(w / aspect)); }
+        if (w > monitorW * 0.95f)
+        {
+            w = Math.Max(minW, (int)(monitorW * 0.95f));
+            if (!wide) h = Math.Max(minH, (int)(w / aspect)); // a wide window only gets less wide
+        }
         return new WindowPlacement(monitorX + (monitorW - w) / 2, monitorY + (monitorH - h) / 2, w, h);
     }
 }

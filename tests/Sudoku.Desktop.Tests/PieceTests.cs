@@ -200,21 +200,37 @@ public sealed class PlacementAndCrashTests : IDisposable
         Assert.Single(log.Lines, l => l.StartsWith("window placement file ignored"));
     }
 
-    [Fact]
-    public void The_first_window_fits_a_small_laptop_and_a_saved_one_is_brought_back_on_screen()
+    [Theory]
+    [InlineData(1366, 768, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1280, 1024, true)]
+    [InlineData(800, 600, true)]
+    [InlineData(1080, 1920, false)]
+    public void The_first_window_is_landscape_on_a_wide_monitor_at_85_percent_of_its_height_and_centred(int mw, int mh, bool landscape)
     {
-        var first = WindowPlacement.FirstStart(0, 0, 1366, 768, DesktopWindow.MinWidth, DesktopWindow.MinHeight, 1080f / 1920f);
-        Assert.Equal(652, first.Height); // 85% of 768
-        Assert.InRange(first.Width, 360, 370);
-        Assert.True(first.Y >= 0 && first.Y + first.Height <= 768);
+        var first = WindowPlacement.FirstStart(0, 0, mw, mh, DesktopWindow.MinWidth, DesktopWindow.MinHeight, 1080f / 1920f);
+        Assert.Equal(landscape, first.Width > first.Height);
+        if (landscape) Assert.Equal((int)(mh * 0.85f), first.Height);
+        Assert.True(first.Width <= mw && first.Height <= mh);
+        Assert.InRange(first.X - (mw - first.X - first.Width), -1, 1);
+        Assert.InRange(first.Y - (mh - first.Y - first.Height), -1, 1);
+        Assert.Equal(landscape, Sudoku.Game.CanvasScale.IsLandscape(first.Width, first.Height));
+    }
 
-        // Left on a second monitor that is gone, and larger than this one.
-        var lost = new WindowPlacement(3000, 2000, 2000, 3000).FitTo(0, 0, 1366, 768, DesktopWindow.MinWidth, DesktopWindow.MinHeight);
-        Assert.True(lost.Width <= 1366 && lost.Height <= 768);
-        Assert.InRange(lost.X, -lost.Width + 100, 1366 - 100);
-        Assert.InRange(lost.Y, 0, 768 - 100);
-        var tiny = new WindowPlacement(10, 10, 50, 50).FitTo(0, 0, 1366, 768, DesktopWindow.MinWidth, DesktopWindow.MinHeight);
-        Assert.Equal((DesktopWindow.MinWidth, DesktopWindow.MinHeight), (tiny.Width, tiny.Height));
+    [Theory]
+    [InlineData(3000, 2000, 2000, 3000)] // left on a larger second monitor that is gone
+    [InlineData(100, 200, 700, 1100)]    // taller than the monitor
+    [InlineData(-400, -50, 900, 600)]    // partly off the top left
+    [InlineData(1000, 500, 900, 600)]    // partly off the bottom right
+    [InlineData(10, 10, 50, 50)]         // below the minimum
+    public void A_saved_window_comes_back_wholly_on_the_monitor(int x, int y, int w, int h)
+    {
+        var p = new WindowPlacement(x, y, w, h).FitTo(0, 0, 1366, 768, DesktopWindow.MinWidth, DesktopWindow.MinHeight);
+        Assert.InRange(p.Width, DesktopWindow.MinWidth, 1366);
+        Assert.InRange(p.Height, DesktopWindow.MinHeight, 768);
+        Assert.True(p.X >= 0 && p.X + p.Width <= 1366, $"x {p.X} width {p.Width}");
+        Assert.True(p.Y >= 0 && p.Y + p.Height <= 768, $"y {p.Y} height {p.Height}");
+        if (w <= 1366 && h <= 768 && w >= DesktopWindow.MinWidth && h >= DesktopWindow.MinHeight) Assert.Equal((w, h), (p.Width, p.Height));
     }
 
     [Fact]

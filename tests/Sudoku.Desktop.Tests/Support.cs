@@ -166,12 +166,17 @@ public sealed class Shot
 
 public sealed record WindowGeometry(string Id, int X, int Y, int Width, int Height)
 {
-    /// <summary>Screen pixel of a canvas point, for a canvas fitted and centred like the game does.</summary>
+    /// <summary>The game's UI scale for this window: window pixels per layout unit.</summary>
+    public float Scale => Sudoku.Game.CanvasScale.For(Width, Height);
+
+    /// <summary>The canvas this window shows, in layout units (what the scene lays itself out for).</summary>
+    public (int w, int h) CanvasSize => ((int)MathF.Round(Width / Scale), (int)MathF.Round(Height / Scale));
+
+    /// <summary>Screen pixel of a canvas point: the canvas covers the window at one scale.</summary>
     public (int x, int y) Canvas(float cx, float cy)
     {
-        float s = Math.Min(Width / 1080f, Height / 1920f);
-        float ox = (Width - 1080 * s) / 2, oy = (Height - 1920 * s) / 2;
-        return ((int)(X + ox + cx * s), (int)(Y + oy + cy * s));
+        float s = Scale;
+        return ((int)(X + cx * s), (int)(Y + cy * s));
     }
 }
 
@@ -234,6 +239,21 @@ public sealed class Game : IDisposable
     public static Game WithProgramsFrom(string display, string dataDir, string programsDir, params string[] extraArgs) =>
         new(display, dataDir, false, null, extraArgs, programsDir);
 
+    /// <summary>Most tests click positions of the portrait sheet: unless a test placed the window
+    /// itself, the game opens the portrait window a 1024-high screen gave before the first window
+    /// turned landscape, whose canvas is the 1080 x 1920 sheet.</summary>
+    public static void SeedPortraitWindow(string dataDir)
+    {
+        string path = Path.Combine(dataDir, "window.txt");
+        try
+        {
+            if (File.Exists(path)) return;
+            Directory.CreateDirectory(dataDir);
+            File.WriteAllText(path, "window 1\n395 77 489 870\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { } // a folder the test made unusable on purpose
+    }
+
     /// <summary>pulseServer: the sound server to play to; null means none (the game runs silent).
     /// Private and without params, so a string of extra arguments can never land in it.</summary>
     private Game(string? display, string dataDir, bool testScene, string? pulseServer, string[] extraArgs, string? programsDir = null,
@@ -241,6 +261,7 @@ public sealed class Game : IDisposable
     {
         TestScene = testScene;
         DataDir = dataDir;
+        SeedPortraitWindow(dataDir);
         Display = display;
         var psi = new ProcessStartInfo(nativeExe ?? "dotnet")
         {

@@ -235,7 +235,7 @@ public sealed class WindowTests
     }
 
     [Fact]
-    public void Resized_window_keeps_the_canvas_whole_and_centred_between_bars()
+    public void A_resized_window_is_covered_by_the_canvas_at_the_new_scale_and_takes_clicks_there()
     {
         using var dir = new TempDir();
         using var game = new Game(x.Display, dir.Path);
@@ -244,13 +244,14 @@ public sealed class WindowTests
 
         Tools.XDo(x.Display, "windowsize", g.Id, "900", "800");
         var wide = Wait.Until(() => { var n = game.Geometry(g.Id); return n.Width == 900 ? n : null; }, Patience, "the resize");
-        // The canvas follows at once: button where the new fit puts it, dark bars at the sides.
+        // The canvas follows at once: the button where the new scale puts it, no dark bars beside it.
         var shot = WaitForPixel(wide, Bx, By, TestScene.ButtonIdle, "the button after the resize");
         SaveShot(shot, "window-resized");
-        var bar = shot.At(wide.X + 20, wide.Y + wide.Height / 2);
-        Assert.True(Shot.Near(bar, (24, 24, 27)), $"left bar pixel is {bar}");
-        var rightBar = shot.At(wide.X + wide.Width - 20, wide.Y + wide.Height / 2);
-        Assert.True(Shot.Near(rightBar, (24, 24, 27)), $"right bar pixel is {rightBar}");
+        foreach (var px in new[] { wide.X + 20, wide.X + wide.Width - 20 })
+        {
+            var side = shot.At(px, wide.Y + wide.Height / 2);
+            Assert.False(Shot.Near(side, (24, 24, 27)), $"a dark bar at {px}: {side}");
+        }
 
         // Clicks land in canvas units under the new scale too.
         var (cx, cy) = wide.Canvas(Bx, By);

@@ -83,6 +83,20 @@ public sealed class HeadlessGame : IDisposable
     public SceneObject FindObject(string name) =>
         Scene.FindObject(name) ?? throw new ArgumentException($"no object named '{name}' in the scene");
 
+    /// <summary>Gives the scene the canvas a window of that many pixels shows (as the desktop
+    /// window does each frame) and lets it lay itself out; returns the canvas size in units.</summary>
+    public (int w, int h) SizeWindow(int windowWidth, int windowHeight)
+    {
+        float s = CanvasScale.For(windowWidth, windowHeight);
+        int w = Math.Max(1, (int)MathF.Round(windowWidth / s)), h = Math.Max(1, (int)MathF.Round(windowHeight / s));
+        Context.ScreenWidth = w;
+        Context.ScreenHeight = h;
+        Context.UiScale = s;
+        Step();
+        Step(); // anchors and grids follow their parents one frame later
+        return (w, h);
+    }
+
     /// <summary>Canvas centres of the named controls and of the 81 cells ("cell0" .. "cell80"),
     /// for scripts that click the real window.</summary>
     public Dictionary<string, (float x, float y)> ClickMap(params string[] names)

@@ -35,7 +35,11 @@ public static class LabelAudit
 
     /// <summary>Every label with a text, in every language (and, for the labels naming the game
     /// in progress, with every difficulty). Uses a temporary data folder, removed afterwards.</summary>
-    public static List<Entry> Run(ITextMeasurer measurer) => WithScene(measurer, (host, scene) =>
+    /// <summary>Windows the audit lays the scene out for: portrait, the smallest landscape an
+    /// 800 x 600 screen gives, and a 4K landscape.</summary>
+    public static readonly (int width, int height)[] Windows = { (1080, 1920), (760, 510), (800, 600), (3840, 2160) };
+
+    public static List<Entry> Run(ITextMeasurer measurer, int windowWidth = 1080, int windowHeight = 1920) => WithScene(measurer, windowWidth, windowHeight, (host, scene) =>
     {
         var loc = LocalizationManager.instance ?? throw new InvalidOperationException("the scene has no localization manager");
         var entries = new List<Entry>();
@@ -83,7 +87,7 @@ public static class LabelAudit
 
     /// <summary>In each of the three themes, the contrast of every label (English texts) with
     /// the opaque plain surface beneath it; labels over a picture or with no surface found are left out.</summary>
-    public static List<ContrastEntry> RunContrast(ITextMeasurer measurer) => WithScene(measurer, (host, scene) =>
+    public static List<ContrastEntry> RunContrast(ITextMeasurer measurer) => WithScene(measurer, 1080, 1920, (host, scene) =>
     {
         var themes = ThemeManager.instace ?? throw new InvalidOperationException("the scene has no theme manager");
         LocalizationManager.instance?.OnLanguageChange((int)SupportedLanguage.ENGLISH);
@@ -132,8 +136,16 @@ public static class LabelAudit
         return img.color;
     }
 
-    private static T WithScene<T>(ITextMeasurer measurer, Func<EngineHost, Scene, T> audit)
+    private static T WithScene<T>(ITextMeasurer measurer, int windowWidth, int windowHeight, Func<EngineHost, Scene, T> audit)
     {
+        // The canvas a window of that size shows, as the desktop window gives it.
+        float scale = CanvasScale.For(windowWidth, windowHeight);
+        var run = new RunContext
+        {
+            ScreenWidth = (int)MathF.Round(windowWidth / scale),
+            ScreenHeight = (int)MathF.Round(windowHeight / scale),
+            UiScale = scale,
+        };
         string folder = Path.Combine(Path.GetTempPath(), "sudoku-labels-" + Guid.NewGuid().ToString("N")[..10]);
         var host = GameApp.CreateHost(new GameOptions(folder)
         {
@@ -144,7 +156,7 @@ public static class LabelAudit
             audio = NullAudioDevice.Instance,
             log = NullLog.Instance,
             textMeasurer = measurer,
-        });
+        }, run);
         try
         {
             // A loading screen may come first: step on (in long frames) until the main scene is up.

@@ -64,6 +64,17 @@ public static class LabelCheck
                 output.WriteLine("SPILL " + e);
                 problems++;
             }
+            // The same labels laid out for the other windows (landscape ones included).
+            foreach (var (w, h) in LabelAudit.Windows.Skip(1))
+            {
+                var laid = LabelAudit.Run(measurer, w, h);
+                foreach (var e in laid.Where(e => e.Spills))
+                {
+                    output.WriteLine($"SPILL {w}x{h} " + e);
+                    problems++;
+                }
+                output.WriteLine($"window {w}x{h}: {laid.Count} labels measured");
+            }
             if (fonts.Path != null)
                 foreach (var (ch, where) in MissingGlyphs(fonts.Path, entries))
                 {

@@ -121,6 +121,7 @@ public static class Platform
     public static int ScreenWidth { get => RunContext.Current.ScreenWidth; set => RunContext.Current.ScreenWidth = value; }
     public static int ScreenHeight { get => RunContext.Current.ScreenHeight; set => RunContext.Current.ScreenHeight = value; }
     public static float Dpi { get => RunContext.Current.Dpi; set => RunContext.Current.Dpi = value; }
+    public static float UiScale { get => RunContext.Current.UiScale; set => RunContext.Current.UiScale = value; }
 }
 
 /// <summary>The debug log the game writes plain lines to.</summary>

@@ -18,6 +18,8 @@ public sealed class RunContext
     public int ScreenWidth { get; set; } = 1080;
     public int ScreenHeight { get; set; } = 1920;
     public float Dpi { get; set; } = 96f;
+    /// <summary>Window pixels per layout unit (1 where no window shows the canvas).</summary>
+    public float UiScale { get; set; } = 1f;
 
     private object?[] parts = new object?[8];
 

@@ -14,6 +14,8 @@ public sealed class Image : Component, IGraphic
     /// <summary>Takes pointer input (and so blocks it from what lies beneath).</summary>
     public bool raycastTarget = true;
     public bool preserveAspect = true;
+    /// <summary>The picture covers the whole rectangle, its aspect kept, cut at the sides or the top and bottom.</summary>
+    public bool coverArea;
     /// <summary>Rounded corners in layout units (0 = square).</summary>
     public float cornerRadius { get => _cornerRadius; set { _cornerRadius = value; Dirty(); } }
     /// <summary>An outline drawn inside the rectangle; 0 = none. With fillCenter false only the outline shows.</summary>

@@ -17,6 +17,8 @@ public partial class UIScaler : Component
     public float boardCellSize;
     public float boxCellSize;
     public float notesCellSize;
+    /// <summary>Width the key dots follow: the column holding the number pad (the screen width when 0).</summary>
+    public float padWidth;
 
     protected override void Awake()
     {
@@ -67,10 +69,10 @@ public partial class UIScaler : Component
         notesCellSize = boxCellSize / 3f;
     }
 
-    /// <summary>The key-dot blocks follow the screen width: a twentieth of it per block.</summary>
+    /// <summary>The key-dot blocks follow the pad's width: a twentieth of it per block.</summary>
     public void AdjustKeydotsSize()
     {
-        float u = Platform.ScreenWidth / 20f;
+        float u = (padWidth > 0 ? padWidth : Platform.ScreenWidth) / 20f;
         float p = u * 0.05f;
         foreach (var grid in keyDotGridlayoutGroup)
         {

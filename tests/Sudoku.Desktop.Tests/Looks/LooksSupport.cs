@@ -157,6 +157,7 @@ public sealed class WindowedGame : IDisposable
     public WindowedGame(string display, string dataDir, params string[] args)
     {
         this.display = display;
+        Game.SeedPortraitWindow(dataDir);
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Poll.GameDll);
         psi.ArgumentList.Add("--data-dir");
@@ -186,13 +187,13 @@ public sealed class WindowedGame : IDisposable
 
     public string Output { get { lock (output) return output.ToString(); } }
 
-    private float Scale => Math.Min(Width / 1080f, Height / 1920f);
+    private float Scale => Sudoku.Game.CanvasScale.For(Width, Height);
 
-    /// <summary>The screen pixel of a canvas point (the canvas is fitted and centred in the window).</summary>
+    /// <summary>The screen pixel of a canvas point (the canvas covers the window at the game's scale).</summary>
     public (int x, int y) Pixel(float cx, float cy)
     {
         float s = Scale;
-        return ((int)(X + (Width - 1080 * s) / 2 + cx * s), (int)(Y + (Height - 1920 * s) / 2 + cy * s));
+        return ((int)(X + cx * s), (int)(Y + cy * s));
     }
 
     /// <summary>The screen box of a canvas rectangle.</summary>

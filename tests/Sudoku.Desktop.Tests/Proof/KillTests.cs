@@ -122,6 +122,7 @@ public sealed partial class KillTests
             this.display = display;
             Trace = trace;
             File.Delete(trace);
+            Game.SeedPortraitWindow(dataDir);
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { Game.DevExePath, "--data-dir", dataDir, "--region", "outside", "--frame-trace", trace }) psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display;

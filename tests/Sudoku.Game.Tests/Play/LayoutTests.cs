@@ -46,10 +46,10 @@ public class LayoutTests
     [InlineData(720, 1, 0.9f, 9.9f)]
     [InlineData(1080, 2, 1.35f, 14.85f)]
     [InlineData(1440, 3, 1.8f, 19.8f)]
-    public void Key_dots_follow_the_screen_width(int width, int padding, float spacing, float size)
+    public void Key_dots_follow_the_width_of_the_pad(int width, int padding, float spacing, float size)
     {
         using var p = new PlayGame();
-        Platform.ScreenWidth = width;
+        p.Scaler.padWidth = width;
         p.Scaler.AdjustKeydotsSize();
         foreach (var grid in p.Scaler.keyDotGridlayoutGroup)
         {

@@ -15,7 +15,7 @@ public static partial class GameScene
             // The consent view is up from the start; the services show its panel when consent is needed.
             s.SetActive(true);
 
-            var panel = kit.Panel("ConsentPanel", s, Place.Across(300, 1300, 80), Fill.Panel, 48);
+            var panel = kit.Panel("ConsentPanel", s, Place.Across(300, 1300, 80, W - 160), Fill.Panel, 48);
             morvane.GDPR_Panel = panel.gameObject;
             kit.Label("Consent_Title", panel.gameObject, Place.Across(50, 110, 50), More(x => x.consent_title), 68, Ink.OnPanel);
             kit.Label("Consent_Text", panel.gameObject, Place.Across(190, 640, 60), More(x => x.consent_text), 42, Ink.OnPanel, TextAlign.Left, wrap: true)

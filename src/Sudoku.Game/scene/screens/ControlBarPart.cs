@@ -9,9 +9,9 @@ public static partial class GameScene
     {
         /// <summary>Undo, erase, notes and hint: tinted icons with a caption on cards. The
         /// button is the icon (its owner tints it); a clear child takes clicks on the whole card.</summary>
-        void ControlBar(SceneObject s)
+        void ControlBar(SceneObject s, float y)
         {
-            const float y = 1330, cw = 220, ch = 180, icon = 104, gap = (W - 2 * M - 4 * cw) / 3;
+            const float cw = 220, ch = 180, icon = 104, gap = (W - 2 * M - 4 * cw) / 3;
             Button Control(string name, int k, Sprite sprite, Func<ExtraTexts, string> caption, Action onTap)
             {
                 float x = M + k * (cw + gap), ix = (cw - icon) / 2, iy = 16;

@@ -14,7 +14,7 @@ public static partial class GameScene
             views.gameFinishedView = view;
 
             kit.Label("Finished_Title", s, Place.Across(50, 100, M, RowWidth), More(x => x.game_won_title), 72, Ink.Heading);
-            theme.endGameScoreScreen = kit.Picture("Finished_Picture", s, new Rect((W - 300) / 2, 150, 300, 300), null);
+            theme.endGameScoreScreen = kit.Picture("Finished_Picture", s, Place.Centred(300, 150, 300), null);
             // After a new best time a ribbon takes the place of the plain caption above the time.
             bool NewBest() => theme.endGameScoreScreen!.sprite != null && theme.CurrentTheme != null
                 && ReferenceEquals(theme.endGameScoreScreen.sprite, theme.CurrentTheme.endGameScreen_bestScore);

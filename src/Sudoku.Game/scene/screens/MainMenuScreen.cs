@@ -12,11 +12,12 @@ public static partial class GameScene
             var (view, s) = Screen("MainMenuView", "MainMenu", Fill.Background, null);
             views.mainMenuView = view;
 
-            theme.mainMenuBackground = kit.Picture("MainMenu_Background", s, new Rect(0, 0, W, H), null);
-            theme.themedAppIcon = kit.Picture("MainMenu_AppIcon", s, new Rect((W - 280) / 2, 220, 280, 280), null);
+            theme.mainMenuBackground = kit.Picture("MainMenu_Background", s, Place.Fill(), null);
+            theme.mainMenuBackground.coverArea = true;
+            theme.themedAppIcon = kit.Picture("MainMenu_AppIcon", s, Place.Centred(280, 220, 280), null);
             theme.themedAppIcon.cornerRadius = 64;
             // The title stands on a plate, so it reads on any background picture.
-            var plate = kit.Panel("MainMenu_TitlePlate", s, Place.Across(540, 150, 240), Fill.None, 75);
+            var plate = kit.Panel("MainMenu_TitlePlate", s, Place.Across(540, 150, 240, W - 480), Fill.None, 75);
             kit.Paint(plate, t => plate.color = t.themedColorLight2.WithAlpha(0.88f));
             var title = kit.Label("MainMenu_Title", plate.gameObject, new Rect(20, 5, W - 520, 140), Platform.System.ProductName, 110, Ink.None);
             kit.Paint(title, t => title.color = ThemeText.AccentOn(t, t.themedColorLight2));

@@ -8,9 +8,9 @@ public static partial class GameScene
     private sealed partial class Builder
     {
         /// <summary>The nine digits: tap enters, long press (or right click) locks; each carries its progress dots.</summary>
-        void NumberButtons(SceneObject s)
+        void NumberButtons(SceneObject s, float y)
         {
-            const float y = 1550, bh = 290, gap = 8;
+            const float bh = 290, gap = 8;
             float bw = (W - 2 * M - 8 * gap) / 9;
             var dotGrids = new GridLayout[9];
             var dotBlocks = new SceneObject[9];

@@ -1,0 +1,160 @@
+using Sudoku.Engine;
+using Sudoku.Game;
+
+namespace Sudoku.Game.Tests.Play;
+
+/// <summary>The game laid out for windows of many sizes and shapes, on the real scene.</summary>
+public class WindowLayoutTests
+{
+    const float M = CanvasScale.Margin;
+
+    public static TheoryData<int, int, bool> Windows => new()
+    {
+        { 800, 600, true }, { 760, 510, true }, { 1280, 800, true }, { 1600, 900, true }, { 1920, 1080, true },
+        { 2560, 1440, true }, { 3840, 2160, true }, { 1080, 1920, false }, { 489, 870, false }, { 900, 900, false },
+    };
+
+    static bool Inside(Rect inner, Rect outer, float slack = 0.5f) =>
+        inner.x >= outer.x - slack && inner.y >= outer.y - slack
+        && inner.x + inner.width <= outer.x + outer.width + slack && inner.y + inner.height <= outer.y + outer.height + slack;
+
+    static bool Overlap(Rect a, Rect b) =>
+        a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Each_window_gets_its_arrangement_a_board_as_large_as_it_allows_and_everything_on_it(int ww, int wh, bool landscape)
+    {
+        using var p = new PlayGame();
+        p.NewGame();
+        p.Game.Settle();
+        var (cw, ch) = p.Game.SizeWindow(ww, wh);
+        float s = Platform.UiScale;
+        var canvas = new Rect(0, 0, cw, ch);
+
+        // The canvas is the window: nothing is left for a bar.
+        Assert.InRange(cw * s, ww - 1, ww + 1);
+        Assert.InRange(ch * s, wh - 1, wh + 1);
+        Assert.True(cw >= CanvasScale.SheetWidth - 1 && ch >= CanvasScale.SheetHeight - 1, $"canvas {cw}x{ch} smaller than the sheet");
+
+        var arrangement = p.Game.Find<GameArrangement>("GameView");
+        Assert.Equal(landscape, arrangement.landscape);
+        var board = p.Scaler.boardRect.worldRect;
+        var header = p.Game.FindObject("Game_Header").worldRect;
+        var controls = p.Game.FindObject("Game_Controls").worldRect;
+        foreach (var group in new[] { board, header, controls }) Assert.True(Inside(group, canvas), $"{group} leaves the {cw}x{ch} canvas");
+        Assert.False(Overlap(board, header) || Overlap(board, controls) || Overlap(header, controls), "groups overlap");
+
+        float boardPx = board.width * s;
+        if (landscape)
+        {
+            Assert.True(boardPx >= 0.85f * (wh - 2 * M * s), $"board {boardPx:F0} px in a {wh} px high window");
+            Assert.True(board.x + board.width <= header.x && board.x + board.width <= controls.x, "the column is not beside the board");
+        }
+        else
+        {
+            Assert.True(board.y + board.height <= controls.y && header.y + header.height <= board.y, "not header, board, controls from the top");
+            Assert.InRange(boardPx, 0.85f * ww * (CanvasScale.SheetWidth - 2 * M) / cw, ww);
+        }
+
+        // Every cell and control sits where it is seen; the lines between cells stay a pixel wide.
+        for (int id = 0; id < 81; id++) Assert.True(Inside(p.Cell(id).gameObject.worldRect, board), $"cell {id} off the board");
+        foreach (var name in new[] { "Game_Menu", "Game_Pause", "Undo", "Erase", "Notes", "Hint", "Number1", "Number9", "KeyDots5" })
+            Assert.True(Inside(p.Game.FindObject(name).worldRect, canvas), $"{name} off the canvas");
+        Assert.True(p.Scaler.boxGridLayoutGroup[4].spacing.x * s >= 1f - 1e-3f, "lines between cells under a pixel");
+        // Note digits at least 9 px tall: the digit glyphs are about 0.73 of the font size.
+        float notePx = p.Cell(0).blockView.notes[0].fontSize * s;
+        Assert.True(notePx * 0.73f >= 9f, $"note digits {notePx * 0.73f:F1} px");
+        Assert.Equal(p.Scaler.notesCellSize, p.Cell(40).blockView.notesGridLayout.cellSize.x, 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_game_is_played_by_clicks_at_the_places_of_each_window(int ww, int wh, bool landscape)
+    {
+        using var p = new PlayGame();
+        p.Game.SizeWindow(ww, wh);
+        Assert.True(p.Game.Click("MainMenu_NewGame"));
+        p.Game.Settle();
+        Assert.True(p.Game.Click("NewGame_Easy"));
+        p.Game.RunFor(1.5f);
+        Assert.True(p.GM.IsBoardPlayable);
+        Assert.Equal(landscape, p.Game.Find<GameArrangement>("GameView").landscape);
+
+        int id = p.FirstEmpty(), digit = p.Solution(id);
+        Assert.True(p.Game.Click(p.Cell(id).gameObject.GetComponent<Button>()!));
+        Assert.Equal(id, p.GM.currentSelectedBlockID);
+        Assert.True(p.Game.Click("Number" + digit));
+        Assert.Equal(digit, p.Grid(id));
+
+        int other = p.EmptyCells().First(), note = p.Solution(other) % 9 + 1;
+        Assert.True(p.Game.Click(p.Cell(other).gameObject.GetComponent<Button>()!));
+        Assert.True(p.Game.Click("Notes"));
+        Assert.True(p.Game.Click("Number" + note));
+        Assert.True(p.Model(other).notes[note - 1], "no note");
+        Assert.Equal(0, p.Grid(other));
+        Assert.True(p.Game.Click("Undo"));
+        Assert.False(p.Model(other).notes[note - 1], "the note stayed after undo");
+
+        Assert.True(p.Game.Click("Game_Pause"));
+        p.Game.Settle();
+        Assert.True(p.GM.isGamePause);
+        Assert.True(p.Game.Click("Pause_Resume"));
+        p.Game.Settle();
+        Assert.False(p.GM.isGamePause);
+    }
+
+    private sealed record Seen(Color[] MidWave, Color[] After, Color[] Digits, int[] Grid, int Locked, int Selected, Color LockedKey, bool Landscape, float Cell);
+
+    /// <summary>A game with a digit locked that completes a row; while its wave runs the window
+    /// turns landscape and back (or stays as it is).</summary>
+    private static Seen PlayAWave(bool turn)
+    {
+        using var p = new PlayGame(seed: 11);
+        p.Game.SizeWindow(1080, 1920);
+        p.NewGame();
+        p.Game.RunFor(1.5f);
+        int row = Enumerable.Range(0, 9).First(i => Enumerable.Range(0, 9).Any(j => p.Grid(9 * i + j) == 0));
+        var empties = Enumerable.Range(0, 9).Select(j => 9 * row + j).Where(c => p.Grid(c) == 0).ToArray();
+        int locked = p.Solution(empties[^1]);
+        foreach (var c in empties[..^1]) p.Write(c, p.Solution(c));
+        p.Input.ReceivedNumberInputLock(locked);
+        // The locked digit goes in where the cell is clicked and completes the row: its wave starts.
+        Assert.True(p.Game.Click(p.Cell(empties[^1]).gameObject.GetComponent<Button>()!));
+        Assert.Equal(locked, p.Grid(empties[^1]));
+        var start = Enumerable.Range(0, 81).Select(p.Bg).ToArray();
+        bool landscape = false;
+        if (turn)
+        {
+            p.Game.SizeWindow(1920, 1080);
+            landscape = p.Game.Find<GameArrangement>("GameView").landscape;
+        }
+        else { p.Step(); p.Step(); }
+        var mid = Enumerable.Range(0, 81).Select(p.Bg).ToArray();
+        Assert.NotEqual(start, mid); // the wave is under way
+        if (turn) p.Game.SizeWindow(1080, 1920);
+        else { p.Step(); p.Step(); }
+        p.Game.RunFor(1f);
+        Assert.False(p.Game.Find<GameArrangement>("GameView").landscape);
+        return new Seen(mid, Enumerable.Range(0, 81).Select(p.Bg).ToArray(), Enumerable.Range(0, 81).Select(p.DigitColor).ToArray(),
+            Enumerable.Range(0, 81).Select(p.Grid).ToArray(), p.GM.lockedNumber, p.GM.currentSelectedBlockID,
+            p.Bar.numberButtonsBG[locked - 1].color, landscape, p.Scaler.boxCellSize);
+    }
+
+    [Fact]
+    public void Turning_the_window_mid_game_keeps_the_state_a_running_wave_and_the_colours()
+    {
+        var still = PlayAWave(turn: false);
+        var turned = PlayAWave(turn: true);
+        Assert.True(turned.Landscape);
+        Assert.Equal(still.MidWave, turned.MidWave);
+        Assert.Equal(still.After, turned.After);
+        Assert.Equal(still.Digits, turned.Digits);
+        Assert.Equal(still.Grid, turned.Grid);
+        Assert.Equal(still.Locked, turned.Locked);
+        Assert.NotEqual(0, turned.Locked);
+        Assert.Equal(still.Selected, turned.Selected);
+        Assert.Equal(still.LockedKey, turned.LockedKey);
+        Assert.Equal(still.Cell, turned.Cell, 3);
+    }
+}
