@@ -472,19 +472,23 @@ internal sealed class GameProcess : IDisposable
         return t;
     }
 
-    public (double cpu, double wall) CpuOver(double seconds)
+    public (double cpu, double wall) CpuOver(double seconds) => CpuOver(proc.Id, seconds);
+
+    /// <summary>CPU seconds a process spent over a wall-clock wait, and that wait's length.</summary>
+    internal static (double cpu, double wall) CpuOver(int pid, double seconds)
     {
-        double c0 = CpuSeconds();
+        double c0 = CpuSeconds(pid);
         var sw = Stopwatch.StartNew();
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        return (CpuSeconds() - c0, sw.Elapsed.TotalSeconds);
+        return (CpuSeconds(pid) - c0, sw.Elapsed.TotalSeconds);
     }
 
-    private double CpuSeconds()
+    private static double CpuSeconds(int pid)
     {
-        var stat = File.ReadAllText($"/proc/{proc.Id}/stat");
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
         var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-        return (long.Parse(f[11]) + long.Parse(f[12])) / 100.0; // utime + stime in clock ticks
+        // utime + stime, in clock ticks
+        return (long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture)) / 100.0;
     }
 
     public long PeakRssKb()
@@ -592,20 +596,7 @@ internal sealed class PlainProcess : IDisposable
 
     public long RssKb() => GameProcess.ProcStatus(proc.Id, "VmRSS:");
 
-    public (double cpu, double wall) CpuOver(double seconds)
-    {
-        double c0 = CpuSeconds();
-        var sw = Stopwatch.StartNew();
-        Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        return (CpuSeconds() - c0, sw.Elapsed.TotalSeconds);
-    }
-
-    private double CpuSeconds()
-    {
-        var stat = File.ReadAllText($"/proc/{proc.Id}/stat");
-        var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-        return (long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture)) / 100.0;
-    }
+    public (double cpu, double wall) CpuOver(double seconds) => GameProcess.CpuOver(proc.Id, seconds);
 
     public void Dispose()
     {
