@@ -188,8 +188,9 @@ public static class TaggedFileStore
         else
         {
             outcome = SaveFileCommit.Write(s.folder, batch, out failedName, out error);
-            // One immediate retry: a temporary that vanished under the commit is no reason to tell the player.
-            if (outcome == SaveFileCommit.Outcome.Failed)
+            // One immediate retry, outside a run of failures (a folder that stays unwritable is not written twice a frame):
+            // a temporary that vanished under the commit is no reason to tell the player.
+            if (outcome == SaveFileCommit.Outcome.Failed && !s.inFailureStreak)
                 outcome = SaveFileCommit.Write(s.folder, batch, out failedName, out error);
         }
         for (int i = 0; i < touched.Count; i++)
