@@ -57,6 +57,14 @@ for entry in "${pids[@]}"; do
   cat "$results/$name.out"
 done
 passed=0; failed=0; skipped=0
+# A project whose run left no results (its test host died or was stopped) counts as a failure.
+for entry in "${pids[@]}"; do
+  name=${entry#*:}
+  if [ ! -f "$results/$name.trx" ]; then
+    echo "$name: no test results (the test run ended early)"
+    failed=$((failed + 1)); rc=1
+  fi
+done
 for f in "$results"/*.trx; do
   [ -f "$f" ] || continue
   line=$(grep -o '<Counters [^>]*>' "$f" | head -1)
