@@ -89,7 +89,11 @@ public sealed class SceneRenderer : IDisposable
         (previous, items) = (items, previous);
         items.Clear();
         if (scene != null)
-            foreach (var root in scene.roots.ToArray()) Collect(root, 1f, 1f, 0f, 1f, 0f);
+        {
+            // Collecting only reads the tree, so the lists are walked in place (no copy per frame).
+            var roots = scene.roots;
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i], 1f, 1f, 0f, 1f, 0f);
+        }
         ObjectsDrawn = items.Count;
 
         List<Rect>? damage = fullNext ? null : Damage();
@@ -272,7 +276,8 @@ public sealed class SceneRenderer : IDisposable
             var bounds = new Rect(Math.Min(x0, x1) - 2, Math.Min(y0, y1) - 2, Math.Abs(x1 - x0) + 4, Math.Abs(y1 - y0) + 4);
             items.Add(new Item { obj = o, look = look, bounds = bounds, fit = fit });
         }
-        foreach (var child in o.children.ToArray()) Collect(child, alpha, nax, nbx, nay, nby);
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, nax, nbx, nay, nby);
     }
 
     /// <summary>A button under the pointer shows a little darker (a light one) or lighter (a dark one).</summary>
