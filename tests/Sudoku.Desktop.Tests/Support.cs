@@ -363,6 +363,38 @@ public sealed class Game : IDisposable
 }
 
 /// <summary>A temporary data folder, removed afterwards.</summary>
+/// <summary>
+/// The game's store opened on a copy of a data folder. A test reads a running game's saves
+/// through this: opening the live folder would clear the temporaries of a commit in flight.
+/// </summary>
+public sealed class SaveSnapshot : IDisposable
+{
+    private readonly string copy = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "sudoku-snapshot-" + Guid.NewGuid().ToString("N")[..10]);
+
+    private SaveSnapshot(string dataDir)
+    {
+        Directory.CreateDirectory(copy);
+        if (!Directory.Exists(dataDir)) return;
+        foreach (var f in Directory.EnumerateFiles(dataDir))
+        {
+            if (f.EndsWith(".lock", StringComparison.Ordinal)) continue;
+            // A temporary renamed away meanwhile is simply not part of the copy.
+            try { File.Copy(f, System.IO.Path.Combine(copy, System.IO.Path.GetFileName(f))); }
+            catch (FileNotFoundException) { }
+        }
+    }
+
+    /// <summary>Copies the folder and points the store at the copy; the caller holds the store's lock.</summary>
+    public static SaveSnapshot Use(string dataDir)
+    {
+        var snapshot = new SaveSnapshot(dataDir);
+        Sudoku.Game.TaggedFileStore.Use(snapshot.copy);
+        return snapshot;
+    }
+
+    public void Dispose() { try { Directory.Delete(copy, true); } catch (IOException) { } }
+}
+
 public sealed class TempDir : IDisposable
 {
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "sudoku-desktop-" + Guid.NewGuid().ToString("N")[..10]);

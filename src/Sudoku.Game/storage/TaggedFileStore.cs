@@ -186,13 +186,7 @@ public static class TaggedFileStore
         if (batch.Count == 1 && touched[0].Written is { } before && SaveFileCommit.TryPatch(s.folder, batch[0].name, before, batch[0].bytes))
             outcome = SaveFileCommit.Outcome.Written;
         else
-        {
             outcome = SaveFileCommit.Write(s.folder, batch, out failedName, out error);
-            // One immediate retry, outside a run of failures (a folder that stays unwritable is not written twice a frame):
-            // a temporary that vanished under the commit is no reason to tell the player.
-            if (outcome == SaveFileCommit.Outcome.Failed && !s.inFailureStreak)
-                outcome = SaveFileCommit.Write(s.folder, batch, out failedName, out error);
-        }
         for (int i = 0; i < touched.Count; i++)
             touched[i].Written = outcome == SaveFileCommit.Outcome.Written ? batch[i].bytes : null;
         switch (outcome)

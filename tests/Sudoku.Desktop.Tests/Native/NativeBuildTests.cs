@@ -116,7 +116,7 @@ public sealed class NativeBuildTests
     {
         lock (Looks.SceneMap.StoreLock)
         {
-            TaggedFileStore.Use(dataDir);
+            using var snapshot = SaveSnapshot.Use(dataDir);
             if (!TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved)) return null;
             if (!TaggedFileStore.TryLoad(SaveTags.RiddleGrid, out int[,]? riddle)) return null;
             TaggedFileStore.TryLoad(SaveTags.IsGameUnfineshed, out bool unfinished);

@@ -265,7 +265,7 @@ internal sealed class SavedGame
     {
         lock (SceneMap.StoreLock)
         {
-            TaggedFileStore.Use(dataDir);
+            using var snapshot = SaveSnapshot.Use(dataDir);
             if (!TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved)) return null;
             if (!TaggedFileStore.TryLoad(SaveTags.RiddleGrid, out int[,]? riddle)) return null;
             if (!TaggedFileStore.TryLoad(SaveTags.Lives, out int lives)) return null;

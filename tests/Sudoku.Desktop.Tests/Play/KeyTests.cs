@@ -115,7 +115,7 @@ public sealed class KeyTests
     {
         lock (SceneMap.StoreLock)
         {
-            TaggedFileStore.Use(dataDir);
+            using var snapshot = SaveSnapshot.Use(dataDir);
             return TaggedFileStore.TryLoad(SaveTags.Cell(SaveTags.HasNotes, blockID), out bool has) && has;
         }
     }

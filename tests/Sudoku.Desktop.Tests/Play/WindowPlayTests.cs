@@ -118,7 +118,7 @@ public sealed class WindowPlayTests
 
     private static SavedGame? ReadSaveLocked(string dataDir)
     {
-        TaggedFileStore.Use(dataDir);
+        using var snapshot = SaveSnapshot.Use(dataDir);
         if (!TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved)) return null;
         if (!TaggedFileStore.TryLoad(SaveTags.RiddleGrid, out int[,]? riddle)) return null;
         if (!TaggedFileStore.TryLoad(SaveTags.Lives, out int lives)) return null;

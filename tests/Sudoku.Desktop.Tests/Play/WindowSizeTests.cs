@@ -172,7 +172,7 @@ public sealed class WindowSizeTests : IClassFixture<LargeScreenFixture>
     {
         lock (Looks.SceneMap.StoreLock)
         {
-            TaggedFileStore.Use(dataDir);
+            using var snapshot = SaveSnapshot.Use(dataDir);
             if (!TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved)) return null;
             if (!TaggedFileStore.TryLoad(SaveTags.RiddleGrid, out int[,]? riddle)) return null;
             return new Saved(solved, riddle);

@@ -11,10 +11,6 @@ internal sealed record SavedState(bool Exists, bool Unfinished, int Lives, int H
 {
     public static SavedState Read(string dataDir)
     {
-        string copy = Path.Combine(Path.GetTempPath(), "sudoku-kill-copy-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(copy);
-        foreach (var f in Directory.EnumerateFiles(dataDir))
-            if (!f.EndsWith(".lock", StringComparison.Ordinal)) File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
         bool damaged = false;
         void OnDamage(string _) => damaged = true;
         TaggedFileStore.FileDamaged += OnDamage;
@@ -22,7 +18,7 @@ internal sealed record SavedState(bool Exists, bool Unfinished, int Lives, int H
         Platform.Log = NullLog.Instance;
         try
         {
-            TaggedFileStore.Use(copy);
+            using var snapshot = SaveSnapshot.Use(dataDir);
             bool exists = TaggedFileStore.Exists(SaveTags.BoardFile);
             TaggedFileStore.TryLoad(SaveTags.IsGameUnfineshed, out bool unfinished);
             int Int(string p) => TaggedFileStore.TryLoad(p, out int v) ? v : -1;
@@ -49,7 +45,6 @@ internal sealed record SavedState(bool Exists, bool Unfinished, int Lives, int H
         {
             TaggedFileStore.FileDamaged -= OnDamage;
             Platform.Log = oldLog;
-            try { Directory.Delete(copy, true); } catch (IOException) { }
         }
     }
 

@@ -86,7 +86,7 @@ public sealed class StopTests
     {
         lock (SceneMap.StoreLock)
         {
-            TaggedFileStore.Use(dir);
+            using var snapshot = SaveSnapshot.Use(dir);
             Assert.True(TaggedFileStore.TryLoad(SaveTags.IsGameUnfineshed, out bool unfinished));
             Assert.False(unfinished);
             Assert.True(TaggedFileStore.TryLoad(SaveTags.GamesFinished, out int finished));

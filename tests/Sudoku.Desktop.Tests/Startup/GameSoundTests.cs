@@ -22,7 +22,7 @@ public sealed class GameSoundTests
     {
         lock (SceneMap.StoreLock)
         {
-            TaggedFileStore.Use(dir);
+            using var snapshot = SaveSnapshot.Use(dir);
             return TaggedFileStore.TryLoad(SaveTags.SolvedGrid, out int[,]? solved) && TaggedFileStore.TryLoad(SaveTags.RiddleGrid, out int[,]? riddle)
                 ? (solved, riddle) : null;
         }
@@ -32,7 +32,7 @@ public sealed class GameSoundTests
     {
         lock (SceneMap.StoreLock)
         {
-            TaggedFileStore.Use(dir);
+            using var snapshot = SaveSnapshot.Use(dir);
             return TaggedFileStore.TryLoad(SaveTags.IsSoundOn, out bool on) ? on : null;
         }
     }
