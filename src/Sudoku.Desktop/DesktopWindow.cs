@@ -192,7 +192,6 @@ public sealed class DesktopWindow : IDisposable
             // Exposed or resized: the screen needs the canvas again, though the scene may not have changed.
             if (Raylib.IsWindowResized()) redraw = true;
             if (waker != null && waker.TakeDamage()) redraw = true;
-            if (fonts!.IsStale) { fonts.Rebuild(); renderer!.InvalidateAll(); redraw = true; }
 
             if (!paused && (redraw || host.IsDirty || AlwaysDraw))
             {
@@ -211,7 +210,6 @@ public sealed class DesktopWindow : IDisposable
                     FramesDrawn++;
                     FrameShown?.Invoke(host, FramesDrawn);
                     credit = Scene.MaxFrameStep;
-                    if (fonts.IsStale) redraw = true; // a new character appeared while drawing
                     continue;
                 }
             }

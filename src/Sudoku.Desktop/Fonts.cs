@@ -1,99 +1,9 @@
 using System.Diagnostics;
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
-using System.Text;
 using Raylib_cs;
 using Sudoku.Engine;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Sudoku.Desktop;
-
-/// <summary>Every character the game can show. The font atlas is built from this set, so a
-/// Greek label never renders as boxes; a character met for the first time at draw time is
-/// added and the atlas rebuilt before the next frame.</summary>
-public static class FontGlyphs
-{
-    private static readonly HashSet<int> set = new();
-    private static int version;
-
-    static FontGlyphs()
-    {
-        AddRange(0x20, 0x7E);   // Basic Latin
-        AddRange(0xA0, 0xFF);   // Latin-1
-        AddRange(0x370, 0x3FF); // Greek and Coptic
-        Add("–—‘’“”…•·×÷←↑→↓✓✔✕★☆♥♪©®™€");
-    }
-
-    /// <summary>Grows each time a character is added; the font compares it to rebuild.</summary>
-    public static int Version => Volatile.Read(ref version);
-
-    public static int Count { get { lock (set) return set.Count; } }
-
-    public static bool Contains(int codepoint) { lock (set) return set.Contains(codepoint); }
-
-    /// <summary>Adds every character of the text; returns true when one was new.</summary>
-    public static bool Add(string? text)
-    {
-        if (string.IsNullOrEmpty(text)) return false;
-        bool added = false;
-        lock (set)
-        {
-            foreach (var rune in text.EnumerateRunes())
-            {
-                if (rune.Value < 0x20) continue;
-                if (set.Add(rune.Value)) added = true;
-            }
-            if (added) version++;
-        }
-        return added;
-    }
-
-    /// <summary>Adds every text field and property of the records (the language tables). The
-    /// record type is named at the call, so the native build keeps those members.</summary>
-    public static void AddTextsOf<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)] T>(IEnumerable<T> records)
-        where T : class
-    {
-        const BindingFlags Inst = BindingFlags.Public | BindingFlags.Instance;
-        var fields = typeof(T).GetFields(Inst).Where(f => f.FieldType == typeof(string) || f.FieldType == typeof(string[])).ToArray();
-        var props = typeof(T).GetProperties(Inst)
-            .Where(p => (p.PropertyType == typeof(string) || p.PropertyType == typeof(string[])) && p.GetIndexParameters().Length == 0 && p.CanRead).ToArray();
-        foreach (var r in records)
-        {
-            foreach (var f in fields) AddValue(f.GetValue(r));
-            foreach (var p in props)
-            {
-                try { AddValue(p.GetValue(r)); } catch (TargetInvocationException) { }
-            }
-        }
-    }
-
-    private static void AddValue(object? v)
-    {
-        if (v is string s) Add(s);
-        else if (v is string[] list) foreach (var item in list) Add(item);
-    }
-
-    /// <summary>The interface texts of all six languages and the language names.</summary>
-    public static void AddGameTexts()
-    {
-        AddTextsOf(Sudoku.Game.Languages.all);
-        AddTextsOf(Enumerable.Range(0, Sudoku.Game.Languages.all.Length).Select(Sudoku.Game.ExtraTexts.For));
-        foreach (var name in Sudoku.Game.ExtraTexts.LanguageNames) Add(name);
-    }
-
-    public static void AddRange(int first, int last)
-    {
-        lock (set)
-        {
-            bool added = false;
-            for (int c = first; c <= last; c++)
-                if (!Rune.IsValid(c) || c < 0x20) continue;
-                else added |= set.Add(c);
-            if (added) version++;
-        }
-    }
-
-    public static int[] ToArray() { lock (set) return set.OrderBy(c => c).ToArray(); }
-}
 
 /// <summary>Finds a system font with Latin and Greek glyphs.</summary>
 public static class FontFinder
@@ -159,53 +69,128 @@ public static class FontFinder
     }
 }
 
-/// <summary>The one font everything is drawn with, rebuilt when new characters appear.</summary>
+/// <summary>
+/// The one font everything is drawn with. Text is measured from the font's own advances and
+/// drawn from glyphs rasterized at the pixel size it is shown at, each on whole pixels, so it
+/// stays crisp from the smallest window to 4K. Without a usable font file the built-in font
+/// of the window library stands in (one log line), magnified.
+/// </summary>
 public sealed class FontManager : IDisposable
 {
-    public const int LoadSize = 96;
     private readonly string? path;
-    private Font font;
-    private bool loaded;
-    private int builtVersion = -1;
+    private readonly FontMetrics? metrics;
+    private GlyphCache? glyphs;
 
     public FontManager(string? path)
     {
         this.path = path;
-        if (path == null) Platform.Log.Write("font: no system font with Greek glyphs found; using the built-in font");
-        Rebuild();
-    }
-
-    public Font Font => loaded ? font : Raylib.GetFontDefault();
-    public bool IsSystemFont => loaded;
-    public string? Path => path;
-
-    /// <summary>Letter spacing as raylib wants it: the built-in font needs a little air.</summary>
-    public float Spacing(float fontSize) => loaded ? 0f : fontSize / 10f;
-
-    /// <summary>True when the atlas no longer has every known character.</summary>
-    public bool IsStale => path != null && builtVersion != FontGlyphs.Version;
-
-    public void Rebuild()
-    {
-        builtVersion = FontGlyphs.Version;
-        if (path == null) return;
-        var codepoints = FontGlyphs.ToArray();
-        var f = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(f) || f.GlyphCount == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        if (path == null)
         {
-            if (!loaded) Platform.Log.Write($"font: {path} could not be loaded; using the built-in font");
+            Platform.Log.Write("font: no system font with Greek glyphs found; using the built-in font");
             return;
         }
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        if (loaded) Raylib.UnloadFont(font);
-        font = f;
-        loaded = true;
+        string problem;
+        byte[]? file = null;
+        try { file = File.ReadAllBytes(path); problem = ""; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { problem = ex.Message; }
+        if (file != null)
+        {
+            metrics = FontMetrics.Read(file, out problem);
+            if (metrics != null && !CanRasterize(file)) { metrics = null; problem = "its glyphs cannot be drawn"; }
+        }
+        if (metrics == null)
+        {
+            Platform.Log.Write($"font: {path} could not be loaded ({problem}); using the built-in font");
+            return;
+        }
+        glyphs = new GlyphCache(file!);
+    }
+
+    public bool IsSystemFont => metrics != null;
+    public string? Path => path;
+    /// <summary>The glyph pages (null with the built-in font): the bench and tests read their figures.</summary>
+    public GlyphCache? Glyphs => glyphs;
+
+    /// <summary>Letter spacing as the window library wants it: the built-in font needs a little air.</summary>
+    public float Spacing(float fontSize) => metrics != null ? 0f : fontSize / 10f;
+
+    /// <summary>Width of the widest line and the height of the lines, in the units of the font size.</summary>
+    public Engine.Vector2 Measure(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return new Engine.Vector2(0, fontSize);
+        int lines = 1;
+        foreach (char c in text) if (c == '\n') lines++;
+        if (metrics != null) return new Engine.Vector2(metrics.Width(text, fontSize), fontSize * lines);
+        var v = Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, fontSize, Spacing(fontSize));
+        return new Engine.Vector2(v.X, Math.Max(v.Y, fontSize * lines));
+    }
+
+    /// <summary>Marks the start of a frame for the glyph pages' eviction order.</summary>
+    public void NextFrame() => glyphs?.NextFrame();
+
+    /// <summary>The pixel size glyphs are rasterized at for text of this many pixels.</summary>
+    public static int PixelSize(float pixels) => Math.Clamp((int)MathF.Round(pixels), 1, GlyphCache.MaxPixelSize);
+
+    /// <summary>
+    /// Draws one line with its top left at (x, y). Positions and the size are in the units of
+    /// the current camera, which reach the screen as unit * scale + origin pixels; each glyph is
+    /// put on whole pixels there. Bold lays the glyphs again a pixel or more to the right.
+    /// </summary>
+    public void DrawLine(string line, float x, float y, float size, Raylib_cs.Color color, float scale, Vector2 origin, bool bold = false)
+    {
+        if (line.Length == 0 || scale <= 0) return;
+        // One font file serves every weight: heavier strokes are the glyphs laid again, shifted.
+        float boldPixels = bold ? 3f * Math.Max(0.5f, size * 0.018f) * scale : 0f;
+        if (metrics == null || glyphs == null)
+        {
+            var font = Raylib.GetFontDefault();
+            float step = boldPixels / 3f / scale;
+            for (int k = 0; k < (bold ? 4 : 1); k++)
+                Raylib.DrawTextEx(font, line, new Vector2(x + (bold ? k * step - 1.5f * step : 0), y), size, Spacing(size), color);
+            return;
+        }
+        float pixels = size * scale;
+        int px = PixelSize(pixels);
+        if (!glyphs.Ensure(line, px)) return;
+        float magnify = pixels > GlyphCache.MaxPixelSize ? pixels / GlyphCache.MaxPixelSize : 1f;
+        float unitPixels = pixels / metrics.UnitsPerLine;
+        float left = x * scale + origin.X, top = MathF.Round(y * scale + origin.Y);
+        int copies = bold ? Math.Max(1, (int)MathF.Round(boldPixels)) + 1 : 1;
+        float pen = 0;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp > 0x20 && glyphs.TryGet(px, cp, out var g) && g.Page >= 0)
+            {
+                var tex = glyphs.TextureOf(g.Page);
+                float gx = MathF.Round(left + pen) + g.OffsetX * magnify - (copies - 1) / 2;
+                float gy = top + g.OffsetY * magnify;
+                float w = g.Source.Width * magnify / scale, h = g.Source.Height * magnify / scale;
+                for (int k = 0; k < copies; k++)
+                    Raylib.DrawTexturePro(tex, g.Source, new Rectangle((gx + k - origin.X) / scale, (gy - origin.Y) / scale, w, h), Vector2.Zero, 0f, color);
+            }
+            if (cp >= 0x20) pen += metrics.AdvanceUnits(cp) * unitPixels;
+        }
+    }
+
+    /// <summary>A glyph of the file comes out of the rasterizer (a font it cannot read gives none).</summary>
+    private static unsafe bool CanRasterize(byte[] file)
+    {
+        int cp = 'A';
+        fixed (byte* f = file)
+        {
+            var infos = Raylib.LoadFontData(f, file.Length, 16, &cp, 1, FontType.Default);
+            if (infos == null) return false;
+            bool ink = infos[0].Image.Data != null && infos[0].Image.Width > 0;
+            Raylib.UnloadFontData(infos, 1);
+            return ink;
+        }
     }
 
     public void Dispose()
     {
-        if (loaded) Raylib.UnloadFont(font);
-        loaded = false;
+        glyphs?.Dispose();
+        glyphs = null;
     }
 }
 
@@ -214,10 +199,5 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
     private readonly FontManager fonts;
     public RaylibTextMeasurer(FontManager fonts) => this.fonts = fonts;
 
-    public Engine.Vector2 Measure(string text, float fontSize)
-    {
-        if (string.IsNullOrEmpty(text)) return new Engine.Vector2(0, fontSize);
-        var v = Raylib.MeasureTextEx(fonts.Font, text, fontSize, fonts.Spacing(fontSize));
-        return new Engine.Vector2(v.X, Math.Max(v.Y, fontSize));
-    }
+    public Engine.Vector2 Measure(string text, float fontSize) => fonts.Measure(text, fontSize);
 }

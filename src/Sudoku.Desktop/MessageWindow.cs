@@ -50,13 +50,12 @@ public static class MessageWindow
             float y = 24;
             foreach (var line in lines.Take(6))
             {
-                Raylib.DrawTextEx(fonts.Font, line, new Vector2(20, y), size, fonts.Spacing(size), new Raylib_cs.Color(30, 30, 35, 255));
+                fonts.DrawLine(line, 20, y, size, new Raylib_cs.Color(30, 30, 35, 255), 1f, Vector2.Zero);
                 y += size * 1.3f;
             }
             Raylib.DrawRectangleRounded(ok, 0.3f, 8, over ? new Raylib_cs.Color(30, 90, 200, 255) : new Raylib_cs.Color(41, 110, 219, 255));
-            var tw = Raylib.MeasureTextEx(fonts.Font, "OK", 24, fonts.Spacing(24));
-            Raylib.DrawTextEx(fonts.Font, "OK", new Vector2(ok.X + (ok.Width - tw.X) / 2, ok.Y + (ok.Height - tw.Y) / 2), 24,
-                fonts.Spacing(24), Raylib_cs.Color.White);
+            var tw = fonts.Measure("OK", 24);
+            fonts.DrawLine("OK", ok.X + (ok.Width - tw.x) / 2, ok.Y + (ok.Height - tw.y) / 2, 24, Raylib_cs.Color.White, 1f, Vector2.Zero);
             Raylib.EndDrawing();
         }
         Raylib.DisableEventWaiting();

@@ -76,9 +76,6 @@ public static class Program
         if (instance.Result == InstanceLock.Outcome.FolderUnusable)
             log.Write($"data folder unusable: {instance.Problem}; playing without saving" + (instance.Held ? "" : " and without a lock"));
 
-        // Every text the game can show goes into the font atlas up front, all six languages.
-        FontGlyphs.AddGameTexts();
-
         RaylibAudioDevice? audio = null;
         var window = new DesktopWindow(product, dataDir, crashes);
         // A terminate signal (logout, kill) closes the window the normal way, even one that

@@ -86,6 +86,7 @@ public sealed class SceneRenderer : IDisposable
         lastFit = fit;
         lastBackground = background;
 
+        fonts.NextFrame();
         (previous, items) = (items, previous);
         items.Clear();
         if (scene != null)
@@ -252,8 +253,7 @@ public sealed class SceneRenderer : IDisposable
             var local = r;
             if (hasText)
             {
-                FontGlyphs.Add(label!.text); // a new character rebuilds the atlas before the next frame
-                fit = label.Fit(Platform.TextMeasurer);
+                fit = label!.Fit(Platform.TextMeasurer);
                 // Text that does not fit may spill past its rectangle: the damage must cover it.
                 float widest = 0;
                 foreach (var line in fit.Value.lines) widest = Math.Max(widest, Platform.TextMeasurer.Measure(line, fit.Value.fontSize).x);
@@ -413,8 +413,7 @@ public sealed class SceneRenderer : IDisposable
             TextVerticalAlign.Bottom => r.yMax - total,
             _ => r.y + (r.height - total) / 2f,
         };
-        var font = fonts.Font;
-        float spacing = fonts.Spacing(size);
+        var origin = new Vector2(lastFit.OffsetX, lastFit.OffsetY);
         foreach (var line in fit.lines)
         {
             if (line.Length > 0)
@@ -426,14 +425,7 @@ public sealed class SceneRenderer : IDisposable
                     TextAlign.Right => r.xMax - w,
                     _ => r.x + (r.width - w) / 2f,
                 };
-                Raylib.DrawTextEx(font, line, new Vector2(x, y), size, spacing, color);
-                if (l.bold)
-                {
-                    // One font file serves every weight: heavier strokes are the glyphs laid again, shifted a little.
-                    float step = Math.Max(0.5f, size * 0.018f);
-                    for (int k = 1; k <= 3; k++)
-                        Raylib.DrawTextEx(font, line, new Vector2(x + k * step - 1.5f * step, y), size, spacing, color);
-                }
+                fonts.DrawLine(line, x, y, size, color, lastFit.Scale, origin, l.bold);
             }
             y += lineH;
         }

@@ -238,9 +238,7 @@ public sealed class PlacementAndCrashTests : IDisposable
     {
         using var fonts = new FontManager(null);
         Assert.False(fonts.IsSystemFont);
-        Assert.False(fonts.IsStale); // nothing to rebuild, however many characters come
-        FontGlyphs.Add("ΩΨ new ✓");
-        Assert.False(fonts.IsStale);
+        Assert.Null(fonts.Glyphs);
         Assert.Single(log.Lines, l => l.Contains("no system font"));
         Assert.Equal(1.2f, fonts.Spacing(12f), 3); // the built-in font gets its letter spacing
     }
@@ -305,27 +303,6 @@ public sealed class CanvasAndKeyTests
     [InlineData(KeyboardKey.F1, Key.None)]
     [InlineData(KeyboardKey.LeftShift, Key.None)]
     public void Keys_map_to_the_engine_keys(KeyboardKey k, Key want) => Assert.Equal(want, InputForwarder.ToKey(k));
-}
-
-public sealed class FontTests
-{
-    [Fact]
-    public void Every_text_of_the_six_languages_gets_its_glyphs_and_a_system_font_is_found()
-    {
-        FontGlyphs.AddGameTexts();
-        var records = Sudoku.Game.Languages.all.Cast<object>()
-            .Concat(Enumerable.Range(0, 6).Select(i => (object)Sudoku.Game.ExtraTexts.For(i)));
-        foreach (var rec in records)
-            foreach (var f in rec.GetType().GetFields().Where(f => f.FieldType == typeof(string)))
-                foreach (var r in ((string?)f.GetValue(rec) ?? "").EnumerateRunes())
-                    if (r.Value >= 0x20) Assert.True(FontGlyphs.Contains(r.Value), $"U+{r.Value:X4} of {rec.GetType().Name}.{f.Name} is missing");
-        Assert.True(FontGlyphs.Contains('Ω') && FontGlyphs.Contains('ά') && FontGlyphs.Contains('ñ'));
-
-        // fonts-dejavu-core is among the packages the test script installs.
-        var font = FontFinder.Find();
-        Assert.NotNull(font);
-        Assert.True(File.Exists(font));
-    }
 }
 
 public sealed class ShortcutTests

@@ -24,7 +24,7 @@ public static class LabelCheck
 
     public static int Run(TextWriter output, bool verbose)
     {
-        // The atlas that measuring needs lives on the GPU: a hidden window gives the context.
+        // Measuring needs no window, but the audit runs as the game does: with one open.
         if (!X11Waker.DisplayAvailable(out var why))
         {
             output.WriteLine($"label check: no window could be opened ({why})");
@@ -51,13 +51,6 @@ public static class LabelCheck
             var measurer = new RaylibTextMeasurer(fonts);
 
             var entries = LabelAudit.Run(measurer);
-            // Measure with every character in the atlas, as the window does once it has drawn them.
-            foreach (var e in entries) FontGlyphs.Add(e.text);
-            if (fonts.IsStale)
-            {
-                fonts.Rebuild();
-                entries = LabelAudit.Run(measurer);
-            }
 
             foreach (var e in entries.Where(e => e.Spills))
             {

@@ -26,6 +26,17 @@ public sealed class LabelFitTests
     }
 
     [Fact]
+    public void Text_is_drawn_from_glyphs_rasterized_at_the_pixel_size_it_is_shown_at()
+    {
+        // Sizes from the smallest window's note digits to a board digit at 4K, at several canvas scales.
+        var (code, stdout, stderr) = Poll.Run("dotnet", new[] { Game.DevExePath, "--check-text" }, display.Name, 60);
+        Assert.True(code == 0, stdout + stderr);
+        var summary = stdout.Split('\n').Single(l => l.StartsWith("text: "));
+        int glyphs = int.Parse(summary.Split(' ')[1]);
+        Assert.True(glyphs >= 50, summary); // nearly every glyph of the sample lines was compared
+    }
+
+    [Fact]
     public void A_character_the_font_lacks_is_found_and_Greek_is_not()
     {
         var font = FontFinder.Find();
