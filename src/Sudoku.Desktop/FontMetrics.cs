@@ -13,6 +13,8 @@ public sealed class FontMetrics
 {
     private readonly byte[] data;
     private readonly int cmap, cmapFormat, hmtx, metricsCount, numGlyphs;
+    // Latin and Greek are read without a lock; the rest of Unicode goes through the dictionary.
+    private readonly float[] common = new float[0x400];
     private readonly Dictionary<int, float> advances = new();
 
     /// <summary>Font units from the top of a line to the bottom (ascender less descender).</summary>
@@ -29,6 +31,7 @@ public sealed class FontMetrics
         this.numGlyphs = numGlyphs;
         Ascender = ascender;
         UnitsPerLine = ascender - descender;
+        Array.Fill(common, float.NaN);
     }
 
     /// <summary>Reads the tables it needs; null (with the reason) when the file is no usable font.</summary>
@@ -136,16 +139,20 @@ public sealed class FontMetrics
     /// <summary>How far the character moves the pen, in font units.</summary>
     public float AdvanceUnits(int codepoint)
     {
+        if ((uint)codepoint < (uint)common.Length)
+        {
+            float known = common[codepoint];
+            if (float.IsNaN(known)) common[codepoint] = known = ReadAdvance(codepoint); // the same figure from any thread
+            return known;
+        }
         lock (advances)
         {
-            if (advances.TryGetValue(codepoint, out var a)) return a;
-            int glyph = GlyphIndex(codepoint);
-            int entry = Math.Min(glyph, metricsCount - 1);
-            a = U16(data, hmtx + 4 * entry);
-            advances[codepoint] = a;
+            if (!advances.TryGetValue(codepoint, out var a)) advances[codepoint] = a = ReadAdvance(codepoint);
             return a;
         }
     }
+
+    private float ReadAdvance(int codepoint) => U16(data, hmtx + 4 * Math.Min(GlyphIndex(codepoint), metricsCount - 1));
 
     /// <summary>Width of one line at a font size, in the size's units; a new line starts over.</summary>
     public float Width(ReadOnlySpan<char> text, float fontSize)

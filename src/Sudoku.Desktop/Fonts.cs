@@ -131,6 +131,16 @@ public sealed class FontManager : IDisposable
     /// <summary>The pixel size glyphs are rasterized at for text of this many pixels.</summary>
     public static int PixelSize(float pixels) => Math.Clamp((int)MathF.Round(pixels), 1, GlyphCache.MaxPixelSize);
 
+    /// <summary>Notes the glyphs a line will need, for RasterizePrepared before the frame starts
+    /// drawing: a glyph page changed while drawing makes a software renderer finish all the
+    /// frame queued so far.</summary>
+    public void Prepare(string line, float size, float scale)
+    {
+        if (glyphs != null && line.Length > 0 && scale > 0) glyphs.Want(line, PixelSize(size * scale));
+    }
+
+    public void RasterizePrepared() => glyphs?.RasterizeWanted();
+
     /// <summary>
     /// Draws one line with its top left at (x, y). Positions and the size are in the units of
     /// the current camera, which reach the screen as unit * scale + origin pixels; each glyph is
@@ -189,6 +199,9 @@ public sealed class FontManager : IDisposable
 
     public void Dispose()
     {
+        if (glyphs is { GlyphsRasterized: > 0 } g)
+            Platform.Log.Write($"font: {g.GlyphsRasterized} glyphs rasterized in {g.RasterizeTime.TotalMilliseconds:F1} ms, " +
+                $"{g.PageCount} page(s) of {g.TextureBytes / g.PageCount / 1024} KiB, {g.PagesEmptied} emptied for others");
         glyphs?.Dispose();
         glyphs = null;
     }

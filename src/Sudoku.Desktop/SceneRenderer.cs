@@ -102,6 +102,11 @@ public sealed class SceneRenderer : IDisposable
         LastDamage = damage;
         fullNext = false;
 
+        foreach (var it in items)
+            if (it.fit is TextFit.Result f && it.look.textColor.a > 0 && (damage == null || damage.Exists(d => Overlaps(d, it.bounds))))
+                foreach (var line in f.lines) fonts.Prepare(line, f.fontSize, fit.Scale);
+        fonts.RasterizePrepared();
+
         Raylib.BeginTextureMode(target);
         try
         {
