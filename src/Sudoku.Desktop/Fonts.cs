@@ -108,7 +108,7 @@ public sealed class FontManager : IDisposable
 
     public bool IsSystemFont => metrics != null;
     public string? Path => path;
-    /// <summary>The glyph pages (null with the built-in font): the bench and tests read their figures.</summary>
+    /// <summary>The glyph pages and their figures; null with the built-in font.</summary>
     public GlyphCache? Glyphs => glyphs;
 
     /// <summary>Letter spacing as the window library wants it: the built-in font needs a little air.</summary>

@@ -381,6 +381,8 @@ public sealed class SaveSnapshot : IDisposable
             // A temporary renamed away meanwhile is simply not part of the copy.
             try { File.Copy(f, System.IO.Path.Combine(copy, System.IO.Path.GetFileName(f))); }
             catch (FileNotFoundException) { }
+            // A temporary still open for writing belongs to a commit before its manifest: not yet saved state.
+            catch (IOException) when (f.EndsWith(".pending", StringComparison.Ordinal)) { }
         }
     }
 

@@ -8,7 +8,8 @@ namespace Sudoku.DevTools;
 /// --check-text: draws lines of text as the renderer does, at several sizes and canvas scales,
 /// into an offscreen canvas, and compares every glyph with what the rasterizer makes of it at
 /// the pixel size shown: the two must be the same pixels (no magnified or filtered glyphs),
-/// found where the measured advances put them. Prints a MISMATCH line per glyph that differs
+/// found where the measured advances put them, also after big text has filled the glyph pages
+/// and the oldest were emptied. Prints a MISMATCH line per glyph that differs, the pages in use
 /// and "text: N glyphs as rasterized"; exit 0 when all match.
 /// </summary>
 public static class TextCheck
@@ -54,13 +55,28 @@ public static class TextCheck
             var file = File.ReadAllBytes(path);
             var target = Raylib.LoadRenderTexture(Width, Height);
             int checkedGlyphs = 0, problems = 0;
-            foreach (var c in Cases)
+            // The sample lines, then big text at a hundred sizes (more than the pages hold, so the
+            // oldest are emptied for it), then the sample lines again from what is left.
+            for (int round = 0; round < 2; round++)
             {
-                var image = Draw(fonts, target, c);
-                try { (int n, int bad) = Compare(output, fonts, file, image, c); checkedGlyphs += n; problems += bad; }
-                finally { Raylib.UnloadImage(image); }
+                foreach (var c in Cases)
+                {
+                    var image = Draw(fonts, target, c);
+                    try { (int n, int bad) = Compare(output, fonts, file, image, c); checkedGlyphs += n; problems += bad; }
+                    finally { Raylib.UnloadImage(image); }
+                }
+                if (round > 0) break;
+                for (int size = 100; size < 200; size++)
+                {
+                    fonts.NextFrame();
+                    Raylib.BeginTextureMode(target);
+                    fonts.DrawLine("0123456789 SUDOKU", 0, 0, size, Color.White, 1f, Vector2.Zero);
+                    Raylib.EndTextureMode();
+                }
             }
             Raylib.UnloadRenderTexture(target);
+            var pages = fonts.Glyphs!;
+            output.WriteLine($"glyph pages: {pages.PageCount} of {GlyphCache.MaxPages}, {pages.PagesEmptied} emptied for newer glyphs");
             output.WriteLine($"text: {checkedGlyphs} glyphs as rasterized, {problems} mismatched");
             return problems == 0 && checkedGlyphs > 0 ? Sudoku.Desktop.Program.ExitOk : Sudoku.Desktop.Program.ExitError;
         }
@@ -74,6 +90,7 @@ public static class TextCheck
 
     private static Raylib_cs.Image Draw(FontManager fonts, RenderTexture2D target, (string text, float size, float scale, float ox, float oy) c)
     {
+        fonts.NextFrame();
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Color.Black);
         var origin = new Vector2(c.ox, c.oy);

@@ -33,7 +33,11 @@ public sealed class LabelFitTests
         Assert.True(code == 0, stdout + stderr);
         var summary = stdout.Split('\n').Single(l => l.StartsWith("text: "));
         int glyphs = int.Parse(summary.Split(' ')[1]);
-        Assert.True(glyphs >= 50, summary); // nearly every glyph of the sample lines was compared
+        Assert.True(glyphs >= 100, summary); // nearly every glyph of the sample lines, twice
+        // Big text at a hundred sizes filled the pages: the oldest were emptied, no more were made.
+        var pages = stdout.Split('\n').Single(l => l.StartsWith("glyph pages: "));
+        var figures = pages.Split(' ', ',').Where(w => int.TryParse(w, out _)).Select(int.Parse).ToArray();
+        Assert.True(figures.Length == 3 && figures[0] <= GlyphCache.MaxPages && figures[1] == GlyphCache.MaxPages && figures[2] > 0, pages);
     }
 
     [Fact]
