@@ -51,7 +51,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Canvas-unit areas redrawn by the last Render (null: the whole canvas).</summary>
     public IReadOnlyList<Rect>? LastDamage { get; private set; }
 
-    /// <summary>The next Render draws everything (new font atlas, lost texture).</summary>
+    /// <summary>The next Render draws everything (a lost texture, the bench's full redraw).</summary>
     public void InvalidateAll() => fullNext = true;
 
     /// <summary>One drawn object: what it looks like this frame and where that lands.</summary>

@@ -85,7 +85,7 @@ public static class Program
         {
             var host = TestScene.CreateHost(Sudoku.Engine.RunContext.Current);
             window.AlwaysDraw = alwaysDraw;
-            window.Run(host, 1.0); // settle: first frames, font atlas, caches
+            window.Run(host, 1.0); // settle: first frames, glyph pages, caches
             int f0 = window.FramesDrawn;
             proc.Refresh();
             var c0 = proc.TotalProcessorTime;
