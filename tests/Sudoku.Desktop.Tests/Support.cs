@@ -378,9 +378,11 @@ public sealed class SaveSnapshot : IDisposable
         foreach (var f in Directory.EnumerateFiles(dataDir))
         {
             if (f.EndsWith(".lock", StringComparison.Ordinal)) continue;
-            // A temporary renamed away meanwhile is simply not part of the copy.
+            // A temporary renamed away meanwhile is simply not part of the copy, nor is one the game
+            // still holds open for writing: no manifest names it yet, so the copy is the frame before.
             try { File.Copy(f, System.IO.Path.Combine(copy, System.IO.Path.GetFileName(f))); }
             catch (FileNotFoundException) { }
+            catch (IOException) when (f.EndsWith(".pending", StringComparison.Ordinal) || f.EndsWith(Sudoku.Engine.DataFiles.TemporarySuffix, StringComparison.Ordinal)) { }
         }
     }
 
