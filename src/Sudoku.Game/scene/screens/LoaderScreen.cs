@@ -15,7 +15,7 @@ public static class LoaderScene
     public static IEnumerable<float> Build(Scene scene)
     {
         int theme = SavedThemeIndex();
-        Prepare(theme);
+        Prepare(theme, Platform.Audio.IsAvailable);
         var loader = Splash(scene, out var bar);
         yield return 0.5f;
         var loading = loader.AddComponent<Loading>();
@@ -30,10 +30,11 @@ public static class LoaderScene
     /// about a tenth of a second. Both are made once per process behind their own locks, so
     /// the build simply finds them ready (or waits for the rest).
     /// </summary>
-    private static void Prepare(int theme) => Preparing = Task.Run(() =>
+    private static void Prepare(int theme, bool withSound) => Preparing = Task.Run(() =>
     {
-        SoundSynth.CreateNormalSet();
-        SoundSynth.CreateChristmasSet();
+        // The sounds of the theme the game opens in, when there is a device to hear them; the
+        // other set is made clip by clip when first played.
+        if (withSound) SoundSynth.Synthesize(theme == Themes.Festive ? SoundSynth.CreateChristmasSet() : SoundSynth.CreateNormalSet());
         // The theme the game opens in; another one is drawn when first picked (a few ms).
         Pictures.DrawAll(Pictures.ForTheme(theme));
         _ = (Pictures.Life, Pictures.LostLife, Pictures.NotesOn, Pictures.NotesOff, Pictures.Hint, Pictures.NoHintsLeft,
