@@ -41,15 +41,18 @@ public partial class Board
     /// <summary>Starts making INSANE puzzles ahead while the setting is on; stops when it is off.</summary>
     private void UpdateInsanePool()
     {
-        if (isOneSolutionOn && !debugMode && insanePool == null)
-        {
-            int erase = piecesToErase;
-            SetDifficulty(Difficulty.INSANE);
-            int target = 81 - piecesToErase;
-            piecesToErase = erase;
-            insanePool = new FreshPuzzlePool(Difficulty.INSANE, target, Platform.Random.Range(int.MinValue, int.MaxValue));
-        }
+        if (isOneSolutionOn && !debugMode) StartInsanePool(Platform.Random.Range(int.MinValue, int.MaxValue));
         else if (!isOneSolutionOn) StopInsanePool();
+    }
+
+    internal void StartInsanePool(int seed)
+    {
+        if (insanePool != null) return;
+        int erase = piecesToErase;
+        SetDifficulty(Difficulty.INSANE);
+        int target = 81 - piecesToErase;
+        piecesToErase = erase;
+        insanePool = new FreshPuzzlePool(Difficulty.INSANE, target, seed);
     }
 
     private void StopInsanePool()
