@@ -145,8 +145,13 @@ public static class UniqueBench
     private static int MadeAhead(int count, IRandom random, List<string> notes)
     {
         var board = new Board();
+        long started = Stopwatch.GetTimestamp();
         board.StartInsanePool(RandomSeed + 1);
         var pool = board.InsanePool!;
+        if (!pool.WaitFor(1, TimeSpan.FromSeconds(60))) throw new TimeoutException("no puzzle made ahead in a minute");
+        double firstReady = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (!pool.WaitUntilFull(TimeSpan.FromSeconds(60))) throw new TimeoutException("the pool did not fill in a minute");
+        double allReady = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         var solved = new int[9, 9];
         var riddle = new int[9, 9];
         var puzzle = new int[81];
@@ -189,6 +194,8 @@ public static class UniqueBench
         double busy = pool.Busy.TotalMilliseconds;
         notes.Add($"  INSANE made ahead: worker made {pool.Made} (threw away {pool.Discarded}), {Ms(busy / Math.Max(1, pool.Made))} ms of its time a puzzle;" +
                   $" served twice: {twice}; reshaped: none (the worker never reshapes)");
+        notes.Add($"  INSANE made ahead: the first puzzle ready {Ms(firstReady)} ms after the setting is on, all {pool.Capacity} after {Ms(allReady)} ms" +
+                  " (only a game started sooner is made on the spot)");
         board.InsanePool!.Dispose();
         return wrong + twice;
     }

@@ -92,19 +92,25 @@ public sealed class FreshPuzzlePool : IDisposable
         }
     }
 
+    public int Capacity => capacity;
+
     /// <summary>Waits until every slot holds a puzzle or the timeout passes; true when full.</summary>
-    public bool WaitUntilFull(TimeSpan timeout)
+    public bool WaitUntilFull(TimeSpan timeout) => WaitFor(capacity, timeout);
+
+    /// <summary>Waits until at least puzzles are waiting (at most the capacity) or the timeout passes.</summary>
+    public bool WaitFor(int puzzles, TimeSpan timeout)
     {
+        puzzles = Math.Min(puzzles, capacity);
         long deadline = Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
         lock (gate)
         {
-            while (count < capacity && !stopping)
+            while (count < puzzles && !stopping)
             {
                 long left = deadline - Stopwatch.GetTimestamp();
                 if (left <= 0) return false;
                 Monitor.Wait(gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
             }
-            return count == capacity;
+            return count >= puzzles;
         }
     }
 
