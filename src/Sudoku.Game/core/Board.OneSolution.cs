@@ -78,6 +78,11 @@ public partial class Board
     {
         SetDifficulty(difficulty);
         uniqueMaker ??= new UniquePuzzleMaker();
+        if (insanePool?.Failure is { } failure)
+        {
+            DebugLog.Write("INSANE puzzles made ahead stopped: " + failure.Message);
+            StopInsanePool();
+        }
         if (difficulty == Difficulty.INSANE && !debugMode && insanePool != null
             && insanePool.TryTake(pooledSolution, pooledPuzzle, out int givens, out Technique hardest))
         {

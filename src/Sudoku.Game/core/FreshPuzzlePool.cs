@@ -25,6 +25,7 @@ public sealed class FreshPuzzlePool : IDisposable
     private int head;
     private int count;
     private bool stopping;
+    private Exception? failure;
     private long made;
     private long discarded;
     private long busyTicks;
@@ -45,7 +46,7 @@ public sealed class FreshPuzzlePool : IDisposable
         givens = new int[this.capacity];
         hardest = new Technique[this.capacity];
         var random = new SystemRandom(seed);
-        worker = new Thread(() => Fill(random))
+        worker = new Thread(() => FillOrStop(random))
         {
             IsBackground = true,
             // The game's frames come first; a slot refilled a few milliseconds later is never missed.
@@ -122,6 +123,27 @@ public sealed class FreshPuzzlePool : IDisposable
             Monitor.PulseAll(gate);
         }
         worker.Join();
+    }
+
+    /// <summary>Set when the worker stopped on an error: games are then made on the spot.</summary>
+    public Exception? Failure { get { lock (gate) return failure; } }
+
+    private void FillOrStop(IRandom random)
+    {
+        // An error on this thread would end the whole game; a game made on the spot is only slower.
+        try
+        {
+            Fill(random);
+        }
+        catch (Exception e)
+        {
+            lock (gate)
+            {
+                failure = e;
+                stopping = true;
+                Monitor.PulseAll(gate);
+            }
+        }
     }
 
     private void Fill(IRandom random)
