@@ -378,8 +378,8 @@ public sealed class SaveSnapshot : IDisposable
         foreach (var f in Directory.EnumerateFiles(dataDir))
         {
             if (f.EndsWith(".lock", StringComparison.Ordinal)) continue;
-            // A temporary renamed away meanwhile is simply not part of the copy, nor is one the game
-            // still holds open for writing: no manifest names it yet, so the copy is the frame before.
+            // A temporary renamed away meanwhile, or still being written (the game holds it
+            // locked), is simply not part of the copy: no commit counts on it yet.
             try { File.Copy(f, System.IO.Path.Combine(copy, System.IO.Path.GetFileName(f))); }
             catch (FileNotFoundException) { }
             catch (IOException) when (f.EndsWith(".pending", StringComparison.Ordinal) || f.EndsWith(Sudoku.Engine.DataFiles.TemporarySuffix, StringComparison.Ordinal)) { }
