@@ -222,6 +222,7 @@ public sealed class DesktopWindow : IDisposable
             }
 
             SavePlacementIfChanged(paused);
+            if (!startupGivenBack) { startupGivenBack = true; StartupMemory.GiveBack(); }
             double? wake = paused ? null : host.SecondsUntilNextWake;
             if (seconds != null)
             {
@@ -251,6 +252,7 @@ public sealed class DesktopWindow : IDisposable
     }
 
     private bool handShown;
+    private bool startupGivenBack;
 
     /// <summary>A hand over anything a click would reach, the arrow elsewhere.</summary>
     private void UpdatePointerShape(SceneInput? input)

@@ -378,11 +378,11 @@ public sealed class SaveSnapshot : IDisposable
         foreach (var f in Directory.EnumerateFiles(dataDir))
         {
             if (f.EndsWith(".lock", StringComparison.Ordinal)) continue;
-            // A temporary renamed away meanwhile is simply not part of the copy.
+            // A temporary renamed away meanwhile, or still being written (the game holds it
+            // locked), is simply not part of the copy: no commit counts on it yet.
             try { File.Copy(f, System.IO.Path.Combine(copy, System.IO.Path.GetFileName(f))); }
             catch (FileNotFoundException) { }
-            // A temporary still open for writing belongs to a commit before its manifest: not yet saved state.
-            catch (IOException) when (f.EndsWith(".pending", StringComparison.Ordinal)) { }
+            catch (IOException) when (f.EndsWith(".pending", StringComparison.Ordinal) || f.EndsWith(Sudoku.Engine.DataFiles.TemporarySuffix, StringComparison.Ordinal)) { }
         }
     }
 
