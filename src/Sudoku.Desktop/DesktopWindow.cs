@@ -107,7 +107,9 @@ public sealed class DesktopWindow : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         savedPlacement = saved;
         Platform.Log.Write($"window: {place.Width}x{place.Height} at {place.X},{place.Y} on a {mw}x{mh} monitor, work area {aw}x{ah} at {ax},{ay}");
-        Platform.Log.Write($"window: {dpi:F0} dpi ({(desktop.Dpi == null ? "window library" : desktop.DpiSource)}), density {density:0.##}, minimum {minW}x{minH}");
+        var (pw, ph) = Sudoku.Game.CanvasScale.MinimumPortrait(density);
+        var (lw2, lh2) = Sudoku.Game.CanvasScale.MinimumWindow(density);
+        Platform.Log.Write(FormattableString.Invariant($"window: {dpi:F0} dpi ({(desktop.Dpi == null ? "window library" : desktop.DpiSource)}), density {density:0.##}, minimum {pw}x{ph} portrait, {lw2}x{lh2} landscape"));
         FollowWindow();
 
         fonts = new FontManager(fontPath.Result);

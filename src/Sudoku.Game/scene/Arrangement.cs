@@ -37,10 +37,11 @@ public static class CanvasScale
     // Whole-unit paddings and the one-pixel floor under the gaps take a little from the cells.
     const float CellSlack = 1.02f;
 
-    /// <summary>The monitor's density from its DPI: quarter steps, never below 1, so an ordinary
-    /// monitor whose DPI is a little over 96 keeps the plain sizes.</summary>
+    /// <summary>The monitor's density from its DPI: quarter steps down, never below 1, so an ordinary
+    /// monitor whose DPI is a little over 96 keeps the plain sizes; a DPI worked out from whole
+    /// millimetres (191.8 for 192) may fall short of its step by a little.</summary>
     public static float DensityOf(float dpi) =>
-        float.IsFinite(dpi) && dpi > 96f ? Math.Clamp(MathF.Floor(dpi / 96f * 4f) / 4f, 1f, 4f) : 1f;
+        float.IsFinite(dpi) && dpi > 96f ? Math.Clamp(MathF.Floor(dpi / 96f * 4f + 0.1f) / 4f, 1f, 4f) : 1f;
 
     /// <summary>The board's side in pixels at which its note digits are legible.</summary>
     public static float LegibleBoard(float density = 1f) => LegibleNote * density / NoteShare * CellSlack;
