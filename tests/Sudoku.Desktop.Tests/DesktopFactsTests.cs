@@ -72,9 +72,9 @@ public sealed class DesktopFactsTests
     [Theory]
     [InlineData(489, 870, 489, 870)]   // narrow portrait: legible as it is
     [InlineData(760, 510, 760, 510)]   // the landscape an 800 x 600 screen gives
-    [InlineData(600, 600, 700, 600)]   // neither: grows the little it takes to be landscape
-    [InlineData(480, 700, 480, 805)]   // narrow: grows to the portrait height
-    [InlineData(300, 300, 700, 480)]
+    [InlineData(600, 600, 726, 600)]   // neither: grows the little it takes to be landscape
+    [InlineData(480, 700, 481, 855)]   // narrow: grows to the portrait minimum
+    [InlineData(300, 300, 726, 480)]
     public void A_saved_size_that_would_draw_notes_too_small_grows_to_the_nearest_legible_one(int w, int h, int lw, int lh)
     {
         var got = CanvasScale.Legible(w, h, 1f, 1920, 1040);
@@ -85,7 +85,7 @@ public sealed class DesktopFactsTests
     [Fact]
     public void On_a_screen_too_low_for_the_portrait_minimum_a_narrow_window_turns_landscape()
     {
-        // 800 x 600 less a panel: 805 px of height is not there.
-        Assert.Equal((700, 560), CanvasScale.Legible(480, 560, 1f, 800, 570));
+        // 800 x 600 less a panel: the portrait minimum's 855 px of height are not there.
+        Assert.Equal((726, 560), CanvasScale.Legible(480, 560, 1f, 800, 570));
     }
 }

@@ -41,7 +41,7 @@ public static class LabelAudit
         // Both minimums, and a square window too low for portrait (landscape there).
         (CanvasScale.MinimumWindow().width, CanvasScale.MinimumWindow().height),
         (CanvasScale.MinimumPortrait().width, CanvasScale.MinimumPortrait().height),
-        (700, 700),
+        (726, 726),
     };
 
     /// <summary>Every label with a text, in every language (and, for the labels naming the game

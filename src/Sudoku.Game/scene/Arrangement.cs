@@ -7,7 +7,7 @@ namespace Sudoku.Game;
 /// 1080 x 1920 unit sheet; the canvas is the window divided by the scale, so it always covers
 /// the whole window and only grows beyond the sheet in one direction.
 /// <para>With d the monitor's density (its DPI over 96, in quarter steps, never below 1):
-/// portrait, s = min(w / 1080, h / 1920); landscape, s = min(h / 1920, max(sw, 0.25 d)) where
+/// portrait, s = min(w / 1080, h / 1920); landscape, s = min(h / 1920, w / 1080, max(sw, 0.25 d)) where
 /// sw is the scale at which the board (at 86% of the height) and the column span the width.
 /// A window too low for legible notes in portrait is landscape whatever its shape. The minimum
 /// follows the arrangement: portrait, as narrow as the sheet's board keeps legible notes but no
@@ -29,9 +29,12 @@ public static class CanvasScale
     /// <summary>The least scale the landscape column is drawn at, per unit of density: what a
     /// window as low as the sheet allows (a quarter of 1920) gives it.</summary>
     public const float ColumnLeast = 0.25f;
-    /// <summary>The portrait board's side in units, and its note digits' glyph height over the board's side
-    /// (a 30-unit font on a 1000-unit board, glyphs about 0.73 of the font size).</summary>
-    public const float PortraitBoard = SheetWidth - 2 * Margin, NoteShare = 0.73f * 30f / PortraitBoard;
+    /// <summary>The portrait board's side in units, and a note slot's side over the board's side (a cell's
+    /// third: 34.37 units on a 1000-unit board), which a note's font may grow to on a small board.</summary>
+    public const float PortraitBoard = SheetWidth - 2 * Margin, NoteSlotShare = 34.37f / PortraitBoard;
+    /// <summary>A digit's height over the font size text is drawn at: the window library sizes a font by
+    /// its line (ascent to descent), and the system font's digits stand about 0.63 of it.</summary>
+    public const float DigitGlyph = 0.62f;
     /// <summary>Note digits at least this many pixels tall at 96 DPI.</summary>
     public const float LegibleNote = 9f;
     // Whole-unit paddings and the one-pixel floor under the gaps take a little from the cells.
@@ -43,8 +46,12 @@ public static class CanvasScale
     public static float DensityOf(float dpi) =>
         float.IsFinite(dpi) && dpi > 96f ? Math.Clamp(MathF.Floor(dpi / 96f * 4f + 0.1f) / 4f, 1f, 4f) : 1f;
 
-    /// <summary>The board's side in pixels at which its note digits are legible.</summary>
-    public static float LegibleBoard(float density = 1f) => LegibleNote * density / NoteShare * CellSlack;
+    /// <summary>The font size in pixels, a whole number (text may be drawn at whole sizes), whose digits
+    /// are at least the legible height.</summary>
+    public static float LegibleNoteFont(float density = 1f) => MathF.Ceiling(LegibleNote * density / DigitGlyph);
+
+    /// <summary>The board's side in pixels at which a note slot holds the legible font.</summary>
+    public static float LegibleBoard(float density = 1f) => LegibleNoteFont(density) / NoteSlotShare * CellSlack;
 
     /// <summary>Below this height a portrait board's notes would be under the legible size.</summary>
     public static float PortraitLeastHeight(float density = 1f) => LegibleBoard(density) / PortraitBoard * SheetHeight;
@@ -183,7 +190,7 @@ public sealed class GameArrangement : Component
         boardPanel.rect = l.Board;
         scaler.AdjustBoardSize();
         KeepLinesVisible(s);
-        FollowCells();
+        FollowCells(s, d);
     }
 
     /// <summary>Below a device pixel the gaps between cells would vanish: they are held at one pixel.</summary>
@@ -208,11 +215,15 @@ public sealed class GameArrangement : Component
         scaler.notesCellSize = scaler.boxCellSize / 3f;
     }
 
-    /// <summary>Note grids and cell texts follow the new cell size (the cells read it only once).</summary>
-    private void FollowCells()
+    /// <summary>Note grids and cell texts follow the new cell size (the cells read it only once). On a
+    /// board too small for legible notes at their drawn share of the slot, they grow toward the slot.</summary>
+    private void FollowCells(float pixelsPerUnit, float density)
     {
         float k = baseCell > 0 ? scaler.boxCellSize / baseCell : 1f;
         var note = new Vector2(scaler.notesCellSize, scaler.notesCellSize);
+        float noteSize = NoteSize * k;
+        if (pixelsPerUnit > 0)
+            noteSize = Math.Max(noteSize, Math.Min(scaler.notesCellSize, CanvasScale.LegibleNoteFont(density) / pixelsPerUnit));
         foreach (var cell in cells)
         {
             if (cell == null) continue;
@@ -220,7 +231,7 @@ public sealed class GameArrangement : Component
             if (v.notesGridLayout != null) v.notesGridLayout.cellSize = note;
             if (v.cellValue != null) { v.cellValue.fontSize = DigitSize * k; v.cellValue.minFontSize = DigitMin * k; }
             foreach (var n in v.notes)
-                if (n != null) { n.fontSize = NoteSize * k; n.minFontSize = NoteMin * k; }
+                if (n != null) { n.fontSize = noteSize; n.minFontSize = NoteMin * k; }
         }
     }
 }

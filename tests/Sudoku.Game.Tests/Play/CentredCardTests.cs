@@ -40,7 +40,7 @@ public class CentredCardTests
     [InlineData(800, 600)]    // landscape, width-bound: a canvas taller than the sheet
     [InlineData(1080, 2400)]  // a tall portrait window
     [InlineData(3840, 2160)]  // wide
-    [InlineData(700, 480)]    // the smallest window
+    [InlineData(726, 480)]    // the smallest window
     public void Every_card_stands_where_the_sheet_put_it_with_the_sheet_centred(int ww, int wh)
     {
         var sheet = FromTheMiddle(1080, 1920, out var sheetCanvas);

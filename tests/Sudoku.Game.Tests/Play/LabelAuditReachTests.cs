@@ -11,7 +11,7 @@ public class LabelAuditReachTests
     [Fact]
     public void The_audit_measures_every_on_demand_dialog_in_every_language()
     {
-        var entries = LabelAudit.Run(new ApproximateTextMeasurer(), 700, 480);
+        var entries = LabelAudit.Run(new ApproximateTextMeasurer(), CanvasScale.MinimumWindow().width, CanvasScale.MinimumWindow().height);
         foreach (var lang in LabelAudit.Languages)
             foreach (var dialog in new[] { InAppMessage.ObjectName, StoreRatingPrompt.DialogName, LeaderboardService.ScreenName,
                          RewardedVideoService.PanelName, "SaveProblemNotice_Dialog", Toast.ObjectName })

@@ -13,7 +13,7 @@ public class WindowLayoutTests
         { 800, 600, true }, { 760, 510, true }, { 1280, 800, true }, { 1600, 900, true }, { 1920, 1080, true },
         { 2560, 1440, true }, { 3840, 2160, true }, { 1080, 1920, false }, { 489, 870, false }, { 900, 900, false },
         // The smallest window; a square and a portrait-shaped one too low for a legible portrait board.
-        { 700, 480, true }, { 700, 700, true }, { 1000, 780, true }, { 700, 806, false },
+        { 726, 480, true }, { 726, 726, true }, { 1000, 780, true }, { 700, 860, false },
     };
 
     static bool Inside(Rect inner, Rect outer, float slack = 0.5f) =>
@@ -69,8 +69,9 @@ public class WindowLayoutTests
         Assert.Equal(p.Scaler.notesCellSize, p.Cell(40).blockView.notesGridLayout.cellSize.x, 3);
     }
 
-    /// <summary>Note digits at least 9 px tall per unit of density (digit glyphs are about 0.73 of the
-    /// font size) and the gaps between cells, and between boxes, at least a device pixel.</summary>
+    /// <summary>Note digits at least 9 px tall per unit of density (digits stand about 0.62 of the size the
+    /// window library draws a font at, which may be a whole number of pixels), their font within their
+    /// slot, and the gaps between cells, and between boxes, at least a device pixel.</summary>
     static void AssertLegible(PlayGame p, float density, string window)
     {
         float s = Platform.UiScale;
@@ -78,8 +79,11 @@ public class WindowLayoutTests
         var grid = p.Scaler.boardGridLayoutGroup;
         Assert.True(box.spacing.x * s >= 1f - 1e-3f, $"{window}: lines between cells {box.spacing.x * s:F2} px");
         Assert.True((grid.spacing.x + 2 * box.padding.left) * s >= 1f - 1e-3f, $"{window}: lines between boxes under a pixel");
-        float glyph = p.Cell(0).blockView.notes[0].fontSize * s * 0.73f;
-        Assert.True(glyph >= 9f * density - 1e-3f, $"{window}: note digits {glyph:F2} px at density {density}");
+        // Drawn at a whole pixel size below its own, the font still gives glyphs of the legible height.
+        var n = p.Cell(0).blockView.notes[0];
+        float font = n.fontSize * s;
+        Assert.True(MathF.Floor(font + 1e-3f) * 0.62f >= 9f * density, $"{window}: note font {font:F2} px at density {density}");
+        Assert.True(n.fontSize <= p.Scaler.notesCellSize + 1e-3f, $"{window}: note font {n.fontSize:F1} over its {p.Scaler.notesCellSize:F1} slot");
     }
 
     /// <summary>Every window the player can make, from the smallest up, in steps across both
@@ -110,8 +114,8 @@ public class WindowLayoutTests
     }
 
     [Theory]
-    [InlineData(1f, 700, 480, 453, 805)]
-    [InlineData(2f, 1399, 960, 906, 1610)]
+    [InlineData(1f, 726, 480, 481, 855)]
+    [InlineData(2f, 1451, 960, 962, 1710)]
     public void The_minimums_are_tight_and_a_low_window_is_never_portrait(float density, int minW, int minH, int portraitW, int portraitH)
     {
         Assert.Equal((minW, minH), CanvasScale.MinimumWindow(density));
@@ -121,14 +125,15 @@ public class WindowLayoutTests
         using var p = new PlayGame();
         p.NewGame();
         p.Game.Settle();
-        // Narrower: the board beside the column loses its legible notes.
+        // Narrower: the board beside the column loses its legible notes (a whole-pixel font of legible glyphs).
+        float legibleFont = MathF.Ceiling(9f * density / 0.62f);
         p.Game.SizeWindow(minW - (int)(20 * density), minH, density);
-        float glyph = p.Cell(0).blockView.notes[0].fontSize * Platform.UiScale * 0.73f;
-        Assert.True(glyph < 9f * density, $"{glyph:F2} px: the minimum could be narrower");
+        float font = p.Cell(0).blockView.notes[0].fontSize * Platform.UiScale;
+        Assert.True(font < legibleFont, $"{font:F2} px: the minimum could be narrower");
         // A portrait window narrower than its minimum: the sheet's board loses its legible notes.
         p.Game.SizeWindow(portraitW - (int)(20 * density), portraitH + (int)(200 * density), density);
-        glyph = p.Cell(0).blockView.notes[0].fontSize * Platform.UiScale * 0.73f;
-        Assert.True(glyph < 9f * density, $"{glyph:F2} px: the portrait minimum could be narrower");
+        font = p.Cell(0).blockView.notes[0].fontSize * Platform.UiScale;
+        Assert.True(font < legibleFont, $"{font:F2} px: the portrait minimum could be narrower");
         // Lower: the sheet's height no longer fits at the column's least scale.
         p.Game.SizeWindow(minW, minH - (int)(20 * density), density);
         Assert.True(Platform.UiScale < CanvasScale.ColumnLeast * density, "the minimum could be lower");
@@ -136,7 +141,7 @@ public class WindowLayoutTests
         // Portrait a little under its least height would draw the notes too small; it is landscape there.
         float least = CanvasScale.PortraitLeastHeight(density);
         float portraitScale = (least - 20 * density) / CanvasScale.SheetHeight;
-        Assert.True(portraitScale * 30f * 0.73f < 9f * density, "portrait would still be legible lower down");
+        Assert.True(portraitScale * CanvasScale.NoteSlotShare * CanvasScale.PortraitBoard < legibleFont, "portrait would still be legible lower down");
         Assert.True(CanvasScale.IsLandscape(minW + 10, least - 1, density));
         Assert.False(CanvasScale.IsLandscape(minW + 10, least + 1, density));
     }
