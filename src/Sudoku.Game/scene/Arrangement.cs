@@ -138,7 +138,7 @@ public sealed class GameArrangement : Component
     const float DigitSize = 72f, DigitMin = 24f, NoteSize = 30f, NoteMin = 10f;
 
     public bool landscape { get; private set; }
-    private float laidW = -1, laidH = -1, laidScale = -1, laidDensity = -1, baseCell;
+    private float laidW = -1, laidH = -1, laidScale = -1, laidDensity = -1, sizedScale = -1, sizedDensity = -1, baseCell;
 
     public readonly record struct Layout(bool Landscape, Rect Header, Rect Board, Rect Controls);
 
@@ -186,8 +186,11 @@ public sealed class GameArrangement : Component
             scaler.padWidth = CanvasScale.ColumnWidth;
             scaler.AdjustKeydotsSize();
         }
-        if (boardPanel.rect == l.Board) return;
+        // The same board at another scale still needs its pixel-wide lines and legible notes.
+        bool moved = boardPanel.rect != l.Board;
+        if (!moved && s == sizedScale && d == sizedDensity) return;
         boardPanel.rect = l.Board;
+        sizedScale = s; sizedDensity = d;
         scaler.AdjustBoardSize();
         KeepLinesVisible(s);
         FollowCells(s, d);

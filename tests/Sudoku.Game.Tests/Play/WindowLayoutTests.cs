@@ -14,6 +14,8 @@ public class WindowLayoutTests
         { 2560, 1440, true }, { 3840, 2160, true }, { 1080, 1920, false }, { 489, 870, false }, { 900, 900, false },
         // The smallest window; a square and a portrait-shaped one too low for a legible portrait board.
         { 726, 480, true }, { 726, 726, true }, { 1000, 780, true }, { 700, 860, false },
+        // The portrait minimum has the sheet's own shape: the same board, only smaller.
+        { 481, 855, false },
     };
 
     static bool Inside(Rect inner, Rect outer, float slack = 0.5f) =>
