@@ -379,9 +379,11 @@ public sealed class SaveSnapshot : IDisposable
         foreach (var f in Directory.EnumerateFiles(dataDir))
         {
             if (f.EndsWith(".lock", StringComparison.Ordinal)) continue;
-            // A temporary renamed away meanwhile is simply not part of the copy.
+            // A temporary renamed away meanwhile, or still being written (the game holds it
+            // locked), is simply not part of the copy: no commit counts on it yet.
             try { File.Copy(f, System.IO.Path.Combine(copy, System.IO.Path.GetFileName(f))); }
             catch (FileNotFoundException) { }
+            catch (IOException) when (f.EndsWith(".pending", StringComparison.Ordinal)) { }
         }
     }
 
