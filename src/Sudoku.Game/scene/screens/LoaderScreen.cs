@@ -71,12 +71,15 @@ public static class LoaderScene
     {
         var kit = new SceneKit(scene) { fixedTheme = SavedTheme() };
         float w = Platform.ScreenWidth;
+        // The splash stands in the middle of a tall canvas, its bar no longer than on the sheet.
+        float dy = Math.Max(0, (Platform.ScreenHeight - CanvasScale.SheetHeight) / 2);
+        float tw = Math.Min(w, CanvasScale.SheetWidth) - 380;
         var loader = kit.Panel("Loader", null, new Rect(0, 0, w, Platform.ScreenHeight), Fill.Background).gameObject;
         loader.AddComponent<CanvasGroup>().alpha = 1f;
-            kit.Label("LoaderTitle", loader, new Rect(90, 700, w - 180, 200), Platform.System.ProductName, 140, Ink.Heading);
-            var track = kit.Panel("LoaderTrack", loader, new Rect(190, 1040, w - 380, 32), Fill.Panel, 16);
-                bar = kit.Panel("LoaderBar", track.gameObject, new Rect(0, 0, w - 380, 32), Fill.Accent, 16).gameObject;
-            kit.Label("LoaderText", loader, new Rect(90, 1100, w - 180, 90), ExtraTexts.For(SavedLanguage()).loading, 48, Ink.OnBackground);
+            kit.Label("LoaderTitle", loader, new Rect(90, 700 + dy, w - 180, 200), Platform.System.ProductName, 140, Ink.Heading);
+            var track = kit.Panel("LoaderTrack", loader, new Rect((w - tw) / 2, 1040 + dy, tw, 32), Fill.Panel, 16);
+                bar = kit.Panel("LoaderBar", track.gameObject, new Rect(0, 0, tw, 32), Fill.Accent, 16).gameObject;
+            kit.Label("LoaderText", loader, new Rect(90, 1100 + dy, w - 180, 90), ExtraTexts.For(SavedLanguage()).loading, 48, Ink.OnBackground);
         bar.pivotX = 0f;
         bar.scaleX = 0f;
         return loader;
