@@ -167,17 +167,13 @@ public sealed class DesktopWindow : IDisposable
                 double now = clock.Elapsed.TotalSeconds;
                 double elapsed = Math.Min(now - lastStep, credit);
                 lastStep = now;
-                // An idle wait may span several capped frames; step through it in pieces so a
-                // one-second timer fires after one second. A stall beyond it is dropped.
-                do
-                {
-                    float dt = (float)Math.Min(elapsed, Scene.MaxFrameStep);
-                    long s0 = Stopwatch.GetTimestamp();
-                    Guard("frame", () => host.Step(dt));
-                    if (TraceLoop) Platform.Log.Write($"loop: step {Stopwatch.GetElapsedTime(s0).TotalMilliseconds:F1} ms");
-                    Steps++;
-                    elapsed -= dt;
-                } while (elapsed > 1e-9);
+                // An idle wait is one frame that spans it, so a one-second timer fires after one
+                // second; a stall beyond the next timer is dropped.
+                long s0 = Stopwatch.GetTimestamp();
+                int frames = 1;
+                Guard("frame", () => frames = host.StepIdle(elapsed));
+                if (TraceLoop) Platform.Log.Write($"loop: step {Stopwatch.GetElapsedTime(s0).TotalMilliseconds:F1} ms, {frames} frames over {elapsed:F3} s");
+                Steps += frames;
                 // Input goes in after the clock has caught up: what arrived during a wait happened
                 // at its end, and a press must not age by the time spent waiting for it (a click
                 // would turn into a long press).
@@ -190,7 +186,8 @@ public sealed class DesktopWindow : IDisposable
             }
 
             // Exposed or resized: the screen needs the canvas again, though the scene may not have changed.
-            if (Raylib.IsWindowResized()) redraw = true;
+            // A resized window's back buffer may have been made anew, without the canvas.
+            if (Raylib.IsWindowResized()) { redraw = true; renderer!.WindowResized(); }
             if (waker != null && waker.TakeDamage()) redraw = true;
             if (fonts!.IsStale) { fonts.Rebuild(); renderer!.InvalidateAll(); redraw = true; }
 

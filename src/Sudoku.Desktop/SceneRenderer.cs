@@ -25,9 +25,10 @@ public readonly record struct CanvasFit(float Scale, float OffsetX, float Offset
 /// children. Group alpha multiplies down the tree; a turn about the vertical axis is a
 /// horizontal squeeze by |cos| about the object's centre and a scale works about the pivot;
 /// both carry over to the children.
-/// The canvas is kept in a texture. Each frame the look of every drawn object is compared
-/// with the last frame's, and only the areas that changed are drawn again (under a scissor);
-/// a software renderer pays for every pixel, so a clock tick redraws the clock, not the board.
+/// The canvas keeps its pixels between frames (the window's back buffer, or a texture where
+/// the window cannot take part of a frame). Each frame the look of every drawn object is
+/// compared with the last frame's, and only the areas that changed are drawn again (under a
+/// scissor); a software renderer pays for every pixel, so a clock tick redraws the clock, not the board.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -54,6 +55,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The next Render draws everything (new font atlas, lost texture).</summary>
     public void InvalidateAll() => fullNext = true;
 
+    /// <summary>The window changed size: the next Render draws everything into a buffer of the new size.</summary>
+    public void WindowResized() { fullNext = true; resized = true; }
+
+    private bool resized;
+
     /// <summary>One drawn object: what it looks like this frame and where that lands.</summary>
     private struct Item
     {
@@ -61,6 +67,7 @@ public sealed class SceneRenderer : IDisposable
         public Look look;
         public Rect bounds;
         public TextFit.Result? fit;
+        public float[]? lineWidths;
     }
 
     /// <summary>Everything about an object that reaches the screen; equal looks draw the same pixels.</summary>
@@ -70,11 +77,17 @@ public sealed class SceneRenderer : IDisposable
         string? text, EColor textColor, float fontSize, TextAlign align, TextVerticalAlign valign, bool wrap, bool shrink,
         float minFont, float lineSpacing, bool bold);
 
-    /// <summary>Brings the canvas texture up to date. Returns false when nothing visible changed.</summary>
+    /// <summary>Brings the canvas up to date. Returns false when nothing visible changed.</summary>
     public bool Render(Scene? scene, CanvasFit fit, EColor background)
     {
+        if (!subBufferChecked) { subBuffer = SubBufferPresent.TryCreate(); subBufferChecked = true; }
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-        if (!hasTarget || w != targetW || h != targetH)
+        if (Direct)
+        {
+            if (w != targetW || h != targetH) { targetW = w; targetH = h; resized = true; }
+            if (resized) fullNext = true;
+        }
+        else if (!hasTarget || w != targetW || h != targetH)
         {
             if (hasTarget) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(w, h);
@@ -101,7 +114,19 @@ public sealed class SceneRenderer : IDisposable
         LastDamage = damage;
         fullNext = false;
 
-        Raylib.BeginTextureMode(target);
+        if (Direct)
+        {
+            if (resized)
+            {
+                // The software GL looks at the window's size only when it swaps: one swap of what
+                // the window shows already, so this pass lands in a back buffer of the new size.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.SwapScreenBuffer();
+                resized = false;
+            }
+            Raylib.BeginDrawing();
+        }
+        else Raylib.BeginTextureMode(target);
         try
         {
             if (damage == null) Pass(fit, background, null);
@@ -109,21 +134,44 @@ public sealed class SceneRenderer : IDisposable
         }
         catch
         {
-            fullNext = true; // half a pass is on the texture: draw all of it next time
+            fullNext = true; // half a pass is on the canvas: draw all of it next time
             throw;
         }
-        finally { Raylib.EndTextureMode(); }
+        finally
+        {
+            if (Direct) Rlgl.DrawRenderBatchActive(); else Raylib.EndTextureMode();
+        }
         return true;
     }
 
     /// <summary>
+    /// Under software GL the canvas is the window's back buffer itself: it keeps its pixels from
+    /// one frame to the next, and parts of it can be put on the window, so a changed area costs
+    /// one pass of the rasterizer instead of two (into a texture, then the texture onto the
+    /// window). Elsewhere the canvas is a texture.
+    /// </summary>
+    private bool Direct => subBuffer is { Software: true };
+
+    /// <summary>
     /// Puts the frame on the window: only the areas the last Render changed when it knows them
-    /// and the window can take part of a frame, otherwise the whole canvas with a swap. Polls
-    /// input either way, as EndDrawing does.
+    /// and the window can take part of a frame, otherwise the whole canvas. Polls input either
+    /// way, as EndDrawing does.
     /// </summary>
     public void Show(bool whole)
     {
-        if (!subBufferChecked) { subBuffer = SubBufferPresent.TryCreate(); subBufferChecked = true; }
+        if (Direct)
+        {
+            if (whole || LastDamage == null)
+            {
+                // Exposed, resized or drawn anew: the back buffer holds the whole canvas. A swap
+                // (not a copy) puts it up, whatever size the window has by now.
+                Raylib.EndDrawing();
+                return;
+            }
+            foreach (var (x, y, w, h) in PixelAreas(lastFit, LastDamage)) subBuffer!.Copy(x, y, w, h, targetH);
+            Raylib.PollInputEvents();
+            return;
+        }
         var areas = whole || !hasTarget || LastDamage == null || subBuffer == null ? null : PixelAreas(lastFit, LastDamage);
         Raylib.BeginDrawing();
         if (areas == null)
@@ -249,15 +297,16 @@ public sealed class SceneRenderer : IDisposable
         if (hasImage || hasText)
         {
             TextFit.Result? fit = null;
+            float[]? widths = null;
             var local = r;
             if (hasText)
             {
-                FontGlyphs.Add(label!.text); // a new character rebuilds the atlas before the next frame
-                fit = label.Fit(Platform.TextMeasurer);
+                var laidOut = Laid(label!, r);
+                fit = laidOut.fit;
+                widths = laidOut.lineWidths;
                 // Text that does not fit may spill past its rectangle: the damage must cover it.
-                float widest = 0;
-                foreach (var line in fit.Value.lines) widest = Math.Max(widest, Platform.TextMeasurer.Measure(line, fit.Value.fontSize).x);
-                float total = fit.Value.lines.Count * fit.Value.fontSize * label.lineSpacing;
+                float widest = laidOut.widest;
+                float total = fit.Value.lines.Count * fit.Value.fontSize * label!.lineSpacing;
                 if (widest > r.width || total > r.height)
                 {
                     float ex = Math.Max(0, widest - r.width), ey = Math.Max(0, total - r.height);
@@ -274,10 +323,47 @@ public sealed class SceneRenderer : IDisposable
                 hasText && label!.bold);
             float x0 = nax * local.x + nbx, x1 = nax * local.xMax + nbx, y0 = nay * local.y + nby, y1 = nay * local.yMax + nby;
             var bounds = new Rect(Math.Min(x0, x1) - 2, Math.Min(y0, y1) - 2, Math.Abs(x1 - x0) + 4, Math.Abs(y1 - y0) + 4);
-            items.Add(new Item { obj = o, look = look, bounds = bounds, fit = fit });
+            items.Add(new Item { obj = o, look = look, bounds = bounds, fit = fit, lineWidths = widths });
         }
         var children = o.children;
         for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, nax, nbx, nay, nby);
+    }
+
+    /// <summary>How a label's text was laid out, kept while nothing it depends on changes: fitting
+    /// and measuring every label on every drawn frame was most of an idle tick's own work.</summary>
+    private sealed class LaidText
+    {
+        public LaidKey key;
+        public TextFit.Result fit;
+        public float widest;
+        public float[] lineWidths = [];
+    }
+
+    /// <summary>Everything a layout depends on; the glyph set's version stands for the font, which is rebuilt when it grows.</summary>
+    private readonly record struct LaidKey(string text, float width, float height, float fontSize, bool wrap, bool shrink,
+        float minFont, float lineSpacing, int glyphs, ITextMeasurer measurer);
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<TextLabel, LaidText> laid = new();
+
+    private LaidText Laid(TextLabel label, Rect r)
+    {
+        var key = new LaidKey(label.text, r.width, r.height, label.fontSize, label.wrap, label.autoShrink, label.minFontSize,
+            label.lineSpacing, FontGlyphs.Version, Platform.TextMeasurer);
+        if (laid.TryGetValue(label, out var known) && known.key == key) return known;
+        // A new character rebuilds the atlas before the next frame; the key still holds the old
+        // glyph set, so that frame lays the text out again with the new font.
+        FontGlyphs.Add(label.text);
+        var fit = label.Fit(Platform.TextMeasurer);
+        var widths = new float[fit.lines.Count];
+        float widest = 0;
+        for (int i = 0; i < widths.Length; i++)
+        {
+            widths[i] = fit.lines[i].Length > 0 ? Platform.TextMeasurer.Measure(fit.lines[i], fit.fontSize).x : 0f;
+            widest = Math.Max(widest, widths[i]);
+        }
+        var entry = new LaidText { key = key, fit = fit, widest = widest, lineWidths = widths };
+        laid.AddOrUpdate(label, entry);
+        return entry;
     }
 
     /// <summary>A button under the pointer shows a little darker (a light one) or lighter (a dark one).</summary>
@@ -322,7 +408,7 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.Scalef(l.ax, l.ay, 1);
             }
             if (l.hasImage) DrawImage(it.obj.GetComponent<Image>()!, l);
-            if (l.text != null && it.fit != null) DrawLabel(it.obj.GetComponent<TextLabel>()!, l, it.fit.Value);
+            if (l.text != null && it.fit != null) DrawLabel(it.obj.GetComponent<TextLabel>()!, l, it.fit.Value, it.lineWidths);
             if (moved) Rlgl.PopMatrix();
         }
         }
@@ -399,7 +485,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawLabel(TextLabel label, Look l, TextFit.Result fit)
+    private void DrawLabel(TextLabel label, Look l, TextFit.Result fit, float[]? lineWidths)
     {
         var color = ToRaylib(l.textColor, l.alpha);
         if (color.A == 0) return;
@@ -415,11 +501,13 @@ public sealed class SceneRenderer : IDisposable
         };
         var font = fonts.Font;
         float spacing = fonts.Spacing(size);
+        int lineIndex = 0;
         foreach (var line in fit.lines)
         {
+            int li = lineIndex++;
             if (line.Length > 0)
             {
-                float w = Platform.TextMeasurer.Measure(line, size).x;
+                float w = lineWidths != null && li < lineWidths.Length ? lineWidths[li] : Platform.TextMeasurer.Measure(line, size).x;
                 float x = l.align switch
                 {
                     TextAlign.Left => r.x,
