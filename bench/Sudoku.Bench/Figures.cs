@@ -23,8 +23,10 @@ public static class Figures
     public static int Run(string[] args)
     {
         // --tick: only the idle game screen's clock, by window size, beside the plain window's frame (about two minutes).
-        bool tickOnly = args.Contains("--tick");
-        args = args.Where(a => a != "--tick").ToArray();
+        bool tickOnly = args.Contains("--tick") || args.Contains("--tick-trace");
+        // --tick-trace: the same with the loop's own trace, and where each size's ticks went (the trace costs a little CPU itself).
+        bool tickTrace = args.Contains("--tick-trace");
+        args = args.Where(a => a is not "--tick" and not "--tick-trace").ToArray();
         string exe = args.Length > 0 ? args[0] : FindExe();
         string? plainExe = args.Length > 1 ? args[1] : null;
         using var x = Xvfb.Start();
@@ -51,7 +53,7 @@ public static class Figures
             Console.WriteLine($"# window {size.w}x{size.h} on a {Xvfb.ScreenW}x{Xvfb.ScreenH} Xvfb; the game's screen shows {rects} rectangles and {labels} labels, the plain window draws as many");
             if (tickOnly)
             {
-                TickFigures(exe, plainExe, data, root, x, rects, labels, font);
+                TickFigures(exe, plainExe, data, root, x, rects, labels, font, tickTrace);
                 return 0;
             }
 
@@ -231,12 +233,13 @@ public static class Figures
     /// tick and share of a core, the median of several stretches, beside one frame of the plain
     /// window drawing as many rectangles and labels at that size.
     /// </summary>
-    static void TickFigures(string exe, string? plainExe, string data, string root, Xvfb x, int rects, int labels, string font)
+    static void TickFigures(string exe, string? plainExe, string data, string root, Xvfb x, int rects, int labels, string font, bool trace)
     {
         const int Stretches = 5;
         const double StretchSeconds = 6;
         var game = new Dictionary<(int, int), (List<double> ms, List<double> pct)>();
-        using (var g = new GameProcess(exe, data, Path.Combine(root, "tick.txt"), x, alwaysDraw: false))
+        var passes = new Dictionary<(int, int), string>();
+        using (var g = new GameProcess(exe, data, Path.Combine(root, "tick.txt"), x, alwaysDraw: false, traceLoop: trace))
         {
             g.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu");
             g.Click("MainMenu_NewGame");
@@ -256,6 +259,7 @@ public static class Figures
                     pct.Add(at.percent);
                 }
                 game[(w, h)] = (ms, pct);
+                if (trace) passes[(w, h)] = LoopPasses(Path.Combine(data, "log.txt"), (int)(Stretches * StretchSeconds));
             }
         }
         foreach (var (w, h) in TickSizes)
@@ -272,8 +276,24 @@ public static class Figures
                 }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"clock tick {w}x{h,-5} game={Median(ms),7:0.###} ms (range {ms.Min():0.###}-{ms.Max():0.###})  plain frame={plain,7:0.###} ms  idle={Median(pct),6:0.###} %core (range {pct.Min():0.###}-{pct.Max():0.###})"));
+            if (passes.TryGetValue((w, h), out var p0)) Console.WriteLine("#   " + p0);
         }
         Console.WriteLine($"# {Stretches} stretches of {StretchSeconds:0} s per size, medians; plain: one frame of the plain 60 fps window at that size; load {File.ReadAllText("/proc/loadavg").Trim()}");
+    }
+
+    /// <summary>Medians (wall ms) of the last ticks' step, render and present, from the loop's trace.</summary>
+    static string LoopPasses(string log, int ticks)
+    {
+        var step = new List<double>(); var render = new List<double>(); var present = new List<double>();
+        foreach (var l in File.ReadAllLines(log).Where(l => l.Contains("loop: ", StringComparison.Ordinal)).TakeLast(3 * ticks))
+        {
+            var words = l[(l.IndexOf("loop: ", StringComparison.Ordinal) + 6)..].Replace(",", "").Split(' ');
+            double Num(int k) => double.Parse(words[k], CultureInfo.InvariantCulture);
+            if (words[0] == "step") step.Add(Num(1));
+            else if (words[0] == "render") { render.Add(Num(1)); present.Add(Num(4)); }
+        }
+        return step.Count == 0 || render.Count == 0 ? "no loop trace"
+            : string.Create(CultureInfo.InvariantCulture, $"wall per tick: step {Median(step):0.###} ms, render {Median(render):0.###} ms, present {Median(present):0.###} ms ({render.Count} frames)");
     }
 
     /// <summary>The longest step or render-and-present of the last start in the log, in ms.</summary>

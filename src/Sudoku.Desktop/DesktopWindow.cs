@@ -64,6 +64,7 @@ public sealed class DesktopWindow : IDisposable
     public void Open(bool verbose, bool idleWake = true)
     {
         WaitForDisplay();
+        LimitSoftwareRasterThreads();
         // fontconfig answers while the GL context comes up.
         var fontPath = Task.Run(FontFinder.Find);
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -102,6 +103,26 @@ public sealed class DesktopWindow : IDisposable
         lock (wakerGate) waker = started;
         if (waker == null && OperatingSystem.IsLinux())
             Platform.Log.Write("window: no idle wake-up; idle waits are short sleeps");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    /// <summary>Rasterizer threads of the software GL (Mesa's llvmpipe) unless the user chose.</summary>
+    public const int SoftwareRasterThreads = 4;
+
+    /// <summary>
+    /// Mesa's software GL starts a rasterizer thread per core and wakes every one for each flush,
+    /// however small: on an idle screen waking fifteen of them twice a second cost more than the
+    /// clock's drawing. A few threads still share the pixels of a whole redraw. Set before the
+    /// GL loads; a value in the environment is kept. The process's own environment is written
+    /// (the runtime's copy is not what the GL driver reads).
+    /// </summary>
+    private static void LimitSoftwareRasterThreads()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        try { SetEnv("LP_NUM_THREADS", Math.Min(SoftwareRasterThreads, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     /// <summary>

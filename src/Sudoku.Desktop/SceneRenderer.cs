@@ -68,6 +68,8 @@ public sealed class SceneRenderer : IDisposable
         public Rect bounds;
         public TextFit.Result? fit;
         public float[]? lineWidths;
+        /// <summary>Where the text's glyphs land (with room for their edges), or null without text.</summary>
+        public Rect? textBox;
     }
 
     /// <summary>Everything about an object that reaches the screen; equal looks draw the same pixels.</summary>
@@ -231,11 +233,20 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             if (!ReferenceEquals(items[i].obj, previous[i].obj)) return null; // order changed: overlaps change
-            if (items[i].look != previous[i].look)
+            var was = previous[i].look;
+            var now = items[i].look;
+            if (now == was) continue;
+            // Only the words changed (a clock's second): the pixels that change are those of the
+            // old and the new glyphs, not the whole box.
+            if (was.text != null && now.text != null && now == was with { text = now.text }
+                && previous[i].textBox is Rect oldText && items[i].textBox is Rect newText)
             {
-                rects.Add(previous[i].bounds);
-                rects.Add(items[i].bounds);
+                rects.Add(oldText);
+                rects.Add(newText);
+                continue;
             }
+            rects.Add(previous[i].bounds);
+            rects.Add(items[i].bounds);
         }
         var merged = Merge(rects);
         if (merged.Count > MaxDamagePasses)
@@ -273,8 +284,19 @@ public sealed class SceneRenderer : IDisposable
     private void Collect(SceneObject o, float parentAlpha, float ax, float bx, float ay, float by)
     {
         if (!o.activeSelf || o.destroyed) return;
+        // One look at the components for all four kinds (the walk covers every object each drawn frame).
+        CanvasGroup? group = null; Image? img = null; TextLabel? label = null; Button? button = null;
+        var comps = o.components;
+        for (int ci = 0; ci < comps.Count; ci++)
+        {
+            var c = comps[ci];
+            if (c.destroyed) continue;
+            if (c is Image im) img ??= im;
+            else if (c is TextLabel tl) label ??= tl;
+            else if (c is CanvasGroup cg) group ??= cg;
+            else if (c is Button bt) button ??= bt;
+        }
         float alpha = parentAlpha;
-        var group = o.GetComponent<CanvasGroup>();
         if (group != null) alpha *= Math.Clamp(group.alpha, 0f, 1f);
         if (alpha <= 0.001f) return;
 
@@ -290,8 +312,6 @@ public sealed class SceneRenderer : IDisposable
         // Compose with the parents' map: parent(local(x)).
         float nax = ax * lax, nbx = ax * lbx + bx, nay = ay * lay, nby = ay * lby + by;
 
-        var img = o.GetComponent<Image>();
-        var label = o.GetComponent<TextLabel>();
         bool hasImage = img != null && img.enabled;
         bool hasText = label != null && label.enabled && !string.IsNullOrEmpty(label.text);
         if (hasImage || hasText)
@@ -314,7 +334,7 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
             var look = new Look(r, nax, nbx, nay, nby, alpha,
-                hasImage, hasImage ? Hovered(o, img!.color) : default, hasImage ? img!.sprite : null, hasImage && img!.preserveAspect,
+                hasImage, hasImage ? Hovered(button, img!.color) : default, hasImage ? img!.sprite : null, hasImage && img!.preserveAspect,
                 hasImage ? img!.cornerRadius : 0, hasImage ? img!.borderWidth : 0, hasImage ? img!.borderColor : default,
                 hasImage && img!.fillCenter,
                 hasText ? label!.text : null, hasText ? label!.color : default, hasText ? label!.fontSize : 0,
@@ -323,10 +343,48 @@ public sealed class SceneRenderer : IDisposable
                 hasText && label!.bold);
             float x0 = nax * local.x + nbx, x1 = nax * local.xMax + nbx, y0 = nay * local.y + nby, y1 = nay * local.yMax + nby;
             var bounds = new Rect(Math.Min(x0, x1) - 2, Math.Min(y0, y1) - 2, Math.Abs(x1 - x0) + 4, Math.Abs(y1 - y0) + 4);
-            items.Add(new Item { obj = o, look = look, bounds = bounds, fit = fit, lineWidths = widths });
+            Rect? textBox = null;
+            if (fit is TextFit.Result f && widths != null && TextExtent(r, label!, f, widths) is Rect t)
+            {
+                float tx0 = nax * t.x + nbx, tx1 = nax * t.xMax + nbx, ty0 = nay * t.y + nby, ty1 = nay * t.yMax + nby;
+                textBox = new Rect(Math.Min(tx0, tx1), Math.Min(ty0, ty1), Math.Abs(tx1 - tx0), Math.Abs(ty1 - ty0));
+            }
+            items.Add(new Item { obj = o, look = look, bounds = bounds, fit = fit, lineWidths = widths, textBox = textBox });
         }
         var children = o.children;
         for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, nax, nbx, nay, nby);
+    }
+
+    /// <summary>The box the label's lines are drawn in (placed as <see cref="DrawLabel"/> places
+    /// them), widened on every side by a fifth of the font size for glyph edges, overhangs and
+    /// the bold strokes; null when no line has text.</summary>
+    private static Rect? TextExtent(Rect r, TextLabel label, TextFit.Result fit, float[] widths)
+    {
+        float size = fit.fontSize, spacing = label.lineSpacing;
+        float lineH = size * spacing;
+        float total = fit.lines.Count * lineH - (spacing - 1f) * size;
+        float y = label.verticalAlignment switch
+        {
+            TextVerticalAlign.Top => r.y,
+            TextVerticalAlign.Bottom => r.yMax - total,
+            _ => r.y + (r.height - total) / 2f,
+        };
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < fit.lines.Count && i < widths.Length; i++)
+        {
+            if (fit.lines[i].Length == 0) continue;
+            float x = label.alignment switch
+            {
+                TextAlign.Left => r.x,
+                TextAlign.Right => r.xMax - widths[i],
+                _ => r.x + (r.width - widths[i]) / 2f,
+            };
+            left = Math.Min(left, x);
+            right = Math.Max(right, x + widths[i]);
+        }
+        if (left > right) return null;
+        float m = size * 0.2f + 2f;
+        return new Rect(left - m, y - m, right - left + 2 * m, Math.Max(total, size) + 2 * m);
     }
 
     /// <summary>How a label's text was laid out, kept while nothing it depends on changes: fitting
@@ -374,8 +432,8 @@ public sealed class SceneRenderer : IDisposable
         return EColor.Lerp(c, toward.WithAlpha(c.a), luminance > 0.5f ? 0.10f : 0.16f);
     }
 
-    private static EColor Hovered(SceneObject o, EColor c) =>
-        o.GetComponent<Button>() is { isHovered: true, interactable: true, hoverTint: true } ? HoverTint(c) : c;
+    private static EColor Hovered(Button? button, EColor c) =>
+        button is { isHovered: true, interactable: true, hoverTint: true } ? HoverTint(c) : c;
 
     /// <summary>Draws the canvas, or the part of it under one damaged area, into the texture.</summary>
     private void Pass(CanvasFit fit, EColor background, Rect? area)

@@ -381,6 +381,8 @@ public sealed class SaveSnapshot : IDisposable
             // A temporary renamed away meanwhile is simply not part of the copy.
             try { File.Copy(f, System.IO.Path.Combine(copy, System.IO.Path.GetFileName(f))); }
             catch (FileNotFoundException) { }
+            // The temporary of a commit in flight is held open by the game: it is no part of what was saved.
+            catch (IOException) when (f.EndsWith(".pending", StringComparison.Ordinal)) { }
         }
     }
 
