@@ -84,7 +84,16 @@ public static class UniqueBench
             }
             ours[di] = ms;
             Array.Sort(ms);
-            Console.WriteLine($"{d} p50={Ms(Percentile(ms, 0.5))} p99={Ms(Percentile(ms, 0.99))} max={Ms(ms[^1])} (ms) graded={graded} of {count} givens={minGivens}..{maxGivens}");
+            string line = $"p50={Ms(Percentile(ms, 0.5))} p99={Ms(Percentile(ms, 0.99))} max={Ms(ms[^1])} (ms) graded={graded} of {count} givens={minGivens}..{maxGivens}";
+            if (d != Difficulty.INSANE)
+            {
+                Console.WriteLine($"{d} {line}");
+            }
+            else
+            {
+                notUnique += MadeAhead(count, random, notes);
+                Console.WriteLine($"{d} made on the spot (the real cost; a game started before the pool filled) {line}");
+            }
             notes.Add($"  {d} givens: " + string.Join(" ", givens.Select(g => $"{g.Key}x{g.Value}")) + $"; bytes allocated while making {count} puzzles: {allocated}");
             notes.Add($"  {d} hardest technique: " + string.Join(" ", hardest.Select(h => $"{h.Key}x{h.Value}")));
             notes.Add($"  {d} tries: {tries} ({Ms((double)tries / count)} a puzzle); reshaped copies of an earlier puzzle after {UniquePuzzleMaker.MaxAttempts} tries: {reshaped}");
@@ -126,6 +135,69 @@ public static class UniqueBench
 
         if (output != null) File.WriteAllText(outPath!, output.ToString());
         return notUnique == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Times INSANE games as the player starts them with the setting on: taken from the puzzles
+    /// the board makes ahead. Between two games the pool is let fill again, as it does while a
+    /// game is played (minutes against milliseconds). Returns how many were wrong or served twice.
+    /// </summary>
+    private static int MadeAhead(int count, IRandom random, List<string> notes)
+    {
+        var board = new Board();
+        long started = Stopwatch.GetTimestamp();
+        board.StartInsanePool(RandomSeed + 1);
+        var pool = board.InsanePool!;
+        if (!pool.WaitFor(1, TimeSpan.FromSeconds(60))) throw new TimeoutException("no puzzle made ahead in a minute");
+        double firstReady = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (!pool.WaitUntilFull(TimeSpan.FromSeconds(60))) throw new TimeoutException("the pool did not fill in a minute");
+        double allReady = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var solved = new int[9, 9];
+        var riddle = new int[9, 9];
+        var puzzle = new int[81];
+        var solver = new HumanSolver();
+        var counter = new UniqueCounter();
+        var seen = new HashSet<string>();
+        var ms = new double[count];
+        var givens = new SortedDictionary<int, int>();
+        var hardest = new SortedDictionary<Technique, int>();
+        int wrong = 0, twice = 0, graded = 0;
+        // Warm-up, as for the makers: the shipped binary is compiled ahead and never pays this.
+        for (int k = 0; k < 5; k++)
+        {
+            if (!pool.WaitUntilFull(TimeSpan.FromSeconds(60))) throw new TimeoutException("the pool did not fill in a minute");
+            board.CreateOneSolutionGrids(solved, riddle, Difficulty.INSANE, random);
+            for (int c = 0; c < 81; c++) puzzle[c] = riddle[c / 9, c % 9];
+            seen.Add(Digits(puzzle));
+        }
+        for (int k = 0; k < count; k++)
+        {
+            if (!pool.WaitUntilFull(TimeSpan.FromSeconds(60))) throw new TimeoutException("the pool did not fill in a minute");
+            long start = Stopwatch.GetTimestamp();
+            board.CreateOneSolutionGrids(solved, riddle, Difficulty.INSANE, random);
+            ms[k] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+
+            for (int c = 0; c < 81; c++) puzzle[c] = riddle[c / 9, c % 9];
+            int n = puzzle.Count(v => v != 0);
+            bool ok = counter.Count(puzzle) == 1 && solver.Solve(puzzle) && !solver.Solve(puzzle, TechniqueGrade.Hardest(Difficulty.MEDIUM));
+            if (ok) graded++; else wrong++;
+            if (!seen.Add(Digits(puzzle))) twice++;
+            solver.Solve(puzzle);
+            givens[n] = givens.GetValueOrDefault(n) + 1;
+            hardest[solver.Hardest] = hardest.GetValueOrDefault(solver.Hardest) + 1;
+        }
+        Array.Sort(ms);
+        Console.WriteLine($"INSANE p50={Ms(Percentile(ms, 0.5))} p99={Ms(Percentile(ms, 0.99))} max={Ms(ms[^1])} (ms) graded={graded} of {count}" +
+                          $" givens={givens.Keys.First()}..{givens.Keys.Last()} (made ahead: what the player waits for)");
+        notes.Add($"  INSANE made ahead: givens " + string.Join(" ", givens.Select(g => $"{g.Key}x{g.Value}")) +
+                  "; hardest " + string.Join(" ", hardest.Select(h => $"{h.Key}x{h.Value}")));
+        double busy = pool.Busy.TotalMilliseconds;
+        notes.Add($"  INSANE made ahead: worker made {pool.Made} (threw away {pool.Discarded}), {Ms(busy / Math.Max(1, pool.Made))} ms of its time a puzzle;" +
+                  $" served twice: {twice}; reshaped: none (the worker never reshapes)");
+        notes.Add($"  INSANE made ahead: the first puzzle ready {Ms(firstReady)} ms after the setting is on, all {pool.Capacity} after {Ms(allReady)} ms" +
+                  " (only a game started sooner is made on the spot)");
+        board.InsanePool!.Dispose();
+        return wrong + twice;
     }
 
     private static int Target(Board board, Difficulty d)

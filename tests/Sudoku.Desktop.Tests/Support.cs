@@ -378,10 +378,10 @@ public sealed class SaveSnapshot : IDisposable
         foreach (var f in Directory.EnumerateFiles(dataDir))
         {
             if (f.EndsWith(".lock", StringComparison.Ordinal)) continue;
-            // A temporary renamed away meanwhile is simply not part of the copy.
+            // A temporary renamed away meanwhile, or still being written (the game holds it
+            // locked), is simply not part of the copy: no commit counts on it yet.
             try { File.Copy(f, System.IO.Path.Combine(copy, System.IO.Path.GetFileName(f))); }
             catch (FileNotFoundException) { }
-            // The temporary of a commit in flight is held open by the game: it is no part of what was saved.
             catch (IOException) when (f.EndsWith(".pending", StringComparison.Ordinal)) { }
         }
     }

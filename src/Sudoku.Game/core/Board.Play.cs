@@ -20,6 +20,7 @@ public partial class Board : Component
 
     protected override void OnDestroy()
     {
+        StopInsanePool();
         if (instance == this) instance = null;
     }
 

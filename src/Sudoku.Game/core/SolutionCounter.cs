@@ -16,6 +16,8 @@ public sealed class SolutionCounter
     private const int Done = 0x200;
     private static readonly byte[] Peers = new byte[81 * 20];
     private static readonly byte[] Units = new byte[27 * 9];
+    // The three units of each cell, one bit per unit.
+    private static readonly int[] UnitsOf = new int[81];
 
     // One board of candidates per guess depth; a board has at most 81 open cells to guess.
     private readonly int[] boards = new int[82 * 81];
@@ -34,6 +36,7 @@ public sealed class SolutionCounter
                 Units[9 * (18 + k) + n] = (byte)(27 * (k / 3) + 3 * (k % 3) + 9 * (n / 3) + n % 3);
             }
         }
+        for (int c = 0; c < 81; c++) UnitsOf[c] = 1 << (c / 9) | 1 << (9 + c % 9) | 1 << (18 + BoxOf(c));
         for (int a = 0; a < 81; a++)
         {
             int count = 0;
@@ -85,10 +88,10 @@ public sealed class SolutionCounter
     }
 
     /// <summary>Counts the solutions of the board at depth; true once the limit is reached.</summary>
-    private bool Search(int depth)
+    private bool Search(int depth, int guessed = -1)
     {
         var board = boards.AsSpan(81 * depth, 81);
-        if (!Propagate(board)) return false;
+        if (!Propagate(board, guessed)) return false;
         int pick = -1, fewest = 10;
         for (int c = 0; c < 81; c++)
         {
@@ -115,21 +118,34 @@ public sealed class SolutionCounter
             free ^= bit;
             board.CopyTo(next);
             next[pick] = bit;
-            if (Search(depth + 1)) return true;
+            if (Search(depth + 1, pick)) return true;
         }
         return false;
     }
 
-    /// <summary>Follows naked and hidden singles until none is left; false on a contradiction.</summary>
-    private static bool Propagate(Span<int> board)
+    /// <summary>
+    /// Follows naked and hidden singles until none is left; false on a contradiction. Only
+    /// the units whose cells changed are searched for hidden singles again; guessed is the one
+    /// cell changed since the parent board was done (-1 for a fresh board: all of it).
+    /// </summary>
+    private static bool Propagate(Span<int> board, int guessed)
     {
         // Cells known but not yet taken from their peers; each is queued once, when it becomes known.
         Span<byte> queue = stackalloc byte[81];
-        int head = 0, tail = 0;
-        for (int c = 0; c < 81; c++)
+        int head = 0, tail = 0, dirty;
+        if (guessed >= 0)
         {
-            int m = board[c];
-            if ((m & Done) == 0 && (m & (m - 1)) == 0) queue[tail++] = (byte)c;
+            queue[tail++] = (byte)guessed;
+            dirty = 0;
+        }
+        else
+        {
+            for (int c = 0; c < 81; c++)
+            {
+                int m = board[c];
+                if ((m & Done) == 0 && (m & (m - 1)) == 0) queue[tail++] = (byte)c;
+            }
+            dirty = (1 << 27) - 1;
         }
         while (true)
         {
@@ -139,6 +155,7 @@ public sealed class SolutionCounter
                 int m = board[c];
                 if (m == 0) return false;
                 board[c] = m | Done;
+                dirty |= UnitsOf[c];
                 int at = 20 * c;
                 for (int k = 0; k < 20; k++)
                 {
@@ -150,38 +167,36 @@ public sealed class SolutionCounter
                     pm &= ~m;
                     board[p] = pm;
                     if (pm == 0) return false;
+                    dirty |= UnitsOf[p];
                     if ((pm & (pm - 1)) == 0) queue[tail++] = (byte)p;
                 }
             }
-            bool found = false;
-            for (int u = 0; u < 27; u++)
+            if (dirty == 0) return true;
+            int u = BitOperations.TrailingZeroCount(dirty);
+            dirty &= dirty - 1;
+            int once = 0, twice = 0, ua = 9 * u;
+            for (int n = 0; n < 9; n++)
             {
-                int once = 0, twice = 0, at = 9 * u;
-                for (int n = 0; n < 9; n++)
-                {
-                    int m = board[Units[at + n]] & All;
-                    twice |= once & m;
-                    once |= m;
-                }
-                if (once != All) return false;
-                int single = once & ~twice;
-                for (int n = 0; n < 9 && single != 0; n++)
-                {
-                    int c = Units[at + n];
-                    int m = board[c];
-                    // Known already, or found in another unit on this pass.
-                    if ((m & Done) != 0 || (m & (m - 1)) == 0) { single &= ~m; continue; }
-                    int hit = m & single;
-                    if (hit == 0) continue;
-                    // Two digits that each fit only this cell: no solution.
-                    if ((hit & (hit - 1)) != 0) return false;
-                    board[c] = hit;
-                    single &= ~hit;
-                    queue[tail++] = (byte)c;
-                    found = true;
-                }
+                int m = board[Units[ua + n]] & All;
+                twice |= once & m;
+                once |= m;
             }
-            if (!found) return true;
+            if (once != All) return false;
+            int single = once & ~twice;
+            for (int n = 0; n < 9 && single != 0; n++)
+            {
+                int c = Units[ua + n];
+                int m = board[c];
+                // Known already, or found in another unit on this pass.
+                if ((m & Done) != 0 || (m & (m - 1)) == 0) { single &= ~m; continue; }
+                int hit = m & single;
+                if (hit == 0) continue;
+                // Two digits that each fit only this cell: no solution.
+                if ((hit & (hit - 1)) != 0) return false;
+                board[c] = hit;
+                single &= ~hit;
+                queue[tail++] = (byte)c;
+            }
         }
     }
 }

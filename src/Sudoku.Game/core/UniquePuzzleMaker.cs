@@ -133,6 +133,19 @@ public sealed class UniquePuzzleMaker
         haveKept = true;
     }
 
+    /// <summary>
+    /// Takes a graded INSANE puzzle made elsewhere (made ahead for this session) as the one a
+    /// later call reshapes when its tries run out.
+    /// </summary>
+    public void Remember(ReadOnlySpan<int> solved, ReadOnlySpan<int> riddle, int givens, Technique hardest)
+    {
+        solved.CopyTo(keptSolution);
+        riddle.CopyTo(keptPuzzle);
+        keptGivens = givens;
+        keptHardest = hardest;
+        haveKept = true;
+    }
+
     private void Reshape()
     {
         symmetry.Draw(random);

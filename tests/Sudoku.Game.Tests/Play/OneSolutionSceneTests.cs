@@ -140,4 +140,29 @@ public sealed class OneSolutionSceneTests : IDisposable
         Assert.Equal(puzzle, Board.riddleGrid);
         Assert.Equal(solved, Board.solvedGrid);
     }
+
+    [Fact]
+    public void Insane_games_come_made_ahead_while_the_switch_is_on_each_a_puzzle_of_its_own()
+    {
+        Assert.Null(Board.InsanePool);
+        ClickSwitch();
+        var pool = Board.InsanePool;
+        Assert.NotNull(pool);
+
+        var seen = new HashSet<string>();
+        for (int n = 0; n < 2; n++)
+        {
+            Assert.True(pool.WaitUntilFull(TimeSpan.FromSeconds(30)));
+            long before = game.Log.Lines.Count(l => l.EndsWith("(made ahead)", StringComparison.Ordinal));
+            StartGame(Difficulty.INSANE);
+            Assert.Equal(before + 1, game.Log.Lines.Count(l => l.EndsWith("(made ahead)", StringComparison.Ordinal)));
+            var puzzle = CountingSolver.Cells(Board.riddleGrid);
+            Assert.Equal(CountingSolver.Cells(Board.solvedGrid), CountingSolver.OnlySolution(puzzle));
+            Assert.False(new HumanSolver().Solve(puzzle, TechniqueGrade.Hardest(Difficulty.MEDIUM)));
+            Assert.True(seen.Add(string.Concat(puzzle)));
+        }
+
+        ClickSwitch();
+        Assert.Null(Board.InsanePool);
+    }
 }

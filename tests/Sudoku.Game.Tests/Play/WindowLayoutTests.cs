@@ -69,6 +69,48 @@ public class WindowLayoutTests
     }
 
     [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(3840, 2160)]
+    [InlineData(1080, 1920)]
+    public void Cards_and_rows_of_every_screen_stand_centred_in_the_window(int ww, int wh)
+    {
+        using var p = new PlayGame();
+        p.Game.SizeWindow(ww, wh);
+        p.Game.Settle();
+        var off = new List<string>();
+        foreach (var entry in GameScreens.instance!.screens)
+        {
+            if (entry.isGame || entry.root.destroyed) continue;
+            // Shown the way a player sees it: a hidden screen is laid out when it appears.
+            bool wasActive = entry.root.activeSelf;
+            entry.root.SetActive(true);
+            p.Game.Step();
+            var root = entry.root.worldRect;
+            float mid = root.x + root.width / 2;
+            // Wide pieces (cards, rows, lists) are centred; small corner controls (back) are not meant to be.
+            foreach (var o in Descendants(entry.root, 2))
+            {
+                var r = o.worldRect;
+                // Hidden pieces are placed when shown.
+                if (!o.activeSelf || r.width < 500 || r.width >= root.width - 1) continue;
+                if (Math.Abs(r.x + r.width / 2 - mid) > 1) off.Add($"{entry.name}/{o.name} at x {r.x:F0}..{r.x + r.width:F0} of {root.width:F0}");
+            }
+            entry.root.SetActive(wasActive);
+        }
+        Assert.True(off.Count == 0, string.Join("\n", off));
+    }
+
+    static IEnumerable<SceneObject> Descendants(SceneObject o, int depth)
+    {
+        foreach (var c in o.children)
+        {
+            yield return c;
+            if (depth > 1 && c.worldRect.width >= o.worldRect.width - 1)
+                foreach (var d in Descendants(c, depth - 1)) yield return d;
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Windows))]
     public void A_game_is_played_by_clicks_at_the_places_of_each_window(int ww, int wh, bool landscape)
     {

@@ -20,7 +20,7 @@ public static partial class GameScene
                 && ReferenceEquals(theme.endGameScoreScreen.sprite, theme.CurrentTheme.endGameScreen_bestScore);
             stats.currentTimeTextTitle = kit.Label("Finished_TimeTitle", s, Place.Across(500, 100, M, RowWidth), "", 64, Ink.Heading);
             stats.currentTimeTextTitle.gameObject.AddComponent<ShowWhen>().condition = () => !NewBest();
-            var ribbon = kit.Panel("Finished_NewBest", s, new Rect((W - 640) / 2, 505, 640, 90), Fill.Accent, 45);
+            var ribbon = kit.Panel("Finished_NewBest", s, Place.Centred(640, 505, 90), Fill.Accent, 45);
             loc.new_best_time = kit.Label("Finished_NewBest_txt", ribbon.gameObject, new Rect(24, 5, 592, 80), "", 50, Ink.OnAccent);
             ribbon.gameObject.AddComponent<ShowWhen>().condition = NewBest;
             stats.currentTimeTextInMin = kit.Label("Finished_Time", s, Place.Across(600, 150, M, RowWidth), "", 120, Ink.OnBackground);

@@ -20,7 +20,7 @@ public static partial class GameScene
             for (int k = 0; k < 4; k++)
             {
                 int level = k + 1;
-                var card = kit.Panel("Statistics_" + names[k], s, new Rect(M, 220 + k * 320, cw, 290), Fill.Panel, 40).gameObject;
+                var card = kit.Panel("Statistics_" + names[k], s, Place.Centred(cw, 220 + k * 320, 290), Fill.Panel, 40).gameObject;
                 var title = kit.Label("Statistics_" + names[k] + "_Title", card, new Rect(40, 20, cw - 420, 80), "", 54, Ink.OnPanel, TextAlign.Left);
                 words[k].Add(title);
                 kit.TextButton("Statistics_" + names[k] + "_Leaderboard", card, new Rect(cw - 360, 24, 320, 76), More(x => x.leaderboard_button),
