@@ -113,8 +113,8 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// Mesa's software GL starts a rasterizer thread per core and wakes every one for each flush,
-    /// however small: on an idle screen waking fifteen of them twice a second cost more than the
-    /// clock's drawing. A few threads still share the pixels of a whole redraw. Set before the
+    /// however small: on an idle screen, waking one per core for each clock tick cost more than
+    /// drawing the clock. A few threads still share the pixels of a whole redraw. Set before the
     /// GL loads; a value in the environment is kept. The process's own environment is written
     /// (the runtime's copy is not what the GL driver reads).
     /// </summary>
