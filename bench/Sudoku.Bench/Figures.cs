@@ -148,7 +148,7 @@ public static class Figures
                 g.WaitFor(f => f.Settled && f.Top == "Finished", "the finished screen");
                 Print("peak_rss_full_game", g.PeakRssKb() / 1024.0, "MiB");
 
-                g.Click("Finished_MainMenu");
+                g.Key("Escape"); // the finished screen's way back, as its main-menu button
                 g.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu after the win");
                 g.Click("MainMenu_NewGame");
                 g.WaitFor(f => f.Settled && f.Top == "NewGame", "the difficulty choice");
@@ -387,17 +387,21 @@ public static class Figures
             using var g = new HeadlessGame();
             g.SizeWindow(w, h);
             // Each screen's controls are read while it shows: a card is laid out for the canvas when it opens.
-            var map = g.ClickMap("Language_OK", "Finished_MainMenu");
+            var map = g.ClickMap("Language_OK");
             void Read(params string[] names) { foreach (var (k, v) in g.ClickMap(names)) map[k] = v; }
             g.Click("Language_OK");
             g.Settle();
-            Read("MainMenu_Continue", "MainMenu_NewGame");
+            Read("MainMenu_NewGame");
             g.Click("MainMenu_NewGame");
             g.Settle();
             Read("NewGame_Easy");
             g.Click("NewGame_Easy");
             g.RunFor(1.5f);
             Read();
+            // With a game to go back to, the menu shows its continue button (and the others move).
+            g.Key(Key.Escape);
+            g.Settle();
+            Read("MainMenu_Continue");
             layouts[(w, h)] = map;
             return map;
         }
