@@ -5,6 +5,7 @@
 # loop beside the game idle and the game redrawing everything. Both programs run as the native
 # binaries a player gets. Prints "name value unit" lines and side-by-side lines. About five minutes;
 # --tick prints only the idle clock tick by window size beside the plain window (about two minutes).
+# --memory [--runs N] stops after start-up and the memory at the menu (about a minute).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 # The game with its frame trace (the development build of the same game), published native like

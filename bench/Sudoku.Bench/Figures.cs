@@ -27,6 +27,12 @@ public static class Figures
         // --tick-trace: the same with the loop's own trace, and where each size's ticks went (the trace costs a little CPU itself).
         bool tickTrace = args.Contains("--tick-trace");
         args = args.Where(a => a is not "--tick" and not "--tick-trace").ToArray();
+        // --memory: only start-up and memory at the menu (a minute, for trying a change), --runs N of them.
+        bool memoryOnly = args.Contains("--memory");
+        int runs = StartRuns;
+        int ri = Array.IndexOf(args, "--runs");
+        if (ri >= 0 && ri + 1 < args.Length) { runs = int.Parse(args[ri + 1], CultureInfo.InvariantCulture); args = args.Where((_, i) => i != ri && i != ri + 1).ToArray(); }
+        args = args.Where(a => a != "--memory").ToArray();
         string exe = args.Length > 0 ? args[0] : FindExe();
         string? plainExe = args.Length > 1 ? args[1] : null;
         using var x = Xvfb.Start();
@@ -62,7 +68,7 @@ public static class Figures
             var gameFirst = new List<double>(); var gameMenu = new List<double>(); var gameRss = new List<double>();
             var plainFirst = new List<double>(); var plainRss = new List<double>();
             double longestPass = 0;
-            for (int run = 0; run < StartRuns; run++)
+            for (int run = 0; run < runs; run++)
             {
                 using (var g = new GameProcess(exe, data, Path.Combine(root, $"s{run}.txt"), x, alwaysDraw: false, traceLoop: true))
                 {
@@ -96,6 +102,11 @@ public static class Figures
             Print("startup_to_main_menu_ready_median", Median(gameMenu), "ms");
             Print("rss_main_menu_median", Median(gameRss), "MiB");
             Print("startup_longest_loop_pass_worst_run", longestPass, "ms");
+            if (memoryOnly)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# resident at the menu, each run: game {string.Join(" ", gameRss.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))}; plain {string.Join(" ", plainRss.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))} MiB"));
+                return 0;
+            }
 
             using (var g = new GameProcess(exe, data, Path.Combine(root, "t1.txt"), x, alwaysDraw: false))
             {

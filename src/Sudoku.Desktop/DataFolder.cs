@@ -106,7 +106,7 @@ public sealed class InstanceLock : IDisposable
     {
         string full;
         try { full = Path.GetFullPath(folder); } catch (Exception) { full = folder; }
-        string name = "sudoku-" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(full)))[..24] + ".lock";
+        string name = "sudoku-" + Convert.ToHexString(Sudoku.Game.Sha256.HashData(System.Text.Encoding.UTF8.GetBytes(full)))[..24] + ".lock";
         try
         {
             return new InstanceLock(Outcome.FolderUnusable,

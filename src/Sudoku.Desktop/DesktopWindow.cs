@@ -10,9 +10,10 @@ namespace Sudoku.Desktop;
 public sealed class DesktopWindow : IDisposable
 {
     public const int CanvasWidth = 1080, CanvasHeight = 1920;
-    // Small enough for an 800 x 600 screen; in the shapes that fit there the game screen is
-    // landscape, where note digits stay above 9 px and the lines between cells above a pixel.
-    public const int MinWidth = 480, MinHeight = 480;
+    /// <summary>No window at 96 DPI is narrower or lower than this (each arrangement has its own minimum
+    /// inside it, see <see cref="Sudoku.Game.CanvasScale.MinimumFor"/>); it fits an 800 x 600 screen.</summary>
+    public static int MinWidth => Sudoku.Game.CanvasScale.MinimumPortrait().width;
+    public static int MinHeight => Sudoku.Game.CanvasScale.MinimumWindow().height;
     private const double FrameSeconds = 1.0 / 60.0;
     /// <summary>Where no wake-up exists the idle wait is a plain sleep of at most this long.</summary>
     private const double FallbackWaitSeconds = 0.05;
@@ -26,6 +27,8 @@ public sealed class DesktopWindow : IDisposable
     private SceneRenderer? renderer;
     private X11Waker? waker;
     private WindowPlacement? savedPlacement;
+    private DesktopFacts desktop = DesktopFacts.None;
+    private float density = 1f;
     private bool open;
     private volatile bool quitRequested;
 
@@ -76,22 +79,38 @@ public sealed class DesktopWindow : IDisposable
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not quit
         Raylib.SetTargetFPS(0);              // the loop paces itself
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
 
         int mon = Raylib.GetCurrentMonitor();
         var mpos = Raylib.GetMonitorPosition(mon);
         int mw = Raylib.GetMonitorWidth(mon), mh = Raylib.GetMonitorHeight(mon);
         if (mw <= 0 || mh <= 0) { mw = 1366; mh = 768; }
+        var (ax, ay, aw, ah) = desktop.FreeOn(((int)mpos.X, (int)mpos.Y, mw, mh));
+
+        // The window library's own scale reads Xft.dpi on X; elsewhere it is the only source.
+        float dpi = desktop.Dpi ?? 96f * Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        density = DensityFor(dpi, aw, ah);
+        workArea = (aw, ah);
+        Platform.Dpi = dpi;
+        Platform.Density = density;
+        int minW = Math.Min(aw, Sudoku.Game.CanvasScale.MinimumPortrait(density).width);
+        int minH = Math.Min(ah, Sudoku.Game.CanvasScale.MinimumWindow(density).height);
+
         var saved = WindowPlacement.Load(dataDir);
-        var place = saved?.FitTo((int)mpos.X, (int)mpos.Y, mw, mh, MinWidth, MinHeight)
-            ?? WindowPlacement.FirstStart((int)mpos.X, (int)mpos.Y, mw, mh, MinWidth, MinHeight, CanvasWidth / (float)CanvasHeight);
+        var place = saved?.FitTo(ax, ay, aw, ah, minW, minH)
+            ?? WindowPlacement.FirstStart(ax, ay, aw, ah, minW, minH, CanvasWidth / (float)CanvasHeight);
+        // A saved size whose shape draws notes too small grows to the nearest legible one.
+        var (lw, lh) = Sudoku.Game.CanvasScale.Legible(place.Width, place.Height, density, aw, ah);
+        if ((lw, lh) != (place.Width, place.Height))
+            place = new WindowPlacement(place.X, place.Y, lw, lh).FitTo(ax, ay, aw, ah, minW, minH);
+        HoldMinimum(place.Width, place.Height);
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         savedPlacement = saved;
-        Platform.Log.Write($"window: {place.Width}x{place.Height} at {place.X},{place.Y} on a {mw}x{mh} monitor");
-
-        Platform.Dpi = 96f * Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        Platform.Log.Write($"window: {place.Width}x{place.Height} at {place.X},{place.Y} on a {mw}x{mh} monitor, work area {aw}x{ah} at {ax},{ay}");
+        var (pw, ph) = Sudoku.Game.CanvasScale.MinimumPortrait(density);
+        var (lw2, lh2) = Sudoku.Game.CanvasScale.MinimumWindow(density);
+        Platform.Log.Write(FormattableString.Invariant($"window: {dpi:F0} dpi ({(desktop.Dpi == null ? "window library" : desktop.DpiSource)}), density {density:0.##}, minimum {pw}x{ph} portrait, {lw2}x{lh2} landscape"));
         FollowWindow();
 
         fonts = new FontManager(fontPath.Result);
@@ -130,12 +149,12 @@ public sealed class DesktopWindow : IDisposable
     /// display fails inside InitWindow, so the display is proven reachable just before; a display
     /// busy with other clients starting gets a few short retries.
     /// </summary>
-    private static void WaitForDisplay()
+    private void WaitForDisplay()
     {
         string why = "";
         for (int attempt = 0, waitMs = 50; attempt < 8; attempt++, waitMs = Math.Min(waitMs * 2, 400))
         {
-            if (X11Waker.DisplayAvailable(out why)) return;
+            if (X11Waker.DisplayAvailable(out why, dpy => desktop = X11Desktop.Read(dpy))) return;
             if (why.StartsWith("no ", StringComparison.Ordinal)) break; // nothing to wait for: no DISPLAY, no library
             Platform.Log.Write($"window: {why}; trying again in {waitMs} ms");
             Thread.Sleep(waitMs);
@@ -145,12 +164,42 @@ public sealed class DesktopWindow : IDisposable
 
     private CanvasFit Fit => FollowWindow();
 
+    /// <summary>The density the UI is sized for: the monitor's, when the work area holds both of its
+    /// minimum windows, else the highest that does (a HiDPI figure on a small screen must not ask
+    /// for a window larger than the screen).</summary>
+    public static float DensityFor(float dpi, int areaW, int areaH)
+    {
+        float density = Sudoku.Game.CanvasScale.DensityOf(dpi);
+        while (density > 1f && !Fits(density)) density = Math.Max(1f, density - 0.25f);
+        return density;
+
+        bool Fits(float d)
+        {
+            var (lw, lh) = Sudoku.Game.CanvasScale.MinimumWindow(d);
+            var (pw, ph) = Sudoku.Game.CanvasScale.MinimumPortrait(d);
+            return lw <= areaW && lh <= areaH && pw <= areaW && ph <= areaH;
+        }
+    }
+
+    private (int w, int h) heldMinimum, workArea = (int.MaxValue, int.MaxValue);
+
+    /// <summary>Gives the window library the minimum of the window's present arrangement (it takes one at a time).</summary>
+    private void HoldMinimum(int w, int h)
+    {
+        var (mw, mh) = Sudoku.Game.CanvasScale.MinimumFor(w, h, density);
+        var min = (Math.Min(mw, workArea.w), Math.Min(mh, workArea.h));
+        if (min == heldMinimum) return;
+        heldMinimum = min;
+        Raylib.SetWindowMinSize(min.Item1, min.Item2);
+    }
+
     /// <summary>The canvas is the window in layout units: the game lays itself out for whatever
     /// size that gives, and the fit has no bars to fill.</summary>
     private CanvasFit FollowWindow()
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-        float s = Sudoku.Game.CanvasScale.For(w, h);
+        if (open) HoldMinimum(w, h);
+        float s = Sudoku.Game.CanvasScale.For(w, h, density);
         int cw = Math.Max(1, (int)MathF.Round(w / s)), ch = Math.Max(1, (int)MathF.Round(h / s));
         Platform.ScreenWidth = cw;
         Platform.ScreenHeight = ch;
@@ -242,6 +291,7 @@ public sealed class DesktopWindow : IDisposable
             }
 
             SavePlacementIfChanged(paused);
+            if (!startupGivenBack) { startupGivenBack = true; StartupMemory.GiveBack(); }
             double? wake = paused ? null : host.SecondsUntilNextWake;
             if (seconds != null)
             {
@@ -271,6 +321,7 @@ public sealed class DesktopWindow : IDisposable
     }
 
     private bool handShown;
+    private bool startupGivenBack;
 
     /// <summary>A hand over anything a click would reach, the arrow elsewhere.</summary>
     private void UpdatePointerShape(SceneInput? input)

@@ -92,7 +92,7 @@ public sealed class SceneRenderer : IDisposable
         else if (!hasTarget || w != targetW || h != targetH)
         {
             if (hasTarget) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
+            target = LoadCanvasTarget(w, h);
             hasTarget = true;
             targetW = w; targetH = h;
             fullNext = true;
@@ -583,6 +583,26 @@ public sealed class SceneRenderer : IDisposable
             }
             y += lineH;
         }
+    }
+
+    /// <summary>A colour-only render texture: flat 2D drawing never reads depth, and a software
+    /// GL keeps a depth buffer as large as the window for nothing (4 bytes a pixel).</summary>
+    private static unsafe RenderTexture2D LoadCanvasTarget(int w, int h)
+    {
+        var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (t.Id == 0) return Raylib.LoadRenderTexture(w, h);
+        Rlgl.EnableFramebuffer(t.Id);
+        t.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(t.Id, t.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(t.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return t;
+        Raylib.UnloadRenderTexture(t);
+        return Raylib.LoadRenderTexture(w, h);
     }
 
     private Texture2D TextureFor(Sprite sprite)

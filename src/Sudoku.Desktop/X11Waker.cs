@@ -101,7 +101,10 @@ public sealed unsafe class X11Waker : IDisposable
 
     /// <summary>Whether a window can be opened here. Raylib crashes inside InitWindow when its
     /// window system cannot start, so on Linux the X display is tried first with Xlib itself.</summary>
-    public static bool DisplayAvailable(out string why)
+    public static bool DisplayAvailable(out string why) => DisplayAvailable(out why, null);
+
+    /// <summary>As above; with the display reached, <paramref name="withDisplay"/> reads what it needs from it first.</summary>
+    public static bool DisplayAvailable(out string why, Action<IntPtr>? withDisplay)
     {
         why = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
@@ -111,7 +114,8 @@ public sealed unsafe class X11Waker : IDisposable
         {
             IntPtr dpy = XOpenDisplay(name);
             if (dpy == IntPtr.Zero) { why = $"the display {name} cannot be reached"; return false; }
-            XCloseDisplay(dpy);
+            try { withDisplay?.Invoke(dpy); }
+            finally { XCloseDisplay(dpy); }
             return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)

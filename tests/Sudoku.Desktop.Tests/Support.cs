@@ -24,7 +24,7 @@ public sealed class XvfbFixture : IDisposable
     }
 
     /// <summary>Starts an Xvfb of the given size on a display number it picks itself.</summary>
-    internal static (Process server, string display) StartServer(string exe, int width, int height)
+    internal static (Process server, string display) StartServer(string exe, int width, int height, params string[] extra)
     {
         var psi = new ProcessStartInfo(exe)
         {
@@ -35,6 +35,7 @@ public sealed class XvfbFixture : IDisposable
         // -displayfd picks a free display number and writes it to our pipe once the server is ready.
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
             psi.ArgumentList.Add(a);
+        foreach (var a in extra) psi.ArgumentList.Add(a);
         var server = Process.Start(psi)!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
@@ -382,7 +383,7 @@ public sealed class SaveSnapshot : IDisposable
             // locked), is simply not part of the copy: no commit counts on it yet.
             try { File.Copy(f, System.IO.Path.Combine(copy, System.IO.Path.GetFileName(f))); }
             catch (FileNotFoundException) { }
-            catch (IOException) when (f.EndsWith(".pending", StringComparison.Ordinal)) { }
+            catch (IOException) when (f.EndsWith(".pending", StringComparison.Ordinal) || f.EndsWith(Sudoku.Engine.DataFiles.TemporarySuffix, StringComparison.Ordinal)) { }
         }
     }
 

@@ -85,9 +85,10 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>Gives the scene the canvas a window of that many pixels shows (as the desktop
     /// window does each frame) and lets it lay itself out; returns the canvas size in units.</summary>
-    public (int w, int h) SizeWindow(int windowWidth, int windowHeight)
+    public (int w, int h) SizeWindow(int windowWidth, int windowHeight, float density = 1f)
     {
-        float s = CanvasScale.For(windowWidth, windowHeight);
+        float s = CanvasScale.For(windowWidth, windowHeight, density);
+        Context.Density = density;
         int w = Math.Max(1, (int)MathF.Round(windowWidth / s)), h = Math.Max(1, (int)MathF.Round(windowHeight / s));
         Context.ScreenWidth = w;
         Context.ScreenHeight = h;

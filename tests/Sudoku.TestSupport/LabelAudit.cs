@@ -33,12 +33,20 @@ public static class LabelAudit
         SupportedLanguage.GREEK, SupportedLanguage.CYPRIOT, SupportedLanguage.PORTUGUESE,
     };
 
-    /// <summary>Every label with a text, in every language (and, for the labels naming the game
-    /// in progress, with every difficulty). Uses a temporary data folder, removed afterwards.</summary>
-    /// <summary>Windows the audit lays the scene out for: portrait, the smallest landscape an
-    /// 800 x 600 screen gives, and a 4K landscape.</summary>
-    public static readonly (int width, int height)[] Windows = { (1080, 1920), (760, 510), (800, 600), (3840, 2160) };
+    /// <summary>Windows the audit lays the scene out for, in both arrangements: the sheet, what an
+    /// 800 x 600 screen gives, 4K either way up, the two minimums and a low square.</summary>
+    public static readonly (int width, int height)[] Windows =
+    {
+        (1080, 1920), (760, 510), (800, 600), (3840, 2160), (2160, 3840),
+        // Both minimums, and a square window too low for portrait (landscape there).
+        (CanvasScale.MinimumWindow().width, CanvasScale.MinimumWindow().height),
+        (CanvasScale.MinimumPortrait().width, CanvasScale.MinimumPortrait().height),
+        (726, 726),
+    };
 
+    /// <summary>Every label with a text, in every language (and, for the labels naming the game
+    /// in progress, with every difficulty), the dialogs made on demand included. Uses a temporary
+    /// data folder, removed afterwards.</summary>
     public static List<Entry> Run(ITextMeasurer measurer, int windowWidth = 1080, int windowHeight = 1920) => WithScene(measurer, windowWidth, windowHeight, (host, scene) =>
     {
         var loc = LocalizationManager.instance ?? throw new InvalidOperationException("the scene has no localization manager");
@@ -56,9 +64,63 @@ public static class LabelAudit
                 foreach (var label in Labels(scene))
                     if (seen.Add((label, label.text))) entries.Add(Measure(lang, label, measurer));
             }
+            // The dialogs made while the game runs, each opened in this language, measured and closed.
+            foreach (var open in Dialogs(scene))
+            {
+                var close = open();
+                Frames(host, 2);
+                foreach (var label in Labels(scene))
+                    if (seen.Add((label, label.text))) entries.Add(Measure(lang, label, measurer));
+                close();
+                Frames(host, 1);
+            }
         }
         return entries;
     });
+
+    /// <summary>Opens each dialog and notice the game makes on demand (with its longest texts); each
+    /// returns what closes it again.</summary>
+    private static IEnumerable<Func<Action>> Dialogs(Scene scene)
+    {
+        Action Remove(string rootName) => () =>
+        {
+            foreach (var r in scene.roots.ToList()) if (r.name == rootName && !r.destroyed) Component.Destroy(r);
+        };
+        yield return () =>
+        {
+            var c = MorvaneNotificationContent.DefaultEnglish();
+            string body = Enumerable.Range(0, c.subtitle.Count).Select(k => c.subtitle[k] + " " + c.body[k]).OrderByDescending(t => t.Length).First();
+            var root = InAppMessage.Show(scene, c.title, body);
+            return () => Component.Destroy(root);
+        };
+        yield return () =>
+        {
+            OutsideServices.StoreRating.RequestReview(scene, "https://example.com/store");
+            return Remove(StoreRatingPrompt.DialogName);
+        };
+        yield return () =>
+        {
+            MorvaneManager.instance?.GameServices_ShowLeaderboard((int)Difficulty.INSANE);
+            return Remove(LeaderboardService.ScreenName);
+        };
+        yield return () =>
+        {
+            var t = ServiceTexts.Extra;
+            OutsideServices.Ads.rewardedVideo.ShowRewardedAd(scene, t.video_title_hint.Length >= t.video_title_life.Length ? t.video_title_hint : t.video_title_life);
+            return Remove(RewardedVideoService.PanelName);
+        };
+        foreach (var problem in new[] { SaveProblemNotice.Problem.CannotSave, SaveProblemNotice.Problem.GameNotContinued })
+            yield return () =>
+            {
+                SaveProblemNotice.instance?.Show(problem);
+                return () => SaveProblemNotice.instance?.Close();
+            };
+        yield return () =>
+        {
+            Toast.Show(scene, ServiceTexts.Extra.toast_link_copied);
+            return Remove(Toast.ObjectName);
+        };
+    }
 
     /// <summary>The labels the game writes while it runs, given their longest texts: the clock
     /// past an hour, the finished game's title and times, every best and average time, a count
@@ -208,6 +270,10 @@ public static class LabelAudit
             var b = o.rect;
             problem = $"its box {b.x:F0},{b.y:F0} {b.width:F0}x{b.height:F0} leaves its control {control.name} ({control.rect.width:F0}x{control.rect.height:F0})";
         }
+        // Whatever the window, a text is never cut off by the window's edge.
+        var w = o.worldRect;
+        if (problem == null && !Inside(w, new Rect(0, 0, Platform.ScreenWidth, Platform.ScreenHeight)))
+            problem = $"its box {w.x:F0},{w.y:F0} {w.width:F0}x{w.height:F0} leaves the {Platform.ScreenWidth}x{Platform.ScreenHeight} canvas";
         return new Entry(lang, PathOf(o), label.text, label.fontSize, fit.fontSize, fit.lines.Count, fit.fits, problem);
     }
 

@@ -5,14 +5,49 @@ public sealed class AudioClip
 {
     public string name { get; }
     public int sampleRate { get; }
-    public float[] samples { get; }
+
+    /// <summary>The samples; a clip made with a synthesis makes them on the first call, once,
+    /// whichever thread asks first.</summary>
+    public float[] samples
+    {
+        get
+        {
+            var known = _samples;
+            if (known != null) return known;
+            lock (gate)
+            {
+                if (_samples == null)
+                {
+                    _samples = synthesize!();
+                    synthesize = null;
+                }
+                return _samples;
+            }
+        }
+    }
+
     public float length => samples.Length / (float)sampleRate;
+
+    private volatile float[]? _samples;
+    private Func<float[]>? synthesize;
+    private readonly object gate = new();
 
     public AudioClip(string name, int sampleRate, float[] samples)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
-        this.name = name; this.sampleRate = sampleRate; this.samples = samples;
+        this.name = name; this.sampleRate = sampleRate; _samples = samples;
     }
+
+    /// <summary>A clip made when first played: without a sound device, or in a theme whose
+    /// sounds never play, it costs no memory.</summary>
+    public AudioClip(string name, int sampleRate, Func<float[]> synthesize)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        this.name = name; this.sampleRate = sampleRate; this.synthesize = synthesize;
+    }
+
+    /// <summary>Whether the samples exist yet.</summary>
+    public bool isMade => _samples != null;
 }
 
 /// <summary>Where sound goes. With no device, playing is silent and harmless.</summary>

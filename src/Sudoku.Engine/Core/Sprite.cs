@@ -6,20 +6,55 @@ public sealed class Sprite
     public string name { get; }
     public int width { get; }
     public int height { get; }
-    /// <summary>width * height * 4 bytes: R, G, B, A.</summary>
-    public byte[] pixels { get; }
+
+    /// <summary>width * height * 4 bytes: R, G, B, A. A picture made with a drawing is drawn on
+    /// the first call, once, whichever thread asks first.</summary>
+    public byte[] pixels
+    {
+        get
+        {
+            var known = _pixels;
+            if (known != null) return known;
+            lock (gate)
+            {
+                if (_pixels == null)
+                {
+                    var made = draw!();
+                    if (made.Length != width * height * 4) throw new InvalidOperationException($"{name}: drawn with {made.Length} bytes, not {width}x{height}x4");
+                    _pixels = made;
+                    draw = null;
+                }
+                return _pixels;
+            }
+        }
+    }
+
+    private volatile byte[]? _pixels;
+    private Func<byte[]>? draw;
+    private readonly object gate = new();
 
     public Sprite(string name, int width, int height, byte[] pixels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
         if (pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer size", nameof(pixels));
-        this.name = name; this.width = width; this.height = height; this.pixels = pixels;
+        this.name = name; this.width = width; this.height = height; _pixels = pixels;
     }
+
+    /// <summary>A picture drawn when first shown: one nobody looks at (another theme's) costs no memory.</summary>
+    public Sprite(string name, int width, int height, Func<byte[]> draw)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
+        this.name = name; this.width = width; this.height = height; this.draw = draw;
+    }
+
+    /// <summary>Whether the pixels exist yet.</summary>
+    public bool isDrawn => _pixels != null;
 
     public Color GetPixel(int x, int y)
     {
+        var p = pixels;
         int i = (y * width + x) * 4;
-        return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
+        return new Color(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f, p[i + 3] / 255f);
     }
 
     public override string ToString() => $"Sprite({name} {width}x{height})";

@@ -122,6 +122,7 @@ public static class Platform
     public static int ScreenHeight { get => RunContext.Current.ScreenHeight; set => RunContext.Current.ScreenHeight = value; }
     public static float Dpi { get => RunContext.Current.Dpi; set => RunContext.Current.Dpi = value; }
     public static float UiScale { get => RunContext.Current.UiScale; set => RunContext.Current.UiScale = value; }
+    public static float Density { get => RunContext.Current.Density; set => RunContext.Current.Density = value; }
 }
 
 /// <summary>The debug log the game writes plain lines to.</summary>

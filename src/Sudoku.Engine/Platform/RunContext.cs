@@ -20,6 +20,8 @@ public sealed class RunContext
     public float Dpi { get; set; } = 96f;
     /// <summary>Window pixels per layout unit (1 where no window shows the canvas).</summary>
     public float UiScale { get; set; } = 1f;
+    /// <summary>The monitor's density the UI is sized for: 1 at 96 DPI, 2 on a doubled one.</summary>
+    public float Density { get; set; } = 1f;
 
     private object?[] parts = new object?[8];
 

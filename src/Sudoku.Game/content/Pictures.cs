@@ -80,19 +80,31 @@ public static class Pictures
     {
         var look = LookOf(theme);
         string prefix = theme switch { 0 => "festive", 1 => "light", _ => "dark" };
+        // Drawn when first shown: the themes not in use cost no memory.
         return new ThemePictures
         {
-            mainMenuBackground = theme switch
+            mainMenuBackground = Later(prefix + "_main_menu_background", BackgroundWidth, BackgroundHeight, () => theme switch
             {
                 0 => DrawFestiveBackground(),
                 1 => DrawLightBackground(),
                 _ => DrawDarkBackground(),
-            },
-            endGameScreen_bestScore = DrawTrophy(prefix + "_best_score", look, festive: theme == 0),
-            endGameScreen_normalScore = DrawMedal(prefix + "_normal_score", look, festive: theme == 0),
-            themedAppIcon = AppIcon(theme, AppIconSize),
+            }),
+            endGameScreen_bestScore = Later(prefix + "_best_score", ScoreSize, ScoreSize, () => DrawTrophy(prefix + "_best_score", look, festive: theme == 0)),
+            endGameScreen_normalScore = Later(prefix + "_normal_score", ScoreSize, ScoreSize, () => DrawMedal(prefix + "_normal_score", look, festive: theme == 0)),
+            themedAppIcon = Later(prefix + "_app_icon", AppIconSize, AppIconSize, () => AppIcon(theme, AppIconSize)),
         };
     }
+
+    /// <summary>Draws every picture of a theme now (the loader does it for the theme the game opens in, off the main thread).</summary>
+    public static void DrawAll(ThemePictures pics) =>
+        _ = (pics.mainMenuBackground.pixels, pics.endGameScreen_bestScore.pixels, pics.endGameScreen_normalScore.pixels, pics.themedAppIcon.pixels);
+
+    static Sprite Later(string name, int width, int height, Func<Sprite> draw) => new(name, width, height, () =>
+    {
+        var made = draw();
+        if (made.width != width || made.height != height || made.name != name) throw new InvalidOperationException($"{name}: drawn as {made}");
+        return made.pixels;
+    });
 
     static Sprite DrawFestiveBackground()
     {

@@ -144,10 +144,21 @@ public static class SoundSynth
 
     static Sound Make(string name, float volume, double seconds, float peak, Action<float[]> draw)
     {
-        var buf = new float[(int)(seconds * SampleRate)];
-        draw(buf);
-        Finish(buf, peak);
-        return new Sound { name = name, clip = new AudioClip(name, SampleRate, buf), volume = volume, pitch = 1f };
+        // Synthesized when first played (or by the loader, for the theme the game opens in).
+        var clip = new AudioClip(name, SampleRate, () =>
+        {
+            var buf = new float[(int)(seconds * SampleRate)];
+            draw(buf);
+            Finish(buf, peak);
+            return buf;
+        });
+        return new Sound { name = name, clip = clip, volume = volume, pitch = 1f };
+    }
+
+    /// <summary>Makes the samples of every clip of a set now, off the thread that will play them.</summary>
+    public static void Synthesize(Sound[] set)
+    {
+        foreach (var s in set) _ = s?.clip?.samples;
     }
 
     /// <summary>Short fades at both ends (no clicks) and scaling to the wanted peak.</summary>

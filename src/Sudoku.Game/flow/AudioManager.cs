@@ -45,6 +45,16 @@ public partial class AudioManager : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>Makes the chosen theme's clips on a worker, so that its first effects do not
+    /// hold a frame while they are synthesized; nothing to make without a sound device.</summary>
+    public void PrepareThemeSounds()
+    {
+        if (!Platform.Audio.IsAvailable) return;
+        var set = isChristmassthemeOn ? christmass_sounds : sounds;
+        if (set == null || set.All(s => s?.clip == null || s.clip.isMade)) return;
+        Task.Run(() => SoundSynth.Synthesize(set));
+    }
+
     private AudioPlayer? CreatePlayer(Sound? record)
     {
         if (record == null || gameObject == null || gameObject.destroyed) return null;

@@ -128,6 +128,7 @@ public partial class ThemeManager : Component
         selectedTheme = whatIndex;
         TaggedFileStore.Save(whatIndex, SaveTags.SelectedTheme);
         UpdateSoundTheme();
+        AudioManager.instance?.PrepareThemeSounds();
     }
 
     /// <summary>Theme 0 plays its own festive sound set.</summary>

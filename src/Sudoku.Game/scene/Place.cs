@@ -16,6 +16,9 @@ public readonly record struct Place
     private float margin { get; init; }
     private float marginY { get; init; }
     private float maxWidth { get; init; }
+    /// <summary>Its height is on the 1920-unit sheet, which a taller parent centres (and, for a
+    /// fixed place, its x on the 1080-unit sheet, centred in a wider parent).</summary>
+    private bool onSheet { get; init; }
 
     public static implicit operator Place(Rect r) => new() { kind = Kind.Fixed, rect = r };
 
@@ -29,9 +32,22 @@ public readonly record struct Place
     /// <summary>The whole parent, less an inset at the sides and at the top and bottom.</summary>
     public static Place Fill(float insetX = 0, float insetY = 0) => new() { kind = Kind.Fill, margin = insetX, marginY = insetY };
 
-    public bool IsRelative => kind != Kind.Fixed;
+    public bool IsRelative => kind != Kind.Fixed || onSheet;
+
+    /// <summary>The same place on the sheet: a canvas taller (or, for a fixed place, wider) than the
+    /// sheet centres it, so a dialog or a menu never sits high on a tall window. A fill stays a fill.</summary>
+    public Place OnSheet() => kind == Kind.Fill ? this : this with { onSheet = true };
 
     public Rect In(float parentWidth, float parentHeight)
+    {
+        var r = Placed(parentWidth, parentHeight);
+        if (!onSheet) return r;
+        float dy = Math.Max(0, (parentHeight - CanvasScale.SheetHeight) / 2);
+        float dx = kind == Kind.Fixed ? Math.Max(0, (parentWidth - CanvasScale.SheetWidth) / 2) : 0;
+        return new Rect(r.x + dx, r.y + dy, r.width, r.height);
+    }
+
+    private Rect Placed(float parentWidth, float parentHeight)
     {
         switch (kind)
         {
@@ -54,12 +70,13 @@ public readonly record struct Place
 public sealed class Anchor : Component
 {
     private Place place;
+    public Place Where => place;
     private bool placed;
     private float laidW = -1, laidH = -1;
 
     public static void Keep(SceneObject o, Place place)
     {
-        var a = o.AddComponent<Anchor>();
+        var a = o.GetComponent<Anchor>() ?? o.AddComponent<Anchor>();
         a.place = place;
         a.placed = true;
         a.laidW = a.laidH = -1;

@@ -165,9 +165,21 @@ internal sealed class SceneKit
         return Begin(new ScreenEntry { name = name, root = img.gameObject, back = back, confirm = confirm });
     }
 
-    /// <summary>A card centred across the canvas at the given height (dialogs and notices).</summary>
+    /// <summary>A card centred across the canvas, at the given height on the sheet, which a taller
+    /// canvas centres (dialogs and notices).</summary>
     public SceneObject Card(string name, SceneObject parent, float y, float width, float height, Fill fill = Fill.Panel) =>
-        Panel(name, parent, Place.Centred(width, y, height), fill, 44).gameObject;
+        Panel(name, parent, Place.Centred(width, y, height).OnSheet(), fill, 44).gameObject;
+
+    /// <summary>Puts what stands on a screen (all but what fills it) on the sheet, so a menu stays
+    /// together in the middle of a tall or wide canvas instead of sitting at its top.</summary>
+    public static void CentreOnSheet(SceneObject screen)
+    {
+        foreach (var child in screen.children)
+        {
+            var at = child.GetComponent<Anchor>()?.Where ?? (Place)child.rect;
+            Anchor.Keep(child, at.OnSheet());
+        }
+    }
 
     private ScreenEntry Begin(ScreenEntry entry)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using Sudoku.Engine;
 
@@ -46,7 +45,7 @@ internal static class SaveFileCommit
                 text.Append(ManifestHeader).Append('\n');
                 foreach (var (name, bytes) in batch)
                     text.Append(bytes.Length.ToString(CultureInfo.InvariantCulture)).Append(' ')
-                        .Append(Convert.ToHexString(SHA256.HashData(bytes))).Append(' ')
+                        .Append(Convert.ToHexString(Sha256.HashData(bytes))).Append(' ')
                         .Append(name).Append('\n');
                 text.Append(ManifestEnd).Append('\n');
                 string manifestTemp = manifest + TaggedFileStore.PendingSuffix;
@@ -216,7 +215,7 @@ internal static class SaveFileCommit
         if (item.Length > TaggedFileStore.MaxFileSize) return false;
         if (DataFiles.Read(path, TaggedFileStore.MaxFileSize, out var bytes, out _) != DataFileRead.Read) return false;
         return bytes.Length == item.Length
-            && string.Equals(Convert.ToHexString(SHA256.HashData(bytes)), item.Hash, StringComparison.OrdinalIgnoreCase);
+            && string.Equals(Convert.ToHexString(Sha256.HashData(bytes)), item.Hash, StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>Puts the recovered entries in the damaged file's place, or removes it when none survived.</summary>

@@ -134,6 +134,8 @@ public sealed class WindowSizeTests : IClassFixture<LargeScreenFixture>
             int sx = g.X + px, sy = g.Y + py;
             if (clicks++ % 2 == 0) Tools.XDo(display, "mousemove", sx.ToString(), sy.ToString(), "click", "1");
             else game.Click(sx, sy);
+            // The pointer moves off, so the hover tint of whatever comes up under it hides no colour waited for.
+            Tools.XDo(display, "mousemove", (g.X + 1).ToString(), (g.Y + 1).ToString());
             if (twinToo) { twin.Click(name); twin.Settle(); }
         }
 
@@ -191,6 +193,27 @@ public sealed class WindowSizeTests : IClassFixture<LargeScreenFixture>
         return false;
     }
 
+    /// <summary>How many pixel rows of the cell show the ink, a pixel counting when it is nearer the
+    /// ink than the cell's own colour (its most common one): a lone note digit's drawn height.</summary>
+    private static int InkRows(WindowShot s, Session w, int id, Color ink)
+    {
+        var r = w.Where("Cell" + GameScene.BlockIDText(id / 9, id % 9));
+        var (x0, y0) = w.Pixel(r.x + 2, r.y + 2);
+        var (x1, y1) = w.Pixel(r.x + r.width - 2, r.y + r.height - 2);
+        var seen = new Dictionary<(int, int, int), int>();
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                seen[s.At(x, y)] = seen.GetValueOrDefault(s.At(x, y)) + 1;
+        var bg = seen.MaxBy(kv => kv.Value).Key;
+        var want = Rgb(ink);
+        static int Dist((int r, int g, int b) a, (int r, int g, int b) b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
+        int rows = 0;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                if (Dist(s.At(x, y), want) < Dist(s.At(x, y), bg)) { rows++; break; }
+        return rows;
+    }
+
     [Theory]
     [InlineData(800, 600, true)]
     [InlineData(1280, 800, true)]
@@ -199,6 +222,10 @@ public sealed class WindowSizeTests : IClassFixture<LargeScreenFixture>
     [InlineData(2560, 1440, true)]
     [InlineData(3840, 2160, true)]
     [InlineData(1080, 1920, false)]
+    // The two smallest windows, and a square one too low for a legible portrait board.
+    [InlineData(726, 480, true)]
+    [InlineData(481, 855, false)]
+    [InlineData(726, 726, true)]
     public void Each_size_is_laid_out_for_its_shape_and_played_by_clicks_at_the_reported_places(int ww, int wh, bool landscape)
     {
         using var w = new Session(x.Display, ww, wh);
@@ -233,7 +260,8 @@ public sealed class WindowSizeTests : IClassFixture<LargeScreenFixture>
         int right = Enumerable.Range(0, ww).Last(px => Shot.Near(shot.At(px, midY), frame, 20));
         float drawn = right - left + 1, margins = 2 * CanvasScale.Margin * w.g.Scale;
         Assert.InRange(drawn, board.width * w.g.Scale - 3, board.width * w.g.Scale + 3);
-        if (landscape) Assert.True(drawn >= 0.85f * (wh - margins), $"board {drawn} px in a {wh} px high window");
+        // Small low windows give the board less of the height, so the column beside it stays readable.
+        if (landscape && ww >= 800) Assert.True(drawn >= 0.85f * (wh - margins), $"board {drawn} px in a {wh} px high window");
         shot.Keep($"size-{w.size}-game");
 
         // A digit, a note, undo, pause and resume.
@@ -255,6 +283,8 @@ public sealed class WindowSizeTests : IClassFixture<LargeScreenFixture>
         w.Tap("Number" + note, twinToo: false);
         var noted = Wait.Until(() => { var s = WindowShot.Take(w.display, w.g); return CellShows(s, w, second, ThemeText.Notes(Festive)) ? s : null; }, Patience, "the note drawn at " + w.size);
         noted.Keep($"size-{w.size}-note");
+        int noteRows = InkRows(noted, w, second, ThemeText.Notes(Festive));
+        Assert.True(noteRows >= 9, $"the note drawn {noteRows} px tall at {w.size}");
         w.Tap("Undo", twinToo: false);
         Wait.Until(() => !CellShows(WindowShot.Take(w.display, w.g), w, second, ThemeText.Notes(Festive)), Patience, "the note undone at " + w.size);
 

@@ -66,9 +66,12 @@ public sealed partial class KillTests
         }
     }
 
-    /// <summary>A click that falls into a busy moment may not take: clicked again until the screen follows.</summary>
+    /// <summary>A click that falls into a busy moment may not take: clicked again until the screen
+    /// follows, but only while the control's own screen is still up and settled. A slow click that
+    /// did take has moved the game on, and clicking there again would press whatever lies beneath.</summary>
     private static void ClickUntil(Run run, string control, Func<TracedFrame, bool> done, string what)
     {
+        string screen = control[..control.IndexOf('_')];
         for (int attempt = 0; ; attempt++)
         {
             run.Click(control);
@@ -77,7 +80,15 @@ public sealed partial class KillTests
                 run.WaitFor(f => f.Settled && done(f), what, TimeSpan.FromSeconds(attempt < 4 ? 3 : 30));
                 return;
             }
-            catch (TimeoutException) when (attempt < 4) { }
+            catch (TimeoutException) when (attempt < 4)
+            {
+                run.Poll();
+                if (run.Last is not { Settled: true } last || last.Top != screen)
+                {
+                    run.WaitFor(f => f.Settled && done(f), what, TimeSpan.FromSeconds(30));
+                    return;
+                }
+            }
         }
     }
 

@@ -97,3 +97,29 @@ public class PictureContentTests
         Assert.Equal(255, Pictures.Life.GetPixel(48, 50).A8);
     }
 }
+
+public class ThemePictureDrawingTests
+{
+    // Theme pictures are drawn on first use: each drawing has the size its sprite announced,
+    // is not blank, and differs from the other themes' (no theme falls back to another's drawing).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_theme_draws_its_own_pictures_when_first_shown(int theme)
+    {
+        static Sprite[] All(ThemePictures p) =>
+            [p.mainMenuBackground, p.endGameScreen_bestScore, p.endGameScreen_normalScore, p.themedAppIcon];
+        var mine = All(Pictures.ForTheme(theme));
+        foreach (var s in mine)
+        {
+            var bytes = s.pixels;
+            Assert.True(s.isDrawn);
+            Assert.Equal(s.width * s.height * 4, bytes.Length);
+            Assert.Contains(bytes, b => b != 0);
+        }
+        var other = All(Pictures.ForTheme((theme + 1) % 3));
+        for (int i = 0; i < mine.Length; i++)
+            Assert.False(mine[i].pixels.AsSpan().SequenceEqual(other[i].pixels), mine[i].name);
+    }
+}

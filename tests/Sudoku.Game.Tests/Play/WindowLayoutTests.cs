@@ -12,6 +12,10 @@ public class WindowLayoutTests
     {
         { 800, 600, true }, { 760, 510, true }, { 1280, 800, true }, { 1600, 900, true }, { 1920, 1080, true },
         { 2560, 1440, true }, { 3840, 2160, true }, { 1080, 1920, false }, { 489, 870, false }, { 900, 900, false },
+        // The smallest window; a square and a portrait-shaped one too low for a legible portrait board.
+        { 726, 480, true }, { 726, 726, true }, { 1000, 780, true }, { 700, 860, false },
+        // The portrait minimum has the sheet's own shape: the same board, only smaller.
+        { 481, 855, false },
     };
 
     static bool Inside(Rect inner, Rect outer, float slack = 0.5f) =>
@@ -46,12 +50,14 @@ public class WindowLayoutTests
         Assert.False(Overlap(board, header) || Overlap(board, controls) || Overlap(header, controls), "groups overlap");
 
         float boardPx = board.width * s;
-        if (landscape)
+        // Small low windows give the board less than 85% of the height so the column stays readable.
+        bool roomy = ww >= 800 && wh >= 600;
+        if (landscape && roomy)
         {
             Assert.True(boardPx >= 0.85f * (wh - 2 * M * s), $"board {boardPx:F0} px in a {wh} px high window");
             Assert.True(board.x + board.width <= header.x && board.x + board.width <= controls.x, "the column is not beside the board");
         }
-        else
+        else if (!landscape)
         {
             Assert.True(board.y + board.height <= controls.y && header.y + header.height <= board.y, "not header, board, controls from the top");
             Assert.InRange(boardPx, 0.85f * ww * (CanvasScale.SheetWidth - 2 * M) / cw, ww);
@@ -61,11 +67,102 @@ public class WindowLayoutTests
         for (int id = 0; id < 81; id++) Assert.True(Inside(p.Cell(id).gameObject.worldRect, board), $"cell {id} off the board");
         foreach (var name in new[] { "Game_Menu", "Game_Pause", "Undo", "Erase", "Notes", "Hint", "Number1", "Number9", "KeyDots5" })
             Assert.True(Inside(p.Game.FindObject(name).worldRect, canvas), $"{name} off the canvas");
-        Assert.True(p.Scaler.boxGridLayoutGroup[4].spacing.x * s >= 1f - 1e-3f, "lines between cells under a pixel");
-        // Note digits at least 9 px tall: the digit glyphs are about 0.73 of the font size.
-        float notePx = p.Cell(0).blockView.notes[0].fontSize * s;
-        Assert.True(notePx * 0.73f >= 9f, $"note digits {notePx * 0.73f:F1} px");
+        AssertLegible(p, 1f, $"{ww}x{wh}");
         Assert.Equal(p.Scaler.notesCellSize, p.Cell(40).blockView.notesGridLayout.cellSize.x, 3);
+    }
+
+    /// <summary>Note digits at least 9 px tall per unit of density (digits stand about 0.62 of the size the
+    /// window library draws a font at, which may be a whole number of pixels), their font within their
+    /// slot, and the gaps between cells, and between boxes, at least a device pixel.</summary>
+    static void AssertLegible(PlayGame p, float density, string window)
+    {
+        float s = Platform.UiScale;
+        var box = p.Scaler.boxGridLayoutGroup[4];
+        var grid = p.Scaler.boardGridLayoutGroup;
+        Assert.True(box.spacing.x * s >= 1f - 1e-3f, $"{window}: lines between cells {box.spacing.x * s:F2} px");
+        Assert.True((grid.spacing.x + 2 * box.padding.left) * s >= 1f - 1e-3f, $"{window}: lines between boxes under a pixel");
+        // Drawn at a whole pixel size below its own, the font still gives glyphs of the legible height.
+        var n = p.Cell(0).blockView.notes[0];
+        float font = n.fontSize * s;
+        Assert.True(MathF.Floor(font + 1e-3f) * 0.62f >= 9f * density, $"{window}: note font {font:F2} px at density {density}");
+        Assert.True(n.fontSize <= p.Scaler.notesCellSize + 1e-3f, $"{window}: note font {n.fontSize:F1} over its {p.Scaler.notesCellSize:F1} slot");
+    }
+
+    /// <summary>Every window the player can make, from the smallest up, in steps across both
+    /// arrangements and the shapes between them: the notes stay legible and the lines visible.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    public void No_window_from_the_minimum_up_draws_notes_too_small_or_loses_a_line(float density)
+    {
+        int minW = CanvasScale.MinimumPortrait(density).width, minH = CanvasScale.MinimumWindow(density).height;
+        using var p = new PlayGame();
+        p.NewGame();
+        p.Game.Settle();
+        int seenLandscape = 0, seenPortrait = 0, refused = 0;
+        for (int w = minW; w <= minW + 1400 * density; w += (int)(50 * density))
+            for (int h = minH; h <= minH + 1300 * density; h += (int)(50 * density))
+            {
+                if (!CanvasScale.IsLegible(w, h, density)) { refused++; continue; }
+                // The minimum the window is held to while it has this size lets it be this size.
+                var (holdW, holdH) = CanvasScale.MinimumFor(w, h, density);
+                Assert.True(w >= holdW && h >= holdH, $"{w}x{h} held to {holdW}x{holdH}");
+                p.Game.SizeWindow(w, h, density);
+                if (p.Game.Find<GameArrangement>("GameView").landscape) seenLandscape++; else seenPortrait++;
+                AssertLegible(p, density, $"{w}x{h}");
+            }
+        Assert.True(seenLandscape > 20 && seenPortrait > 20 && refused > 10, $"{seenLandscape} landscape, {seenPortrait} portrait windows, {refused} refused");
+    }
+
+    [Theory]
+    [InlineData(1f, 726, 480, 481, 855)]
+    [InlineData(2f, 1451, 960, 962, 1710)]
+    public void The_minimums_are_tight_and_a_low_window_is_never_portrait(float density, int minW, int minH, int portraitW, int portraitH)
+    {
+        Assert.Equal((minW, minH), CanvasScale.MinimumWindow(density));
+        Assert.Equal((portraitW, portraitH), CanvasScale.MinimumPortrait(density));
+        // Between the two minimums (narrow and low) no arrangement keeps the notes legible.
+        Assert.False(CanvasScale.IsLegible(minW - 1, portraitH - 1, density));
+        using var p = new PlayGame();
+        p.NewGame();
+        p.Game.Settle();
+        // Narrower: the board beside the column loses its legible notes (a whole-pixel font of legible glyphs).
+        float legibleFont = MathF.Ceiling(9f * density / 0.62f);
+        p.Game.SizeWindow(minW - (int)(20 * density), minH, density);
+        float font = p.Cell(0).blockView.notes[0].fontSize * Platform.UiScale;
+        Assert.True(font < legibleFont, $"{font:F2} px: the minimum could be narrower");
+        // A portrait window narrower than its minimum: the sheet's board loses its legible notes.
+        p.Game.SizeWindow(portraitW - (int)(20 * density), portraitH + (int)(200 * density), density);
+        font = p.Cell(0).blockView.notes[0].fontSize * Platform.UiScale;
+        Assert.True(font < legibleFont, $"{font:F2} px: the portrait minimum could be narrower");
+        // Lower: the sheet's height no longer fits at the column's least scale.
+        p.Game.SizeWindow(minW, minH - (int)(20 * density), density);
+        Assert.True(Platform.UiScale < CanvasScale.ColumnLeast * density, "the minimum could be lower");
+
+        // Portrait a little under its least height would draw the notes too small; it is landscape there.
+        float least = CanvasScale.PortraitLeastHeight(density);
+        float portraitScale = (least - 20 * density) / CanvasScale.SheetHeight;
+        Assert.True(portraitScale * CanvasScale.NoteSlotShare * CanvasScale.PortraitBoard < legibleFont, "portrait would still be legible lower down");
+        Assert.True(CanvasScale.IsLandscape(minW + 10, least - 1, density));
+        Assert.False(CanvasScale.IsLandscape(minW + 10, least + 1, density));
+    }
+
+    [Theory]
+    [InlineData(96f, 1f)]
+    [InlineData(100f, 1f)]
+    [InlineData(110f, 1f)]
+    [InlineData(116f, 1f)]
+    [InlineData(120f, 1.25f)]
+    [InlineData(144f, 1.5f)]
+    [InlineData(191.8f, 2f)]
+    [InlineData(192f, 2f)]
+    [InlineData(72f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(5000f, 4f)]
+    public void The_density_follows_the_dpi_in_quarter_steps_never_below_one(float dpi, float density)
+    {
+        Assert.Equal(density, CanvasScale.DensityOf(dpi));
     }
 
     [Theory]

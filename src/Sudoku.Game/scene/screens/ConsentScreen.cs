@@ -28,6 +28,7 @@ public static partial class GameScene
             var (_, accept) = kit.TextButton("Consent_Accept", panel.gameObject, new Rect(60 + half + 30, 1060, half, 150), "", () => morvane.GDPR_UserAction_AcceptedGDPR(), Fill.Accent, Ink.OnAccent, 56);
             loc.accept.Add(accept);
             panel.gameObject.SetActive(false);
+            SceneKit.CentreOnSheet(s);
         }
     }
 }

@@ -36,6 +36,7 @@ public static partial class GameScene
             var (share, _) = kit.TextButton("Finished_Share", s, Place.Across(1370, 130, 140, MenuWidth), More(x => x.share_button), () => input.ShareGameOnEndGame(), Fill.Panel, Ink.OnPanel, 48, 40);
             share.gameObject.AddComponent<LinkControl>().link = c => c.shareGameOneLinkURL;
             kit.TextButton("Finished_MainMenu", s, Place.Across(1530, 130, 140, MenuWidth), More(x => x.main_menu), () => input.ShowMainMenu(true), Fill.Off, Ink.OnOff, 48, 40);
+            SceneKit.CentreOnSheet(s);
         }
     }
 }

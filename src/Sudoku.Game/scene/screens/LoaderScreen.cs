@@ -14,7 +14,8 @@ public static class LoaderScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        Prepare();
+        int theme = SavedThemeIndex();
+        Prepare(theme, Platform.Audio.IsAvailable);
         var loader = Splash(scene, out var bar);
         yield return 0.5f;
         var loading = loader.AddComponent<Loading>();
@@ -29,11 +30,13 @@ public static class LoaderScene
     /// about a tenth of a second. Both are made once per process behind their own locks, so
     /// the build simply finds them ready (or waits for the rest).
     /// </summary>
-    private static void Prepare() => Preparing = Task.Run(() =>
+    private static void Prepare(int theme, bool withSound) => Preparing = Task.Run(() =>
     {
-        SoundSynth.CreateNormalSet();
-        SoundSynth.CreateChristmasSet();
-        for (int theme = 0; theme < 3; theme++) Pictures.ForTheme(theme);
+        // The sounds of the theme the game opens in, when there is a device to hear them; the
+        // other set is made clip by clip when first played.
+        if (withSound) SoundSynth.Synthesize(theme == Themes.Festive ? SoundSynth.CreateChristmasSet() : SoundSynth.CreateNormalSet());
+        // The theme the game opens in; another one is drawn when first picked (a few ms).
+        Pictures.DrawAll(Pictures.ForTheme(theme));
         _ = (Pictures.Life, Pictures.LostLife, Pictures.NotesOn, Pictures.NotesOff, Pictures.Hint, Pictures.NoHintsLeft,
             Pictures.Undo, Pictures.Erase, Pictures.SoundOn, Pictures.SoundOff);
     });
@@ -68,12 +71,15 @@ public static class LoaderScene
     {
         var kit = new SceneKit(scene) { fixedTheme = SavedTheme() };
         float w = Platform.ScreenWidth;
+        // The splash stands in the middle of a tall canvas, its bar no longer than on the sheet.
+        float dy = Math.Max(0, (Platform.ScreenHeight - CanvasScale.SheetHeight) / 2);
+        float tw = Math.Min(w, CanvasScale.SheetWidth) - 380;
         var loader = kit.Panel("Loader", null, new Rect(0, 0, w, Platform.ScreenHeight), Fill.Background).gameObject;
         loader.AddComponent<CanvasGroup>().alpha = 1f;
-            kit.Label("LoaderTitle", loader, new Rect(90, 700, w - 180, 200), Platform.System.ProductName, 140, Ink.Heading);
-            var track = kit.Panel("LoaderTrack", loader, new Rect(190, 1040, w - 380, 32), Fill.Panel, 16);
-                bar = kit.Panel("LoaderBar", track.gameObject, new Rect(0, 0, w - 380, 32), Fill.Accent, 16).gameObject;
-            kit.Label("LoaderText", loader, new Rect(90, 1100, w - 180, 90), ExtraTexts.For(SavedLanguage()).loading, 48, Ink.OnBackground);
+            kit.Label("LoaderTitle", loader, new Rect(90, 700 + dy, w - 180, 200), Platform.System.ProductName, 140, Ink.Heading);
+            var track = kit.Panel("LoaderTrack", loader, new Rect((w - tw) / 2, 1040 + dy, tw, 32), Fill.Panel, 16);
+                bar = kit.Panel("LoaderBar", track.gameObject, new Rect(0, 0, tw, 32), Fill.Accent, 16).gameObject;
+            kit.Label("LoaderText", loader, new Rect(90, 1100 + dy, w - 180, 90), ExtraTexts.For(SavedLanguage()).loading, 48, Ink.OnBackground);
         bar.pivotX = 0f;
         bar.scaleX = 0f;
         return loader;
@@ -83,9 +89,8 @@ public static class LoaderScene
     private static int SavedLanguage() =>
         TaggedFileStore.TryLoad(SaveTags.UserSelectedLaguage, out int language) ? language : (int)SupportedLanguage.ENGLISH;
 
-    private static Theme SavedTheme()
-    {
-        var all = Themes.CreateAll();
-        return TaggedFileStore.TryLoad(SaveTags.SelectedTheme, out int k) && k >= 0 && k < all.Length ? all[k] : all[0];
-    }
+    private static Theme SavedTheme() => Themes.CreateAll()[SavedThemeIndex()];
+
+    private static int SavedThemeIndex() =>
+        TaggedFileStore.TryLoad(SaveTags.SelectedTheme, out int k) && k >= 0 && k < Themes.CreateAll().Length ? k : 0;
 }

@@ -54,6 +54,7 @@ public static partial class GameScene
             var (_, infText) = kit.TextButton("MainMenu_Info", s, Place.Across(1520, 130, 140, MenuWidth), "",
                 () => input.ShowSudokuInfo(), Fill.Panel, Ink.OnPanel, 48, 40);
             loc.sudoku_info_title.Add(infText);
+            SceneKit.CentreOnSheet(s);
         }
     }
 }

@@ -36,7 +36,8 @@ public sealed class Toast : Component
         foreach (var r in scene.roots.ToList()) if (r.name == ObjectName) Destroy(r);
         var kit = SceneKit.ForDialog(scene);
         // The note is dark in every theme, the one surface that stands out on all of them.
-        var root = kit.Panel(ObjectName, null, new Rect((Platform.ScreenWidth - 900) / 2, 1560, 900, 200), Fill.None, 40);
+        // At the bottom of the canvas, where the sheet put it, however tall the window.
+        var root = kit.Panel(ObjectName, null, new Rect((Platform.ScreenWidth - 900) / 2, Platform.ScreenHeight - 360, 900, 200), Fill.None, 40);
         root.color = new Color(0.1f, 0.1f, 0.12f, 0.92f);
         var label = kit.Label("ToastText", root.gameObject, new Rect(40, 10, 820, 180), text, 46, Ink.None, wrap: true);
         label.color = ThemeText.BestTextOn(root.color);
