@@ -22,6 +22,11 @@ public static class Figures
 
     public static int Run(string[] args)
     {
+        // --tick: only the idle game screen's clock, by window size, beside the plain window's frame (about two minutes).
+        bool tickOnly = args.Contains("--tick") || args.Contains("--tick-trace");
+        // --tick-trace: the same with the loop's own trace, and where each size's ticks went (the trace costs a little CPU itself).
+        bool tickTrace = args.Contains("--tick-trace");
+        args = args.Where(a => a is not "--tick" and not "--tick-trace").ToArray();
         // --memory: only start-up and memory at the menu (a minute, for trying a change), --runs N of them.
         bool memoryOnly = args.Contains("--memory");
         int runs = StartRuns;
@@ -38,7 +43,6 @@ public static class Figures
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###} {unit}"));
         void Side(string name, double game, double plain, string unit) =>
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-34} game={game,9:0.###} plain={plain,9:0.###} {unit,-6} ratio={game / plain:0.00}x"));
-        var layout = Layout();
         var (rects, labels) = ScreenCounts();
         string font = FontPath();
         try
@@ -48,11 +52,16 @@ public static class Figures
             using (var g = new GameProcess(exe, data, Path.Combine(root, "t0.txt"), x, alwaysDraw: false))
             {
                 g.WaitFor(f => f.Settled && f.Top is "Language" or "MainMenu", "the first screen");
-                if (g.Last!.Top == "Language") g.Click(layout["Language_OK"]);
+                if (g.Last!.Top == "Language") g.Click("Language_OK");
                 g.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu");
                 size = g.Geometry;
             }
             Console.WriteLine($"# window {size.w}x{size.h} on a {Xvfb.ScreenW}x{Xvfb.ScreenH} Xvfb; the game's screen shows {rects} rectangles and {labels} labels, the plain window draws as many");
+            if (tickOnly)
+            {
+                TickFigures(exe, plainExe, data, root, x, rects, labels, font, tickTrace);
+                return 0;
+            }
 
             // Start-up, several runs each, alternating: the game to its loader's first frame and to
             // the settled menu, the plain window to its first frame; resident memory once settled.
@@ -110,9 +119,9 @@ public static class Figures
                 var newGameFirst = new List<double>();
                 for (int k = 0; k < 20; k++)
                 {
-                    g.Click(layout["MainMenu_NewGame"]);
+                    g.Click("MainMenu_NewGame");
                     g.WaitFor(f => f.Settled && f.Top == "NewGame", "the difficulty choice");
-                    long t = g.Click(layout["NewGame_Easy"]);
+                    long t = g.Click("NewGame_Easy");
                     var first = g.WaitFor(f => f.Ticks > t && f.Top == "Game" && f.Board.Any(char.IsAsciiDigit), "the board's first frame");
                     var drawn = first.Settled ? first : g.WaitFor(f => f.Settled && f.Top == "Game", "the board");
                     newGameFirst.Add(Ms(t, first.Ticks));
@@ -136,7 +145,7 @@ public static class Figures
                     var board = g.Last!.Board;
                     int cell = board.IndexOf('.');
                     if (cell < 0) break;
-                    g.Click(layout["cell" + cell]);
+                    g.Click("cell" + cell);
                     g.WaitFor(f => f.Settled && f.Sel == cell, "the selection");
                     char digit = (char)('0' + solved[cell / 9, cell % 9]);
                     long t = g.Key(digit.ToString());
@@ -150,11 +159,11 @@ public static class Figures
                 g.WaitFor(f => f.Settled && f.Top == "Finished", "the finished screen");
                 Print("peak_rss_full_game", g.PeakRssKb() / 1024.0, "MiB");
 
-                g.Click(layout["Finished_MainMenu"]);
+                g.Key("Escape"); // the finished screen's way back, as its main-menu button
                 g.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu after the win");
-                g.Click(layout["MainMenu_NewGame"]);
+                g.Click("MainMenu_NewGame");
                 g.WaitFor(f => f.Settled && f.Top == "NewGame", "the difficulty choice");
-                g.Click(layout["NewGame_Easy"]);
+                g.Click("NewGame_Easy");
                 g.WaitFor(f => f.Settled && f.Top == "Game", "the game screen");
                 Thread.Sleep(500);
                 var idle = g.IdleOver(IdleSeconds);
@@ -168,7 +177,7 @@ public static class Figures
             using (var g = new GameProcess(exe, data, Path.Combine(root, "t1b.txt"), x, alwaysDraw: false, fullSwap: true))
             {
                 g.WaitFor(f => f.Top == "MainMenu" && f.Cont, "the main menu");
-                g.Click(layout["MainMenu_Continue"]);
+                g.Click("MainMenu_Continue");
                 g.WaitFor(f => f.Settled && f.Top == "Game", "the game screen");
                 TickBySize(g, "_full_swap");
                 g.Resize(size.w, size.h);
@@ -194,7 +203,7 @@ public static class Figures
             using (var g = new GameProcess(exe, data, Path.Combine(root, "t2.txt"), x, alwaysDraw: false))
             {
                 g.WaitFor(f => f.Top == "MainMenu" && f.Cont, "the main menu");
-                g.Click(layout["MainMenu_Continue"]);
+                g.Click("MainMenu_Continue");
                 g.WaitFor(f => f.Settled && f.Top == "Game", "the game screen");
                 Thread.Sleep(1500);
                 gameIdle = g.IdleOver(IdleSeconds).percent;
@@ -202,7 +211,7 @@ public static class Figures
             using (var g = new GameProcess(exe, data, Path.Combine(root, "t3.txt"), x, alwaysDraw: true))
             {
                 g.WaitFor(f => f.Top == "MainMenu" && f.Cont, "the main menu");
-                g.Click(layout["MainMenu_Continue"]);
+                g.Click("MainMenu_Continue");
                 g.WaitFor(f => f.Top == "Game", "the game screen");
                 Thread.Sleep(1500);
                 var (cpu, wall) = g.CpuOver(IdleSeconds);
@@ -226,6 +235,76 @@ public static class Figures
         {
             try { Directory.Delete(root, true); } catch (IOException) { }
         }
+    }
+
+    static readonly (int w, int h)[] TickSizes = { (320, 568), (1080, 1920), (1920, 1080), (3840, 2160) };
+
+    /// <summary>
+    /// The idle game screen (one clock tick a second, nothing else) at each window size: CPU per
+    /// tick and share of a core, the median of several stretches, beside one frame of the plain
+    /// window drawing as many rectangles and labels at that size.
+    /// </summary>
+    static void TickFigures(string exe, string? plainExe, string data, string root, Xvfb x, int rects, int labels, string font, bool trace)
+    {
+        const int Stretches = 5;
+        const double StretchSeconds = 6;
+        var game = new Dictionary<(int, int), (List<double> ms, List<double> pct)>();
+        var passes = new Dictionary<(int, int), string>();
+        using (var g = new GameProcess(exe, data, Path.Combine(root, "tick.txt"), x, alwaysDraw: false, traceLoop: trace))
+        {
+            g.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu");
+            g.Click("MainMenu_NewGame");
+            g.WaitFor(f => f.Settled && f.Top == "NewGame", "the difficulty choice");
+            g.Click("NewGame_Easy");
+            g.WaitFor(f => f.Settled && f.Top == "Game", "the game screen");
+            foreach (var (w, h) in TickSizes)
+            {
+                g.Resize(w, h);
+                g.WaitFor(f => f.Settled && f.Top == "Game", "the resized game screen");
+                Thread.Sleep(1500);
+                var ms = new List<double>(); var pct = new List<double>();
+                for (int k = 0; k < Stretches; k++)
+                {
+                    var at = g.IdleOver(StretchSeconds);
+                    ms.Add(at.msPerFrame);
+                    pct.Add(at.percent);
+                }
+                game[(w, h)] = (ms, pct);
+                if (trace) passes[(w, h)] = LoopPasses(Path.Combine(data, "log.txt"), (int)(Stretches * StretchSeconds));
+            }
+        }
+        foreach (var (w, h) in TickSizes)
+        {
+            var (ms, pct) = game[(w, h)];
+            double plain = double.NaN;
+            if (plainExe != null)
+                using (var p = new PlainProcess(plainExe, w, h, rects, labels, font, Path.Combine(root, $"tick-plain-{w}x{h}.txt"), x))
+                {
+                    p.WaitForFrame(30);
+                    var frames = new List<double>();
+                    for (int k = 0; k < 3; k++) frames.Add(p.MsPerFrameOver(3));
+                    plain = Median(frames);
+                }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"clock tick {w}x{h,-5} game={Median(ms),7:0.###} ms (range {ms.Min():0.###}-{ms.Max():0.###})  plain frame={plain,7:0.###} ms  idle={Median(pct),6:0.###} %core (range {pct.Min():0.###}-{pct.Max():0.###})"));
+            if (passes.TryGetValue((w, h), out var p0)) Console.WriteLine("#   " + p0);
+        }
+        Console.WriteLine($"# {Stretches} stretches of {StretchSeconds:0} s per size, medians; plain: one frame of the plain 60 fps window at that size; load {File.ReadAllText("/proc/loadavg").Trim()}");
+    }
+
+    /// <summary>Medians (wall ms) of the last ticks' step, render and present, from the loop's trace.</summary>
+    static string LoopPasses(string log, int ticks)
+    {
+        var step = new List<double>(); var render = new List<double>(); var present = new List<double>();
+        foreach (var l in File.ReadAllLines(log).Where(l => l.Contains("loop: ", StringComparison.Ordinal)).TakeLast(3 * ticks))
+        {
+            var words = l[(l.IndexOf("loop: ", StringComparison.Ordinal) + 6)..].Replace(",", "").Split(' ');
+            double Num(int k) => double.Parse(words[k], CultureInfo.InvariantCulture);
+            if (words[0] == "step") step.Add(Num(1));
+            else if (words[0] == "render") { render.Add(Num(1)); present.Add(Num(4)); }
+        }
+        return step.Count == 0 || render.Count == 0 ? "no loop trace"
+            : string.Create(CultureInfo.InvariantCulture, $"wall per tick: step {Median(step):0.###} ms, render {Median(render):0.###} ms, present {Median(present):0.###} ms ({render.Count} frames)");
     }
 
     /// <summary>The longest step or render-and-present of the last start in the log, in ms.</summary>
@@ -307,11 +386,36 @@ public static class Figures
         throw new FileNotFoundException("build tools/Sudoku.DevTools first (bench/figures.sh does)");
     }
 
-    /// <summary>Canvas centres of the controls, from the same scene built headless.</summary>
-    internal static Dictionary<string, (float x, float y)> Layout()
+    private static readonly Dictionary<(int, int), Dictionary<string, (float x, float y)>> layouts = new();
+
+    /// <summary>Canvas centres of the controls and cells in a window of that size, from the same
+    /// scene built headless and laid out for that window (the cells once the game screen shows).</summary>
+    internal static Dictionary<string, (float x, float y)> Layout(int w, int h)
     {
-        using var g = new HeadlessGame();
-        return g.ClickMap("Language_OK", "MainMenu_Continue", "MainMenu_NewGame", "NewGame_Easy", "Finished_MainMenu");
+        lock (layouts)
+        {
+            if (layouts.TryGetValue((w, h), out var known)) return known;
+            using var g = new HeadlessGame();
+            g.SizeWindow(w, h);
+            // Each screen's controls are read while it shows: a card is laid out for the canvas when it opens.
+            var map = g.ClickMap("Language_OK");
+            void Read(params string[] names) { foreach (var (k, v) in g.ClickMap(names)) map[k] = v; }
+            g.Click("Language_OK");
+            g.Settle();
+            Read("MainMenu_NewGame");
+            g.Click("MainMenu_NewGame");
+            g.Settle();
+            Read("NewGame_Easy");
+            g.Click("NewGame_Easy");
+            g.RunFor(1.5f);
+            Read();
+            // With a game to go back to, the menu shows its continue button (and the others move).
+            g.Key(Key.Escape);
+            g.Settle();
+            Read("MainMenu_Continue");
+            layouts[(w, h)] = map;
+            return map;
+        }
     }
 
     internal static int[,] SolvedGrid(string data)
@@ -454,12 +558,19 @@ internal sealed class GameProcess : IDisposable
         throw new TimeoutException("no window");
     }
 
+    /// <summary>The canvas covers the window at the game's scale for its size.</summary>
     private (int, int) Screen(float cx, float cy)
     {
         var (wx, wy, w, h) = Window();
-        float s = Math.Min(w / 1080f, h / 1920f);
-        float ox = (w - 1080 * s) / 2, oy = (h - 1920 * s) / 2;
-        return ((int)(wx + ox + cx * s), (int)(wy + oy + cy * s));
+        float s = CanvasScale.For(w, h);
+        return ((int)(wx + cx * s), (int)(wy + cy * s));
+    }
+
+    /// <summary>A click on the middle of a named control or cell ("cell0" .. "cell80") as laid out in the window's current size.</summary>
+    public long Click(string name)
+    {
+        var (_, _, w, h) = Window();
+        return Click(Figures.Layout(w, h)[name]);
     }
 
     /// <summary>A click; returns the instant the release reached the X server.</summary>
@@ -475,7 +586,8 @@ internal sealed class GameProcess : IDisposable
     /// <summary>A key press with the pointer over the window (the focus follows it); returns the press instant.</summary>
     public long Key(string keysym)
     {
-        var (px, py) = Screen(540, 40);
+        var (wx, wy, w, _) = Window();
+        var (px, py) = (wx + w / 2, wy + 4);
         x.Test.Move(px, py);
         long t = x.Test.Key(keysym, true);
         Thread.Sleep(30);
@@ -488,13 +600,37 @@ internal sealed class GameProcess : IDisposable
     /// <summary>CPU seconds a process spent over a wall-clock wait, and that wait's length.</summary>
     internal static (double cpu, double wall) CpuOver(int pid, double seconds)
     {
-        double c0 = CpuSeconds(pid);
+        var t0 = ThreadTimes(pid);
+        double c0 = CoarseCpuSeconds(pid);
         var sw = Stopwatch.StartNew();
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        return (CpuSeconds(pid) - c0, sw.Elapsed.TotalSeconds);
+        var t1 = ThreadTimes(pid);
+        double wall = sw.Elapsed.TotalSeconds;
+        if (t0 == null || t1 == null) return (CoarseCpuSeconds(pid) - c0, wall);
+        // Per thread, so a thread that ends meanwhile takes away only its own share.
+        long ns = 0;
+        foreach (var (tid, t) in t1) ns += t - t0.GetValueOrDefault(tid);
+        return (ns / 1e9, wall);
     }
 
-    private static double CpuSeconds(int pid)
+    /// <summary>CPU time of each of the process's threads in ns, from the scheduler (a clock tick
+    /// costs a few ms, below the 10 ms grain of utime and stime); null where unreadable.</summary>
+    private static Dictionary<int, long>? ThreadTimes(int pid)
+    {
+        try
+        {
+            var d = new Dictionary<int, long>();
+            foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+            {
+                try { d[int.Parse(Path.GetFileName(task), CultureInfo.InvariantCulture)] = long.Parse(File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ')[0], CultureInfo.InvariantCulture); }
+                catch (IOException) { } // a thread that ended meanwhile
+            }
+            return d.Count > 0 && d.Values.Any(v => v > 0) ? d : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException) { return null; }
+    }
+
+    private static double CoarseCpuSeconds(int pid)
     {
         var stat = File.ReadAllText($"/proc/{pid}/stat");
         var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
@@ -608,6 +744,21 @@ internal sealed class PlainProcess : IDisposable
     public long RssKb() => GameProcess.ProcStatus(proc.Id, "VmRSS:");
 
     public (double cpu, double wall) CpuOver(double seconds) => GameProcess.CpuOver(proc.Id, seconds);
+
+    /// <summary>CPU per frame drawn over a while.</summary>
+    public double MsPerFrameOver(double seconds)
+    {
+        int before = Frames();
+        var (cpu, _) = CpuOver(seconds);
+        int frames = Frames() - before;
+        return frames > 0 ? 1000 * cpu / frames : double.NaN;
+    }
+
+    private int Frames()
+    {
+        using var fs = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(fs).ReadToEnd().Split('\n').Count(l => l.StartsWith("frame ", StringComparison.Ordinal));
+    }
 
     public void Dispose()
     {

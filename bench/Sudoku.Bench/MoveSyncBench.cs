@@ -20,14 +20,13 @@ public static class MoveSyncBench
         string exe = Figures.FindExe();
         using var x = Xvfb.Start();
         string root = Path.Combine(Path.GetTempPath(), "sudoku-movesync-" + Guid.NewGuid().ToString("N")[..8]);
-        var layout = Figures.Layout();
         var timed = new Dictionary<bool, List<double>> { [true] = new(), [false] = new() };
         try
         {
             for (int round = 0; round < rounds; round++)
                 foreach (bool sync in new[] { true, false })
                 {
-                    var game = PlayOneGame(exe, Path.Combine(root, $"{(sync ? "sync" : "nosync")}{round}"), x, layout, sync);
+                    var game = PlayOneGame(exe, Path.Combine(root, $"{(sync ? "sync" : "nosync")}{round}"), x, sync);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# round {round} {(sync ? "synced" : "not synced")}: {game.Count} moves, median {Figures.Median(game):0.###} ms, worst {game.Max():0.###} ms"));
                     timed[sync].AddRange(game);
                 }
@@ -114,24 +113,24 @@ public static class MoveSyncBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###} {unit}"));
 
     /// <summary>A new easy game filled cell by cell: the time from each digit key to the frame showing it.</summary>
-    private static List<double> PlayOneGame(string exe, string data, Xvfb x, Dictionary<string, (float x, float y)> layout, bool sync)
+    private static List<double> PlayOneGame(string exe, string data, Xvfb x, bool sync)
     {
         Directory.CreateDirectory(data);
         var moves = new List<double>();
         using var g = new GameProcess(exe, data, data + "-trace.txt", x, alwaysDraw: false, noSync: !sync);
         g.WaitFor(f => f.Top is "Language" or "MainMenu", "the first screen");
         Calm(g);
-        if (g.Last!.Top == "Language") { g.Click(layout["Language_OK"]); g.WaitFor(f => f.Top == "MainMenu", "the main menu"); Calm(g); }
-        g.Click(layout["MainMenu_NewGame"]);
+        if (g.Last!.Top == "Language") { g.Click("Language_OK"); g.WaitFor(f => f.Top == "MainMenu", "the main menu"); Calm(g); }
+        g.Click("MainMenu_NewGame");
         g.WaitFor(f => f.Settled && f.Top == "NewGame", "the difficulty choice");
-        g.Click(layout["NewGame_Easy"]);
+        g.Click("NewGame_Easy");
         g.WaitFor(f => f.Settled && f.Top == "Game" && f.Board.Any(char.IsAsciiDigit), "the board");
         var solved = Figures.SolvedGrid(data);
         for (int misses = 0; misses < 10;)
         {
             int cell = g.Last!.Board.IndexOf('.');
             if (cell < 0) break;
-            g.Click(layout["cell" + cell]);
+            g.Click("cell" + cell);
             g.WaitFor(f => f.Settled, "the selection");
             char digit = (char)('0' + solved[cell / 9, cell % 9]);
             long t = g.Key(digit.ToString());

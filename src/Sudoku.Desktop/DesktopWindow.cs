@@ -67,6 +67,7 @@ public sealed class DesktopWindow : IDisposable
     public void Open(bool verbose, bool idleWake = true)
     {
         WaitForDisplay();
+        LimitSoftwareRasterThreads();
         // fontconfig answers while the GL context comes up.
         var fontPath = Task.Run(FontFinder.Find);
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -121,6 +122,26 @@ public sealed class DesktopWindow : IDisposable
         lock (wakerGate) waker = started;
         if (waker == null && OperatingSystem.IsLinux())
             Platform.Log.Write("window: no idle wake-up; idle waits are short sleeps");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    /// <summary>Rasterizer threads of the software GL (Mesa's llvmpipe) unless the user chose.</summary>
+    public const int SoftwareRasterThreads = 4;
+
+    /// <summary>
+    /// Mesa's software GL starts a rasterizer thread per core and wakes every one for each flush,
+    /// however small: on an idle screen, waking one per core for each clock tick cost more than
+    /// drawing the clock. A few threads still share the pixels of a whole redraw. Set before the
+    /// GL loads; a value in the environment is kept. The process's own environment is written
+    /// (the runtime's copy is not what the GL driver reads).
+    /// </summary>
+    private static void LimitSoftwareRasterThreads()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        try { SetEnv("LP_NUM_THREADS", Math.Min(SoftwareRasterThreads, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     /// <summary>
@@ -216,17 +237,13 @@ public sealed class DesktopWindow : IDisposable
                 double now = clock.Elapsed.TotalSeconds;
                 double elapsed = Math.Min(now - lastStep, credit);
                 lastStep = now;
-                // An idle wait may span several capped frames; step through it in pieces so a
-                // one-second timer fires after one second. A stall beyond it is dropped.
-                do
-                {
-                    float dt = (float)Math.Min(elapsed, Scene.MaxFrameStep);
-                    long s0 = Stopwatch.GetTimestamp();
-                    Guard("frame", () => host.Step(dt));
-                    if (TraceLoop) Platform.Log.Write($"loop: step {Stopwatch.GetElapsedTime(s0).TotalMilliseconds:F1} ms");
-                    Steps++;
-                    elapsed -= dt;
-                } while (elapsed > 1e-9);
+                // An idle wait is one frame that spans it, so a one-second timer fires after one
+                // second; a stall beyond the next timer is dropped.
+                long s0 = Stopwatch.GetTimestamp();
+                int frames = 1;
+                Guard("frame", () => frames = host.StepIdle(elapsed));
+                if (TraceLoop) Platform.Log.Write($"loop: step {Stopwatch.GetElapsedTime(s0).TotalMilliseconds:F1} ms, {frames} frames over {elapsed:F3} s");
+                Steps += frames;
                 // Input goes in after the clock has caught up: what arrived during a wait happened
                 // at its end, and a press must not age by the time spent waiting for it (a click
                 // would turn into a long press).
@@ -239,7 +256,8 @@ public sealed class DesktopWindow : IDisposable
             }
 
             // Exposed or resized: the screen needs the canvas again, though the scene may not have changed.
-            if (Raylib.IsWindowResized()) redraw = true;
+            // A resized window's back buffer may have been made anew, without the canvas.
+            if (Raylib.IsWindowResized()) { redraw = true; renderer!.WindowResized(); }
             if (waker != null && waker.TakeDamage()) redraw = true;
 
             if (!paused && (redraw || host.IsDirty || AlwaysDraw))

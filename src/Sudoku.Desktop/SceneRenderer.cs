@@ -25,9 +25,10 @@ public readonly record struct CanvasFit(float Scale, float OffsetX, float Offset
 /// children. Group alpha multiplies down the tree; a turn about the vertical axis is a
 /// horizontal squeeze by |cos| about the object's centre and a scale works about the pivot;
 /// both carry over to the children.
-/// The canvas is kept in a texture. Each frame the look of every drawn object is compared
-/// with the last frame's, and only the areas that changed are drawn again (under a scissor);
-/// a software renderer pays for every pixel, so a clock tick redraws the clock, not the board.
+/// The canvas keeps its pixels between frames (the window's back buffer, or a texture where
+/// the window cannot take part of a frame). Each frame the look of every drawn object is
+/// compared with the last frame's, and only the areas that changed are drawn again (under a
+/// scissor); a software renderer pays for every pixel, so a clock tick redraws the clock, not the board.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -54,6 +55,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The next Render draws everything (a lost texture, the bench's full redraw).</summary>
     public void InvalidateAll() => fullNext = true;
 
+    /// <summary>The window changed size: the next Render draws everything into a buffer of the new size.</summary>
+    public void WindowResized() { fullNext = true; resized = true; }
+
+    private bool resized;
+
     /// <summary>One drawn object: what it looks like this frame and where that lands.</summary>
     private struct Item
     {
@@ -61,6 +67,9 @@ public sealed class SceneRenderer : IDisposable
         public Look look;
         public Rect bounds;
         public TextFit.Result? fit;
+        public float[]? lineWidths;
+        /// <summary>Where the text's glyphs land (with room for their edges), or null without text.</summary>
+        public Rect? textBox;
     }
 
     /// <summary>Everything about an object that reaches the screen; equal looks draw the same pixels.</summary>
@@ -70,11 +79,17 @@ public sealed class SceneRenderer : IDisposable
         string? text, EColor textColor, float fontSize, TextAlign align, TextVerticalAlign valign, bool wrap, bool shrink,
         float minFont, float lineSpacing, bool bold);
 
-    /// <summary>Brings the canvas texture up to date. Returns false when nothing visible changed.</summary>
+    /// <summary>Brings the canvas up to date. Returns false when nothing visible changed.</summary>
     public bool Render(Scene? scene, CanvasFit fit, EColor background)
     {
+        if (!subBufferChecked) { subBuffer = SubBufferPresent.TryCreate(); subBufferChecked = true; }
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-        if (!hasTarget || w != targetW || h != targetH)
+        if (Direct)
+        {
+            if (w != targetW || h != targetH) { targetW = w; targetH = h; resized = true; }
+            if (resized) fullNext = true;
+        }
+        else if (!hasTarget || w != targetW || h != targetH)
         {
             if (hasTarget) Raylib.UnloadRenderTexture(target);
             target = LoadCanvasTarget(w, h);
@@ -107,7 +122,19 @@ public sealed class SceneRenderer : IDisposable
                 foreach (var line in f.lines) fonts.Prepare(line, f.fontSize, fit.Scale);
         fonts.RasterizePrepared();
 
-        Raylib.BeginTextureMode(target);
+        if (Direct)
+        {
+            if (resized)
+            {
+                // The software GL looks at the window's size only when it swaps: one swap of what
+                // the window shows already, so this pass lands in a back buffer of the new size.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.SwapScreenBuffer();
+                resized = false;
+            }
+            Raylib.BeginDrawing();
+        }
+        else Raylib.BeginTextureMode(target);
         try
         {
             if (damage == null) Pass(fit, background, null);
@@ -115,21 +142,44 @@ public sealed class SceneRenderer : IDisposable
         }
         catch
         {
-            fullNext = true; // half a pass is on the texture: draw all of it next time
+            fullNext = true; // half a pass is on the canvas: draw all of it next time
             throw;
         }
-        finally { Raylib.EndTextureMode(); }
+        finally
+        {
+            if (Direct) Rlgl.DrawRenderBatchActive(); else Raylib.EndTextureMode();
+        }
         return true;
     }
 
     /// <summary>
+    /// Under software GL the canvas is the window's back buffer itself: it keeps its pixels from
+    /// one frame to the next, and parts of it can be put on the window, so a changed area costs
+    /// one pass of the rasterizer instead of two (into a texture, then the texture onto the
+    /// window). Elsewhere the canvas is a texture.
+    /// </summary>
+    private bool Direct => subBuffer is { Software: true };
+
+    /// <summary>
     /// Puts the frame on the window: only the areas the last Render changed when it knows them
-    /// and the window can take part of a frame, otherwise the whole canvas with a swap. Polls
-    /// input either way, as EndDrawing does.
+    /// and the window can take part of a frame, otherwise the whole canvas. Polls input either
+    /// way, as EndDrawing does.
     /// </summary>
     public void Show(bool whole)
     {
-        if (!subBufferChecked) { subBuffer = SubBufferPresent.TryCreate(); subBufferChecked = true; }
+        if (Direct)
+        {
+            if (whole || LastDamage == null)
+            {
+                // Exposed, resized or drawn anew: the back buffer holds the whole canvas. A swap
+                // (not a copy) puts it up, whatever size the window has by now.
+                Raylib.EndDrawing();
+                return;
+            }
+            foreach (var (x, y, w, h) in PixelAreas(lastFit, LastDamage)) subBuffer!.Copy(x, y, w, h, targetH);
+            Raylib.PollInputEvents();
+            return;
+        }
         var areas = whole || !hasTarget || LastDamage == null || subBuffer == null ? null : PixelAreas(lastFit, LastDamage);
         Raylib.BeginDrawing();
         if (areas == null)
@@ -189,11 +239,20 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             if (!ReferenceEquals(items[i].obj, previous[i].obj)) return null; // order changed: overlaps change
-            if (items[i].look != previous[i].look)
+            var was = previous[i].look;
+            var now = items[i].look;
+            if (now == was) continue;
+            // Only the words changed (a clock's second): the pixels that change are those of the
+            // old and the new glyphs, not the whole box.
+            if (was.text != null && now.text != null && now == was with { text = now.text }
+                && previous[i].textBox is Rect oldText && items[i].textBox is Rect newText)
             {
-                rects.Add(previous[i].bounds);
-                rects.Add(items[i].bounds);
+                rects.Add(oldText);
+                rects.Add(newText);
+                continue;
             }
+            rects.Add(previous[i].bounds);
+            rects.Add(items[i].bounds);
         }
         var merged = Merge(rects);
         if (merged.Count > MaxDamagePasses)
@@ -231,8 +290,19 @@ public sealed class SceneRenderer : IDisposable
     private void Collect(SceneObject o, float parentAlpha, float ax, float bx, float ay, float by)
     {
         if (!o.activeSelf || o.destroyed) return;
+        // One look at the components for all four kinds (the walk covers every object each drawn frame).
+        CanvasGroup? group = null; Image? img = null; TextLabel? label = null; Button? button = null;
+        var comps = o.components;
+        for (int ci = 0; ci < comps.Count; ci++)
+        {
+            var c = comps[ci];
+            if (c.destroyed) continue;
+            if (c is Image im) img ??= im;
+            else if (c is TextLabel tl) label ??= tl;
+            else if (c is CanvasGroup cg) group ??= cg;
+            else if (c is Button bt) button ??= bt;
+        }
         float alpha = parentAlpha;
-        var group = o.GetComponent<CanvasGroup>();
         if (group != null) alpha *= Math.Clamp(group.alpha, 0f, 1f);
         if (alpha <= 0.001f) return;
 
@@ -248,21 +318,21 @@ public sealed class SceneRenderer : IDisposable
         // Compose with the parents' map: parent(local(x)).
         float nax = ax * lax, nbx = ax * lbx + bx, nay = ay * lay, nby = ay * lby + by;
 
-        var img = o.GetComponent<Image>();
-        var label = o.GetComponent<TextLabel>();
         bool hasImage = img != null && img.enabled;
         bool hasText = label != null && label.enabled && !string.IsNullOrEmpty(label.text);
         if (hasImage || hasText)
         {
             TextFit.Result? fit = null;
+            float[]? widths = null;
             var local = r;
             if (hasText)
             {
-                fit = label!.Fit(Platform.TextMeasurer);
+                var laidOut = Laid(label!, r);
+                fit = laidOut.fit;
+                widths = laidOut.lineWidths;
                 // Text that does not fit may spill past its rectangle: the damage must cover it.
-                float widest = 0;
-                foreach (var line in fit.Value.lines) widest = Math.Max(widest, Platform.TextMeasurer.Measure(line, fit.Value.fontSize).x);
-                float total = fit.Value.lines.Count * fit.Value.fontSize * label.lineSpacing;
+                float widest = laidOut.widest;
+                float total = fit.Value.lines.Count * fit.Value.fontSize * label!.lineSpacing;
                 if (widest > r.width || total > r.height)
                 {
                     float ex = Math.Max(0, widest - r.width), ey = Math.Max(0, total - r.height);
@@ -270,7 +340,7 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
             var look = new Look(r, nax, nbx, nay, nby, alpha,
-                hasImage, hasImage ? Hovered(o, img!.color) : default, hasImage ? img!.sprite : null, hasImage && img!.preserveAspect,
+                hasImage, hasImage ? Hovered(button, img!.color) : default, hasImage ? img!.sprite : null, hasImage && img!.preserveAspect,
                 hasImage ? img!.cornerRadius : 0, hasImage ? img!.borderWidth : 0, hasImage ? img!.borderColor : default,
                 hasImage && img!.fillCenter,
                 hasText ? label!.text : null, hasText ? label!.color : default, hasText ? label!.fontSize : 0,
@@ -279,10 +349,82 @@ public sealed class SceneRenderer : IDisposable
                 hasText && label!.bold);
             float x0 = nax * local.x + nbx, x1 = nax * local.xMax + nbx, y0 = nay * local.y + nby, y1 = nay * local.yMax + nby;
             var bounds = new Rect(Math.Min(x0, x1) - 2, Math.Min(y0, y1) - 2, Math.Abs(x1 - x0) + 4, Math.Abs(y1 - y0) + 4);
-            items.Add(new Item { obj = o, look = look, bounds = bounds, fit = fit });
+            Rect? textBox = null;
+            if (fit is TextFit.Result f && widths != null && TextExtent(r, label!, f, widths) is Rect t)
+            {
+                float tx0 = nax * t.x + nbx, tx1 = nax * t.xMax + nbx, ty0 = nay * t.y + nby, ty1 = nay * t.yMax + nby;
+                textBox = new Rect(Math.Min(tx0, tx1), Math.Min(ty0, ty1), Math.Abs(tx1 - tx0), Math.Abs(ty1 - ty0));
+            }
+            items.Add(new Item { obj = o, look = look, bounds = bounds, fit = fit, lineWidths = widths, textBox = textBox });
         }
         var children = o.children;
         for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, nax, nbx, nay, nby);
+    }
+
+    /// <summary>The box the label's lines are drawn in (placed as <see cref="DrawLabel"/> places
+    /// them), widened on every side by a fifth of the font size for glyph edges, overhangs and
+    /// the bold strokes; null when no line has text.</summary>
+    private static Rect? TextExtent(Rect r, TextLabel label, TextFit.Result fit, float[] widths)
+    {
+        float size = fit.fontSize, spacing = label.lineSpacing;
+        float lineH = size * spacing;
+        float total = fit.lines.Count * lineH - (spacing - 1f) * size;
+        float y = label.verticalAlignment switch
+        {
+            TextVerticalAlign.Top => r.y,
+            TextVerticalAlign.Bottom => r.yMax - total,
+            _ => r.y + (r.height - total) / 2f,
+        };
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < fit.lines.Count && i < widths.Length; i++)
+        {
+            if (fit.lines[i].Length == 0) continue;
+            float x = label.alignment switch
+            {
+                TextAlign.Left => r.x,
+                TextAlign.Right => r.xMax - widths[i],
+                _ => r.x + (r.width - widths[i]) / 2f,
+            };
+            left = Math.Min(left, x);
+            right = Math.Max(right, x + widths[i]);
+        }
+        if (left > right) return null;
+        float m = size * 0.2f + 2f;
+        return new Rect(left - m, y - m, right - left + 2 * m, Math.Max(total, size) + 2 * m);
+    }
+
+    /// <summary>How a label's text was laid out, kept while nothing it depends on changes: fitting
+    /// and measuring every label on every drawn frame was most of an idle tick's own work.</summary>
+    private sealed class LaidText
+    {
+        public LaidKey key;
+        public TextFit.Result fit;
+        public float widest;
+        public float[] lineWidths = [];
+    }
+
+    /// <summary>Everything a layout depends on (text is measured from the font's own advances, whatever is rasterized).</summary>
+    private readonly record struct LaidKey(string text, float width, float height, float fontSize, bool wrap, bool shrink,
+        float minFont, float lineSpacing, ITextMeasurer measurer);
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<TextLabel, LaidText> laid = new();
+
+    private LaidText Laid(TextLabel label, Rect r)
+    {
+        var key = new LaidKey(label.text, r.width, r.height, label.fontSize, label.wrap, label.autoShrink, label.minFontSize,
+            label.lineSpacing, Platform.TextMeasurer);
+        if (laid.TryGetValue(label, out var known) && known.key == key) return known;
+        var fit = label.Fit(Platform.TextMeasurer);
+        var widths = new float[fit.lines.Count];
+        float widest = 0;
+        for (int i = 0; i < widths.Length; i++)
+        {
+            widths[i] = fit.lines[i].Length > 0 ? Platform.TextMeasurer.Measure(fit.lines[i], fit.fontSize).x : 0f;
+            widest = Math.Max(widest, widths[i]);
+        }
+        var entry = new LaidText { key = key, fit = fit, widest = widest, lineWidths = widths };
+        laid.AddOrUpdate(label, entry);
+        return entry;
     }
 
     /// <summary>A button under the pointer shows a little darker (a light one) or lighter (a dark one).</summary>
@@ -293,8 +435,8 @@ public sealed class SceneRenderer : IDisposable
         return EColor.Lerp(c, toward.WithAlpha(c.a), luminance > 0.5f ? 0.10f : 0.16f);
     }
 
-    private static EColor Hovered(SceneObject o, EColor c) =>
-        o.GetComponent<Button>() is { isHovered: true, interactable: true, hoverTint: true } ? HoverTint(c) : c;
+    private static EColor Hovered(Button? button, EColor c) =>
+        button is { isHovered: true, interactable: true, hoverTint: true } ? HoverTint(c) : c;
 
     /// <summary>Draws the canvas, or the part of it under one damaged area, into the texture.</summary>
     private void Pass(CanvasFit fit, EColor background, Rect? area)
@@ -327,7 +469,7 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.Scalef(l.ax, l.ay, 1);
             }
             if (l.hasImage) DrawImage(it.obj.GetComponent<Image>()!, l);
-            if (l.text != null && it.fit != null) DrawLabel(it.obj.GetComponent<TextLabel>()!, l, it.fit.Value);
+            if (l.text != null && it.fit != null) DrawLabel(it.obj.GetComponent<TextLabel>()!, l, it.fit.Value, it.lineWidths);
             if (moved) Rlgl.PopMatrix();
         }
         }
@@ -404,7 +546,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawLabel(TextLabel label, Look l, TextFit.Result fit)
+    private void DrawLabel(TextLabel label, Look l, TextFit.Result fit, float[]? lineWidths)
     {
         var color = ToRaylib(l.textColor, l.alpha);
         if (color.A == 0) return;
@@ -419,11 +561,13 @@ public sealed class SceneRenderer : IDisposable
             _ => r.y + (r.height - total) / 2f,
         };
         var origin = new Vector2(lastFit.OffsetX, lastFit.OffsetY);
+        int lineIndex = 0;
         foreach (var line in fit.lines)
         {
+            int li = lineIndex++;
             if (line.Length > 0)
             {
-                float w = Platform.TextMeasurer.Measure(line, size).x;
+                float w = lineWidths != null && li < lineWidths.Length ? lineWidths[li] : Platform.TextMeasurer.Measure(line, size).x;
                 float x = l.align switch
                 {
                     TextAlign.Left => r.x,

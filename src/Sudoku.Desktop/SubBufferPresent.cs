@@ -17,17 +17,24 @@ internal sealed unsafe class SubBufferPresent
     [DllImport(GL)] private static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
     [DllImport(GL)] private static extern IntPtr glXGetProcAddressARB(byte* name);
     [DllImport("libX11.so.6")] private static extern int XDefaultScreen(IntPtr display);
+    [DllImport(GL)] private static extern IntPtr glGetString(uint name);
+    private const uint GlRenderer = 0x1F01;
 
     private readonly IntPtr display;
     private readonly nuint drawable;
     private readonly delegate* unmanaged<IntPtr, nuint, int, int, int, int, void> copy;
 
-    private SubBufferPresent(IntPtr display, nuint drawable, IntPtr copy)
+    private SubBufferPresent(IntPtr display, nuint drawable, IntPtr copy, bool software)
     {
         this.display = display;
         this.drawable = drawable;
         this.copy = (delegate* unmanaged<IntPtr, nuint, int, int, int, int, void>)copy;
+        Software = software;
     }
+
+    /// <summary>The GL draws on the processor (llvmpipe, softpipe, swrast): its back buffer is one
+    /// image in memory that a swap copies out and keeps, so the pixels drawn into it last stay.</summary>
+    public bool Software { get; }
 
     /// <summary>For the window whose GL context is current, or null.</summary>
     public static SubBufferPresent? TryCreate()
@@ -43,7 +50,12 @@ internal sealed unsafe class SubBufferPresent
             var name = Encoding.ASCII.GetBytes("glXCopySubBufferMESA\0");
             IntPtr fn;
             fixed (byte* p = name) fn = glXGetProcAddressARB(p);
-            return fn == IntPtr.Zero ? null : new SubBufferPresent(dpy, drawable, fn);
+            if (fn == IntPtr.Zero) return null;
+            string renderer = Marshal.PtrToStringUTF8(glGetString(GlRenderer)) ?? "";
+            bool software = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+                || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+                || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+            return new SubBufferPresent(dpy, drawable, fn, software);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -131,6 +131,71 @@ public sealed class WindowTests
         Assert.DoesNotContain("could not tell", a.Log + b.Log);
     }
 
+    /// <summary>Window pixels of the two games that differ, outside the clock's row (the clocks
+    /// started apart); the windows are the same size.</summary>
+    private static List<(int x, int y)> Differences(Shot s, WindowGeometry a, WindowGeometry b)
+    {
+        var (_, clockTop) = a.Canvas(0, 170);
+        var (_, clockBottom) = a.Canvas(0, 280);
+        var found = new List<(int, int)>();
+        for (int yy = 0; yy < a.Height; yy++)
+        {
+            if (a.Y + yy >= clockTop && a.Y + yy < clockBottom) continue;
+            for (int xx = 0; xx < a.Width; xx++)
+                if (!Shot.Near(s.At(a.X + xx, a.Y + yy), s.At(b.X + xx, b.Y + yy), 2)) found.Add((xx, yy));
+        }
+        return found;
+    }
+
+    [Fact]
+    public void What_changed_areas_put_on_the_window_matches_a_window_drawn_whole_every_frame()
+    {
+        using var dirA = new TempDir();
+        using var dirB = new TempDir();
+        File.WriteAllText(Path.Combine(dirA.Path, "window.txt"), "window 1\n0 0 489 870\n");
+        File.WriteAllText(Path.Combine(dirB.Path, "window.txt"), "window 1\n600 0 489 870\n");
+        using var a = new Game(x.Display, dirA.Path);
+        using var b = new Game(x.Display, dirB.Path, "--always-draw");
+        var ga = a.WaitForWindow();
+        var gb = b.WaitForWindow();
+        WaitForPixel(ga, Bx, By, TestScene.ButtonIdle, "game A drawn");
+        WaitForPixel(gb, Bx, By, TestScene.ButtonIdle, "game B drawn");
+
+        void Compare(string when)
+        {
+            // Let game A's clock tick over what was drawn, then look at both.
+            var before = Shot.Take(x.Display);
+            Wait.Until(() => ClockDiffers(before, Shot.Take(x.Display), ga), Patience, "a clock tick " + when);
+            var ticked = Shot.Take(x.Display);
+            Wait.Until(() => ClockDiffers(ticked, Shot.Take(x.Display), ga), Patience, "another clock tick " + when);
+            var shot = Shot.Take(x.Display);
+            var diff = Differences(shot, ga, gb);
+            if (diff.Count > 0)
+                Assert.Fail($"{when}: {diff.Count} pixels differ from the window drawn whole, the first at {diff[0]}; screenshot {SaveShot(shot, "partial-vs-whole-" + when.Replace(' ', '-'))}");
+        }
+        Compare("at the start");
+
+        // Changes in parts of the window: the button's colour (clicked, zero-length), the lamp, a digit in the first cell.
+        foreach (var (game, g) in new[] { (a, ga), (b, gb) })
+        {
+            var (cx, cy) = g.Canvas(Bx, By);
+            Tools.XDo(x.Display, "mousemove", cx.ToString(), cy.ToString(), "click", "1");
+            Tools.XDo(x.Display, "windowfocus", "--sync", g.Id); // each window had the focus once, on its start
+            game.Key(g, "n");
+            game.Key(g, "7");
+            WaitForPixel(g, Bx, By, TestScene.ButtonTapped, "the clicked button");
+        }
+        Compare("after a click and keys");
+
+        // Resized: the window's buffer is made anew at the new size, and ticks land in it.
+        foreach (var g in new[] { ga, gb }) Tools.XDo(x.Display, "windowsize", "--sync", g.Id, "560", "700");
+        ga = Wait.Until(() => a.Geometry(ga.Id) is { Width: 560, Height: 700 } n ? n : null, Patience, "window A resized");
+        gb = Wait.Until(() => b.Geometry(gb.Id) is { Width: 560, Height: 700 } n ? n : null, Patience, "window B resized");
+        WaitForPixel(ga, Bx, By, TestScene.ButtonTapped, "game A at the new size");
+        WaitForPixel(gb, Bx, By, TestScene.ButtonTapped, "game B at the new size");
+        Compare("after a resize");
+    }
+
     [Fact]
     public void A_window_mapped_again_is_redrawn_though_nothing_in_the_scene_changed()
     {

@@ -103,6 +103,44 @@ public class InputTests
         Assert.False(b.isHovered);
     }
 
+    public static TheoryData<string> StillPointerChanges => new() { "group", "raycast", "image off", "moved", "inactive", "button off" };
+
+    [Theory]
+    [MemberData(nameof(StillPointerChanges))]
+    public void Under_a_pointer_that_stands_still_a_change_to_the_scene_moves_the_hover(string change)
+    {
+        var s = new Scene("t");
+        var panel = s.CreateObject("panel");
+        var group = panel.AddComponent<CanvasGroup>();
+        var o = s.CreateObject("btn", panel);
+        o.rect = new Rect(100, 100, 200, 100);
+        var img = o.AddComponent<Image>();
+        var b = o.AddComponent<Button>();
+        s.Start();
+        s.input.PointerMove(150, 150);
+        s.RunFrames(3);
+        Assert.True(b.isHovered);
+        void Apply(bool on)
+        {
+            switch (change)
+            {
+                case "group": group.interactable = on; break;
+                case "raycast": img.raycastTarget = on; break;
+                case "image off": img.enabled = on; break;
+                case "moved": panel.rect = on ? default : new Rect(400, 0, 0, 0); break;
+                case "inactive": o.SetActive(on); break;
+                case "button off": b.interactable = on; break;
+            }
+        }
+        Apply(false);
+        s.Step(0.016f);
+        Assert.False(b.isHovered);
+        Assert.Null(s.input.hoveredButton);
+        Apply(true);
+        s.Step(0.016f);
+        Assert.Same(b, s.input.hoveredButton);
+    }
+
     [Fact]
     public void Two_clicks_handed_over_together_tap_twice()
     {

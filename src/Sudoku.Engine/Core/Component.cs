@@ -20,6 +20,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            SceneObject? owner = gameObject; // null while the component is being attached
+            owner?.scene.MarkDirty();
             if (awoken && !destroyed && gameObject.activeInHierarchy)
             {
                 if (value) { OnEnable(); scene.QueueStart(this); } else OnDisable();

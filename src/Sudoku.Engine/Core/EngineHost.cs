@@ -106,6 +106,29 @@ public sealed class EngineHost
         ActiveScene?.Step(dt);
     }
 
+    /// <summary>
+    /// Steps through a span of waiting: in one frame when the active scene is idle (see
+    /// <see cref="Scene.StepIdle"/>), in frames of at most <see cref="Scene.MaxFrameStep"/>
+    /// while a scene loads. Returns the frames run.
+    /// </summary>
+    public int StepIdle(double seconds)
+    {
+        if (loads.Count == 0 && ActiveScene != null)
+        {
+            context.MakeCurrent();
+            return IsPaused ? 0 : ActiveScene.StepIdle(seconds);
+        }
+        int frames = 0;
+        do
+        {
+            float dt = (float)Math.Min(seconds, Scene.MaxFrameStep);
+            Step(dt);
+            frames++;
+            seconds -= dt;
+        } while (seconds > 1e-9);
+        return frames;
+    }
+
     /// <summary>Commits what the frame's input changed; the window calls it before presenting.</summary>
     public void EndFrame() => ActiveScene?.EndFrame();
 

@@ -50,7 +50,11 @@ public sealed class Scene
     }
 
     public bool IsDirty => dirty;
-    public void MarkDirty() => dirty = true;
+    public void MarkDirty() { dirty = true; changes++; }
+
+    /// <summary>Counts every change that may alter what is drawn or what the pointer is over;
+    /// unlike the dirty flag, nobody clears it.</summary>
+    internal long changes;
     public void ClearDirty() => dirty = false;
 
     /// <summary>Something animates and wants frames at the display rate.</summary>
@@ -84,12 +88,42 @@ public sealed class Scene
     }
 
     /// <summary>One frame: advance the clock, run starts, updates, timers, routines, tweens.</summary>
-    public void Step(float dt)
+    public void Step(float dt) => StepCore(Math.Clamp(dt, 0f, MaxFrameStep));
+
+    /// <summary>
+    /// A wait in which nothing animated, in one frame: the clock moves by the whole span, up to
+    /// the next timer, routine or long-press deadline plus one frame step (a longer stall is
+    /// dropped, as Step drops what is beyond one frame step). Timers and routines see the same
+    /// times as in frames of at most MaxFrameStep; the span's frames would only have repeated
+    /// the same updates. While something animates, the span is stepped in such frames.
+    /// Returns the frames run.
+    /// </summary>
+    public int StepIdle(double seconds)
+    {
+        if (!started || isDestroyed) return 0;
+        double limit = (NextWakeTime is double wake ? Math.Max(0.0, wake - time) : 0.0) + MaxFrameStep;
+        double left = Math.Clamp(seconds, 0.0, limit);
+        if (!NeedsFrames)
+        {
+            StepCore(left);
+            return 1;
+        }
+        int frames = 0;
+        do
+        {
+            double dt = Math.Min(left, MaxFrameStep);
+            StepCore(dt);
+            frames++;
+            left -= dt;
+        } while (left > 1e-9 && !isDestroyed);
+        return frames;
+    }
+
+    private void StepCore(double dt)
     {
         if (!started || isDestroyed) return;
-        dt = Math.Clamp(dt, 0f, MaxFrameStep);
         frameCount++;
-        deltaTime = dt;
+        deltaTime = (float)dt;
         time += dt;
         RunPendingStarts();
         // One buffer for the frame's snapshot: an update may add or remove objects under the walk.

@@ -95,8 +95,9 @@ public sealed class SceneInput
 
     internal void Step()
     {
-        // Screens open and close under a pointer that stands still.
-        UpdateHover();
+        // Screens open and close under a pointer that stands still; while nothing changed, the
+        // pointer is still over what it was over.
+        if (scene.changes != hoverChanges) UpdateHover();
         if (pressed == null || longFired || pressed.onLongPress == null) return;
         if (pressed.destroyed || !pressed.gameObject.activeInHierarchy) { pressed = null; return; }
         if (scene.time - pressedAt + 1e-9 >= LongPressSeconds)
@@ -110,11 +111,16 @@ public sealed class SceneInput
     {
         var now = pointerInside ? HitTestButton(pointer.x, pointer.y) : null;
         if (now != null && (!now.interactable || now.destroyed)) now = null;
-        if (ReferenceEquals(now, hovered)) return;
-        if (hovered != null && !hovered.destroyed) hovered.SetHovered(false);
-        hovered = now;
-        hovered?.SetHovered(true);
+        if (!ReferenceEquals(now, hovered))
+        {
+            if (hovered != null && !hovered.destroyed) hovered.SetHovered(false);
+            hovered = now;
+            hovered?.SetHovered(true);
+        }
+        hoverChanges = scene.changes;
     }
+
+    private long hoverChanges = -1;
 
     /// <summary>The topmost object under the point that takes pointer input, in draw order.</summary>
     public SceneObject? HitTest(float x, float y)

@@ -6,5 +6,6 @@ public sealed class CanvasGroup : Component
     private float _alpha = 1f;
     public float alpha { get => _alpha; set { if (_alpha != value) { _alpha = value; if (gameObject != null) scene.MarkDirty(); } } }
     /// <summary>While false, nothing under this object takes pointer input.</summary>
-    public bool interactable = true;
+    public bool interactable { get => _interactable; set { if (_interactable != value) { _interactable = value; if (gameObject != null) scene.MarkDirty(); } } }
+    private bool _interactable = true;
 }

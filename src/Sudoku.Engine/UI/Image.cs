@@ -12,7 +12,8 @@ public sealed class Image : Component, IGraphic
     public Color color { get => _color; set { if (_color != value) { _color = value; Dirty(); } } }
     public Sprite? sprite { get => _sprite; set { if (!ReferenceEquals(_sprite, value)) { _sprite = value; Dirty(); } } }
     /// <summary>Takes pointer input (and so blocks it from what lies beneath).</summary>
-    public bool raycastTarget = true;
+    public bool raycastTarget { get => _raycastTarget; set { if (_raycastTarget != value) { _raycastTarget = value; Dirty(); } } }
+    private bool _raycastTarget = true;
     public bool preserveAspect = true;
     /// <summary>The picture covers the whole rectangle, its aspect kept, cut at the sides or the top and bottom.</summary>
     public bool coverArea;
