@@ -248,18 +248,38 @@ public sealed class WindowSizeTests : IClassFixture<LargeScreenFixture>
         var pad = w.Where("Number5");
         Assert.Equal(landscape, board.x + board.width <= pad.x);
 
+        // The board frame as drawn: its width along the middle row of pixels against the window,
+        // read once the board has finished growing in (a loaded machine draws that slower).
+        var frame = Rgb(Festive.themedColor);
+        var (_, midY) = w.Pixel(0, board.y + board.height / 2);
+        float want = board.width * w.g.Scale, drawn = 0;
+        float DrawnWidth(WindowShot s)
+        {
+            int left = -1, right = -1;
+            for (int px = 0; px < ww; px++)
+                if (Shot.Near(s.At(px, midY), frame, 20)) { if (left < 0) left = px; right = px; }
+            return left < 0 ? 0 : right - left + 1;
+        }
+        try
+        {
+            shot = Wait.Until(() =>
+            {
+                var s = WindowShot.Take(x.Display, w.g);
+                drawn = DrawnWidth(s);
+                return Math.Abs(drawn - want) <= 3 ? s : null;
+            }, Patience, "the board drawn at its size");
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail($"the board frame is drawn {drawn} px wide at {w.size}, the scene says {want:F0}");
+        }
+        float margins = 2 * CanvasScale.Margin * w.g.Scale;
+
         // No uncovered bar: every edge of the window shows the game's own background.
         var bg = Rgb(Festive.themedColorLight1);
         foreach (var (px, py) in new[] { (1, 1), (ww - 2, 1), (1, wh - 2), (ww - 2, wh - 2), (ww / 2, 1), (ww / 2, wh - 2), (1, wh / 2), (ww - 2, wh / 2) })
             Assert.True(Shot.Near(shot.At(px, py), bg, 16), $"pixel {px},{py} at {w.size} is {shot.At(px, py)}, not the background");
 
-        // The board frame as drawn: its width along the middle row of pixels against the window.
-        var frame = Rgb(Festive.themedColor);
-        var (_, midY) = w.Pixel(0, board.y + board.height / 2);
-        int left = Enumerable.Range(0, ww).First(px => Shot.Near(shot.At(px, midY), frame, 20));
-        int right = Enumerable.Range(0, ww).Last(px => Shot.Near(shot.At(px, midY), frame, 20));
-        float drawn = right - left + 1, margins = 2 * CanvasScale.Margin * w.g.Scale;
-        Assert.InRange(drawn, board.width * w.g.Scale - 3, board.width * w.g.Scale + 3);
         // Small low windows give the board less of the height, so the column beside it stays readable.
         if (landscape && ww >= 800) Assert.True(drawn >= 0.85f * (wh - margins), $"board {drawn} px in a {wh} px high window");
         shot.Keep($"size-{w.size}-game");
