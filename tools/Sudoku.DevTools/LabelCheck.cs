@@ -24,20 +24,7 @@ public static class LabelCheck
 
     public static int Run(TextWriter output, bool verbose)
     {
-        // Measuring needs no window, but the audit runs as the game does: with one open.
-        if (!X11Waker.DisplayAvailable(out var why))
-        {
-            output.WriteLine($"label check: no window could be opened ({why})");
-            return Sudoku.Desktop.Program.ExitError;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 240, "Sudoku label check");
-        if (!Raylib.IsWindowReady())
-        {
-            output.WriteLine("label check: no window could be opened (no display or no OpenGL)");
-            return Sudoku.Desktop.Program.ExitError;
-        }
+        if (!CheckWindow.TryOpen("label check", output)) return Sudoku.Desktop.Program.ExitError;
         try
         {
             using var fonts = new FontManager(FontFinder.Find());

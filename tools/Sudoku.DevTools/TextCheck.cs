@@ -30,19 +30,7 @@ public static class TextCheck
 
     public static int Run(TextWriter output)
     {
-        if (!X11Waker.DisplayAvailable(out var why))
-        {
-            output.WriteLine($"text check: no window could be opened ({why})");
-            return Sudoku.Desktop.Program.ExitError;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 240, "Sudoku text check");
-        if (!Raylib.IsWindowReady())
-        {
-            output.WriteLine("text check: no window could be opened (no display or no OpenGL)");
-            return Sudoku.Desktop.Program.ExitError;
-        }
+        if (!CheckWindow.TryOpen("text check", output)) return Sudoku.Desktop.Program.ExitError;
         try
         {
             var path = FontFinder.Find();
