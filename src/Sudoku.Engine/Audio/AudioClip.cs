@@ -8,34 +8,16 @@ public sealed class AudioClip
 
     /// <summary>The samples; a clip made with a synthesis makes them on the first call, once,
     /// whichever thread asks first.</summary>
-    public float[] samples
-    {
-        get
-        {
-            var known = _samples;
-            if (known != null) return known;
-            lock (gate)
-            {
-                if (_samples == null)
-                {
-                    _samples = synthesize!();
-                    synthesize = null;
-                }
-                return _samples;
-            }
-        }
-    }
+    public float[] samples => made.Value;
 
     public float length => samples.Length / (float)sampleRate;
 
-    private volatile float[]? _samples;
-    private Func<float[]>? synthesize;
-    private readonly object gate = new();
+    private readonly MadeOnce<float[]> made;
 
     public AudioClip(string name, int sampleRate, float[] samples)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
-        this.name = name; this.sampleRate = sampleRate; _samples = samples;
+        this.name = name; this.sampleRate = sampleRate; made = new(samples);
     }
 
     /// <summary>A clip made when first played: without a sound device, or in a theme whose
@@ -43,11 +25,11 @@ public sealed class AudioClip
     public AudioClip(string name, int sampleRate, Func<float[]> synthesize)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
-        this.name = name; this.sampleRate = sampleRate; this.synthesize = synthesize;
+        this.name = name; this.sampleRate = sampleRate; made = new(synthesize);
     }
 
     /// <summary>Whether the samples exist yet.</summary>
-    public bool isMade => _samples != null;
+    public bool isMade => made.IsMade;
 }
 
 /// <summary>Where sound goes. With no device, playing is silent and harmless.</summary>

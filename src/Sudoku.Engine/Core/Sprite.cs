@@ -9,46 +9,32 @@ public sealed class Sprite
 
     /// <summary>width * height * 4 bytes: R, G, B, A. A picture made with a drawing is drawn on
     /// the first call, once, whichever thread asks first.</summary>
-    public byte[] pixels
-    {
-        get
-        {
-            var known = _pixels;
-            if (known != null) return known;
-            lock (gate)
-            {
-                if (_pixels == null)
-                {
-                    var made = draw!();
-                    if (made.Length != width * height * 4) throw new InvalidOperationException($"{name}: drawn with {made.Length} bytes, not {width}x{height}x4");
-                    _pixels = made;
-                    draw = null;
-                }
-                return _pixels;
-            }
-        }
-    }
+    public byte[] pixels => made.Value;
 
-    private volatile byte[]? _pixels;
-    private Func<byte[]>? draw;
-    private readonly object gate = new();
+    private readonly MadeOnce<byte[]> made;
 
     public Sprite(string name, int width, int height, byte[] pixels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
         if (pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer size", nameof(pixels));
-        this.name = name; this.width = width; this.height = height; _pixels = pixels;
+        this.name = name; this.width = width; this.height = height; made = new(pixels);
     }
 
     /// <summary>A picture drawn when first shown: one nobody looks at (another theme's) costs no memory.</summary>
     public Sprite(string name, int width, int height, Func<byte[]> draw)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
-        this.name = name; this.width = width; this.height = height; this.draw = draw;
+        this.name = name; this.width = width; this.height = height;
+        made = new(() =>
+        {
+            var drawn = draw();
+            if (drawn.Length != width * height * 4) throw new InvalidOperationException($"{name}: drawn with {drawn.Length} bytes, not {width}x{height}x4");
+            return drawn;
+        });
     }
 
     /// <summary>Whether the pixels exist yet.</summary>
-    public bool isDrawn => _pixels != null;
+    public bool isDrawn => made.IsMade;
 
     public Color GetPixel(int x, int y)
     {
