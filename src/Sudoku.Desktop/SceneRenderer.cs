@@ -118,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
         fullNext = false;
 
         foreach (var it in items)
-            if (it.fit is TextFit.Result f && it.look.textColor.a > 0 && (damage == null || damage.Exists(d => Overlaps(d, it.bounds))))
+            if (it.fit is TextFit.Result f && it.look.textColor.a > 0 && (damage == null || Touches(damage, it.bounds)))
                 foreach (var line in f.lines) fonts.Prepare(line, f.fontSize, fit.Scale);
         fonts.RasterizePrepared();
 
@@ -439,6 +439,13 @@ public sealed class SceneRenderer : IDisposable
         button is { isHovered: true, interactable: true, hoverTint: true } ? HoverTint(c) : c;
 
     /// <summary>Draws the canvas, or the part of it under one damaged area, into the texture.</summary>
+    // A loop, not a lambda: this runs for every item of every drawn frame.
+    private static bool Touches(List<Rect> damage, Rect bounds)
+    {
+        foreach (var d in damage) if (Overlaps(d, bounds)) return true;
+        return false;
+    }
+
     private void Pass(CanvasFit fit, EColor background, Rect? area)
     {
         if (area is Rect a)
