@@ -272,7 +272,8 @@ public sealed class DesktopWindow : IDisposable
                     bool whole = redraw || AlwaysDraw; // exposed, resized or new: the window needs all of it
                     redraw = false;
                     long t1 = Stopwatch.GetTimestamp();
-                    renderer!.Show(whole); // swaps (or copies the changed areas) and polls input
+                    // Swaps (or copies the changed areas) and polls input; a refused copy is drawn whole next.
+                    if (!renderer!.Show(whole)) redraw = true;
                     if (TraceLoop) Platform.Log.Write($"loop: render {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F1} ms, present {Stopwatch.GetElapsedTime(t1).TotalMilliseconds:F1} ms, damage {(renderer.LastDamage == null ? "all" : string.Join(" ", renderer.LastDamage))}");
                     FramesDrawn++;
                     FrameShown?.Invoke(host, FramesDrawn);

@@ -163,9 +163,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Puts the frame on the window: only the areas the last Render changed when it knows them
     /// and the window can take part of a frame, otherwise the whole canvas. Polls input either
-    /// way, as EndDrawing does.
+    /// way, as EndDrawing does. False when the window refused the changed areas: the caller
+    /// draws the next frame whole.
     /// </summary>
-    public void Show(bool whole)
+    public bool Show(bool whole)
     {
         if (Direct)
         {
@@ -174,11 +175,11 @@ public sealed class SceneRenderer : IDisposable
                 // Exposed, resized or drawn anew: the back buffer holds the whole canvas. A swap
                 // (not a copy) puts it up, whatever size the window has by now.
                 Raylib.EndDrawing();
-                return;
+                return true;
             }
-            foreach (var (x, y, w, h) in PixelAreas(lastFit, LastDamage)) subBuffer!.Copy(x, y, w, h, targetH);
+            bool copied = CopyOrRedraw(PixelAreas(lastFit, LastDamage));
             Raylib.PollInputEvents();
-            return;
+            return copied;
         }
         var areas = whole || !hasTarget || LastDamage == null || subBuffer == null ? null : PixelAreas(lastFit, LastDamage);
         Raylib.BeginDrawing();
@@ -186,7 +187,7 @@ public sealed class SceneRenderer : IDisposable
         {
             Present();
             Raylib.EndDrawing();
-            return;
+            return true;
         }
         foreach (var (x, y, w, h) in areas)
         {
@@ -195,8 +196,16 @@ public sealed class SceneRenderer : IDisposable
             Raylib.EndScissorMode();
         }
         Rlgl.DrawRenderBatchActive();
-        foreach (var (x, y, w, h) in areas) subBuffer!.Copy(x, y, w, h, targetH);
+        bool shown = CopyOrRedraw(areas);
         Raylib.PollInputEvents();
+        return shown;
+    }
+
+    private bool CopyOrRedraw(List<(int x, int y, int w, int h)> areas)
+    {
+        if (subBuffer!.Copy(areas, targetH)) return true;
+        WindowResized(); // the back buffer has a size the window library has not reported yet
+        return false;
     }
 
     private SubBufferPresent? subBuffer;
