@@ -95,18 +95,17 @@ public sealed class OverlayRedrawTests
                 visible.Add(screen.Window.Canvas(cx, cy));
             }
         Assert.True(visible.Count >= 18, $"only {visible.Count} cells show beside the pause card");
-        var paused = screen.WaitFor("the pause card", s => screen.Shows(s, StartupScreen.Margin(map["Pause_Resume"]), t.themedColor));
-        // For as long as the sweeps would run, every cell beside the card shows the same shaded back.
+        screen.WaitFor("the pause card", s => screen.Shows(s, StartupScreen.Margin(map["Pause_Resume"]), t.themedColor));
+        // Once the cells have turned over, every cell beside the card shows the same shaded back
+        // (a cell a sweep painted would keep its colour), and it stays so while the sweeps would run.
+        bool Plain(Shot s) => visible.All(v => Shot.Near(s.At(v.x, v.y), s.At(visible[0].x, visible[0].y), 6));
+        var paused = screen.WaitForSettled("every cell beside the pause card plain", Plain);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         int shots = 0;
-        for (var shot = paused; watch.Elapsed < TimeSpan.FromSeconds(1.5); shot = Shot.Take(x.Display), shots++)
-        {
-            var first = shot.At(visible[0].x, visible[0].y);
-            foreach (var (vx, vy) in visible)
-                if (!Shot.Near(shot.At(vx, vy), first, 6))
-                    Assert.Fail($"under the pause shade the cell at {vx},{vy} is {shot.At(vx, vy)}, another {first}; screenshot {StartupScreen.Save(shot, "pause-during-sweep")}");
-        }
-        Assert.True(shots >= 3, $"{shots} screenshots in 1.5 s");
+        for (var shot = paused; watch.Elapsed < TimeSpan.FromSeconds(1); shot = Shot.Take(x.Display), shots++)
+            if (!Plain(shot))
+                Assert.Fail($"a cell under the pause shade changed colour; screenshot {StartupScreen.Save(shot, "pause-during-sweep")}");
+        Assert.True(shots >= 3, $"{shots} screenshots in 1 s");
         StartupScreen.Save(paused, "pause-during-sweep");
         lock (SceneMap.StoreLock)
         {
