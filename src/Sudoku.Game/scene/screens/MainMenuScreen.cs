@@ -14,6 +14,7 @@ public static partial class GameScene
 
             theme.mainMenuBackground = kit.Picture("MainMenu_Background", s, Place.Fill(), null);
             theme.mainMenuBackground.coverArea = true;
+            theme.mainMenuBackground.gameObject.AddComponent<MenuBackground>();
             theme.themedAppIcon = kit.Picture("MainMenu_AppIcon", s, Place.Centred(280, 220, 280), null);
             theme.themedAppIcon.cornerRadius = 64;
             // The title stands on a plate, so it reads on any background picture.
