@@ -112,9 +112,20 @@ public static class Pictures
     static Sprite DrawLightBackground() => DrawMenuBackground(Themes.Light, BackgroundWidth, BackgroundHeight);
     static Sprite DrawDarkBackground() => DrawMenuBackground(Themes.Dark, BackgroundWidth, BackgroundHeight);
 
-    /// <summary>Wider than this (in units of the 270 x 480 sheet) the festive tree steps aside,
-    /// out from behind the menu's buttons, so it shows whole.</summary>
-    const float WideUnits = 420f;
+    /// <summary>The menu's buttons stand in the middle of the window, about this far each side
+    /// of it in picture units (the menu is sized by the window's height, as the picture is).</summary>
+    const float MenuHalfWidth = 100f;
+    /// <summary>Half the festive tree's width, its lowest tier's snow included.</summary>
+    const float TreeHalfWidth = 86f;
+
+    /// <summary>Where the festive tree and the moon stand across a scene uw units wide: beside the
+    /// menu, each in the middle of the room left of it or right of it, when the tree fits there
+    /// whole; else the tree in the middle, as on the sheet, and the moon at the right.</summary>
+    static (float tree, float moon) Across(float uw)
+    {
+        float room = uw / 2f - MenuHalfWidth;
+        return room >= 2f * TreeHalfWidth + 20f ? (room / 2f, uw - room / 2f) : (uw / 2f, uw - 56f);
+    }
 
     /// <summary>
     /// A theme's main menu background drawn for a picture of width x height pixels. The scene is
@@ -141,9 +152,9 @@ public static class Pictures
 
     static readonly Lazy<SizedPicture>[] sized =
     [
-        new(() => new SizedPicture(0, ForTheme(0).mainMenuBackground)),
-        new(() => new SizedPicture(1, ForTheme(1).mainMenuBackground)),
-        new(() => new SizedPicture(2, ForTheme(2).mainMenuBackground)),
+        new(() => new SizedPicture(ForTheme(0).mainMenuBackground, (w, h) => DrawMenuBackground(0, w, h))),
+        new(() => new SizedPicture(ForTheme(1).mainMenuBackground, (w, h) => DrawMenuBackground(1, w, h))),
+        new(() => new SizedPicture(ForTheme(2).mainMenuBackground, (w, h) => DrawMenuBackground(2, w, h))),
     ];
 
     /// <summary>The drawings for other sizes of a theme's menu background, given the picture the
@@ -158,11 +169,6 @@ public static class Pictures
 
     static string BackgroundName(int theme) =>
         (theme switch { Themes.Festive => "festive", Themes.Light => "light", _ => "dark" }) + "_main_menu_background";
-
-    /// <summary>Where the festive tree stands in a scene of uw x uh units: the middle of the
-    /// trunk's foot and the half width of its lowest tier. Public for the tests that check it shows whole.</summary>
-    public static (float x, float foot, float halfWidth, float top) FestiveTree(float uw, float uh) =>
-        (uw >= WideUnits ? uw * 0.22f : uw / 2f, uh - 66f, 86f, uh - 262f);
 
     static void Festive(Canvas c, float uw, float uh)
     {
@@ -181,7 +187,7 @@ public static class Pictures
             c.Star(x, y, r, r * 0.22f, 4, white.WithAlpha(0.9f));
         }
         // Moon with a soft halo.
-        float mx = uw >= WideUnits ? uw * 0.8f : uw - 56f;
+        var (tx, mx) = Across(uw);
         c.Circle(mx, 72, 40, Color.FromHex("#FFF4D6").WithAlpha(0.08f), soft: 12f);
         c.Circle(mx, 72, 22, Color.FromHex("#FFF4D6"));
         c.Circle(mx - 9, 66, 4, Color.FromHex("#EADFC0"));
@@ -196,7 +202,7 @@ public static class Pictures
         for (float x = 230; x - 190 < uw; x += 460) c.Ellipse(x, 470 + dy, 190, 78, Color.FromHex("#D9E5F3"));
         for (float x = 40; x - 200 < uw; x += 460) c.Ellipse(x, 478 + dy, 200, 70, Color.FromHex("#EEF4FB"));
         // The tree, standing on the hills.
-        float tx = FestiveTree(uw, uh).x, ox = tx - 135;
+        float ox = tx - 135;
         c.RoundRect(126 + ox, 384 + dy, 18, 30, 3, Color.FromHex("#5A3A22"));
         (Color col, float top, float bottom, float half)[] tiers =
         [
@@ -509,16 +515,17 @@ public static class Pictures
 /// </summary>
 public sealed class SizedPicture
 {
-    public readonly int theme;
     /// <summary>The picture on the theme, drawn for the 270 x 480 sheet.</summary>
     public readonly Sprite sheet;
+    readonly Func<int, int, Sprite> draw;
     readonly object gate = new();
     Sprite? latest;
     (int w, int h)? drawing, next;
     readonly HashSet<(int, int)> failed = new();
     ILog log = NullLog.Instance;
 
-    internal SizedPicture(int theme, Sprite sheet) { this.theme = theme; this.sheet = sheet; }
+    /// <param name="draw">Draws the picture for w x h pixels; runs on a worker thread.</param>
+    public SizedPicture(Sprite sheet, Func<int, int, Sprite> draw) { this.sheet = sheet; this.draw = draw; }
 
     /// <summary>The newest finished drawing, of whatever size, or null before the first.</summary>
     public Sprite? Latest { get { lock (gate) return latest; } }
@@ -557,14 +564,18 @@ public sealed class SizedPicture
         long t0 = Stopwatch.GetTimestamp();
         Sprite? made = null;
         string? error = null;
-        try { made = Pictures.DrawMenuBackground(theme, size.w, size.h); }
+        try
+        {
+            made = draw(size.w, size.h);
+            if ((made.width, made.height) != size) throw new InvalidOperationException($"drawn as {made.width}x{made.height}");
+        }
         catch (Exception e) { error = e.Message; }
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         ILog to;
         lock (gate)
         {
             to = log;
-            if (made != null) latest = made;
+            if (error == null) latest = made;
             else failed.Add(size);
             drawing = null;
             var after = next;

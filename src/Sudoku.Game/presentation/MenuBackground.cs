@@ -28,11 +28,14 @@ public sealed class MenuBackground : Component
 
     /// <summary>Shows a theme's background: its drawing for the window when there is one, else
     /// the newest it has, else the picture itself; and asks for the window's size.</summary>
-    public void Show(Sprite? sheetPicture)
+    public void Show(Sprite? sheetPicture) => Show(sheetPicture, Pictures.SizedFor(sheetPicture));
+
+    /// <summary>Shows a picture whose drawings for the window come from <paramref name="drawings"/> (none: the picture as it is).</summary>
+    public void Show(Sprite? sheetPicture, SizedPicture? drawings)
     {
         image ??= gameObject.GetComponent<Image>();
         if (image == null) return;
-        picture = Pictures.SizedFor(sheetPicture);
+        picture = drawings;
         // Another theme's drawing stays made: going back to that theme shows it at once.
         drawingShown = picture?.Latest;
         image.sprite = drawingShown ?? sheetPicture;
