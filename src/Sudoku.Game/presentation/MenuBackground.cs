@@ -44,6 +44,14 @@ public sealed class MenuBackground : Component
 
     protected override void Update() => Tend();
 
+    /// <summary>Starts drawing a theme's background for the window ahead of the menu (while the
+    /// splash still shows), so the menu's first frame finds it ready.</summary>
+    public static void DrawAhead(int theme)
+    {
+        var (w, h) = DrawnSize(Window().w, Window().h);
+        Pictures.SizedFor(Pictures.ForTheme(theme).mainMenuBackground)?.Ask(w, h);
+    }
+
     /// <summary>The size a picture is drawn at for a window of w x h pixels.</summary>
     public static (int w, int h) DrawnSize(int w, int h)
     {

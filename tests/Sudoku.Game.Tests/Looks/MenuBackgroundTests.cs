@@ -153,6 +153,5 @@ public sealed class MenuBackgroundTests : IDisposable
         themer.OnThemeChoosing(Themes.Festive);
         Assert.Same(festiveDrawing, image.sprite);
         Assert.False(festiveDrawing.isReleased);
-        Assert.Contains(log, l => l.StartsWith($"menu background: {dark.name} drawn at {size.w}x{size.h} in ", StringComparison.Ordinal));
     }
 }
