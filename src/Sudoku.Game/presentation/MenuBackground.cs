@@ -44,6 +44,16 @@ public sealed class MenuBackground : Component
 
     protected override void Update() => Tend();
 
+    /// <summary>Back on screen after the window changed size out of sight (a game was played):
+    /// the size is not moving any more, so the new one is drawn at once.</summary>
+    protected override void OnEnable()
+    {
+        if (picture == null) return;
+        seen = DrawnSize(Window().w, Window().h);
+        seenAt = scene.time - SettleSeconds;
+        Tend();
+    }
+
     /// <summary>Starts drawing a theme's background for the window ahead of the menu (while the
     /// splash still shows), so the menu's first frame finds it ready.</summary>
     public static void DrawAhead(int theme)
@@ -67,7 +77,8 @@ public sealed class MenuBackground : Component
 
     private void Tend()
     {
-        if (picture == null || image == null) return;
+        // Out of sight nothing is drawn; coming back (OnEnable) catches up.
+        if (picture == null || image == null || !gameObject.activeInHierarchy) return;
         var size = DrawnSize(Window().w, Window().h);
         double now = scene.time;
         if (size != seen) { seen = size; seenAt = now; }

@@ -107,6 +107,27 @@ public sealed class MenuBackgroundTests : IDisposable
     }
 
     [Fact]
+    public void A_size_taken_while_the_menu_was_away_is_drawn_as_soon_as_it_is_back()
+    {
+        var sheet = Pictures.ForTheme(0).mainMenuBackground;
+        var held = new HeldDrawing();
+        held.open.Set();
+        var drawings = new SizedPicture(sheet, held.Draw);
+        background.Show(sheet, drawings);
+        StepUntil(() => image.sprite != sheet, "the first drawing to be shown");
+        var menu = game.FindObject("MainMenuView");
+        menu.SetActive(false);
+        game.SizeWindow(1469, 918);
+        game.RunFor(1f);
+        Assert.Single(held.asked); // nothing drawn for a menu nobody sees
+        menu.SetActive(true);
+        game.Step();
+        Assert.True(drawings.IsDrawing(1469, 918) || drawings.Latest is { width: 1469, height: 918 },
+            "the new size is asked for at once: it is not moving any more");
+        StepUntil(() => image.sprite is { width: 1469, height: 918 }, "the new size to be shown");
+    }
+
+    [Fact]
     public void A_window_above_the_cap_is_drawn_at_the_cap_in_its_own_shape()
     {
         var sheet = Pictures.ForTheme(0).mainMenuBackground;
