@@ -300,3 +300,68 @@ public class ActivationTests
         Assert.DoesNotContain("disable off", Probe.log);
     }
 }
+
+/// <summary>The components a frame updates follow the tree as it changes between and during frames.</summary>
+[Collection("static engine state")]
+public class UpdateOrderTests
+{
+    private sealed class Logger : Component
+    {
+        public static List<string> log = new();
+        public Action? during;
+        protected override void Update() { log.Add(gameObject.name); during?.Invoke(); during = null; }
+    }
+
+    private sealed class Quiet : Component { }
+
+    private static string Frame(Scene s)
+    {
+        Logger.log.Clear();
+        s.Step(0.016f);
+        return string.Join(" ", Logger.log);
+    }
+
+    [Theory]
+    [InlineData("none", "a b c", "a b c")]
+    [InlineData("hide b", "a c", "a c")]
+    [InlineData("b last", "a c b", "a c b")]
+    [InlineData("c under hidden", "a b", "a b")]
+    [InlineData("new d under a", "a d b c", "a d b c")]
+    [InlineData("disable c", "a b", "a b")]
+    [InlineData("destroy c", "a b", "a b")]
+    [InlineData("a adds e", "a b c", "a e b c")]
+    [InlineData("a destroys c", "a b", "a b")]
+    [InlineData("a hides b", "a c", "a c")]
+    public void Each_frame_updates_the_active_components_in_tree_order(string change, string next, string after)
+    {
+        var s = new Scene("t");
+        SceneObject Add(string n, SceneObject? parent = null)
+        {
+            var o = s.CreateObject(n, parent);
+            o.AddComponent<Quiet>(); // nothing of its own to do each frame: skipped, order kept
+            o.AddComponent<Logger>();
+            return o;
+        }
+        var a = Add("a"); var b = Add("b"); var c = Add("c");
+        var hidden = s.CreateObject("hidden");
+        hidden.SetActive(false);
+        s.Start();
+        Assert.Equal("a b c", Frame(s));
+        Assert.Equal("a b c", Frame(s)); // the kept snapshot
+        var first = a.GetComponent<Logger>()!;
+        switch (change)
+        {
+            case "hide b": b.SetActive(false); break;
+            case "b last": b.SetAsLastSibling(); break;
+            case "c under hidden": c.SetParent(hidden); break;
+            case "new d under a": Add("d", a); break;
+            case "disable c": c.GetComponent<Logger>()!.enabled = false; break;
+            case "destroy c": Component.Destroy(c); break;
+            case "a adds e": first.during = () => Add("e", a); break;
+            case "a destroys c": first.during = () => Component.Destroy(c); break;
+            case "a hides b": first.during = () => b.SetActive(false); break;
+        }
+        Assert.Equal(next, Frame(s));
+        Assert.Equal(after, Frame(s));
+    }
+}

@@ -33,6 +33,7 @@ public sealed class SceneObject
         if (_active == value) return;
         bool wasActive = activeInHierarchy;
         _active = value;
+        scene.shape++;
         scene.MarkDirty();
         bool nowActive = activeInHierarchy;
         if (wasActive != nowActive) scene.OnHierarchyActiveChanged(this, nowActive);
@@ -110,6 +111,7 @@ public sealed class SceneObject
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
+        scene.shape++;
         scene.MarkDirty();
     }
 
@@ -120,6 +122,7 @@ public sealed class SceneObject
         if (parent == null) { scene.MoveRootLast(this); return; }
         parent._children.Remove(this);
         parent._children.Add(this);
+        scene.shape++;
         scene.MarkDirty();
     }
 
