@@ -21,7 +21,7 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             SceneObject? owner = gameObject; // null while the component is being attached
-            if (owner != null) { owner.scene.shape++; owner.scene.MarkDirty(); }
+            if (owner != null) { owner.scene.shape++; owner.Touch(); }
             if (awoken && !destroyed && gameObject.activeInHierarchy)
             {
                 if (value) { OnEnable(); scene.QueueStart(this); } else OnDisable();

@@ -188,6 +188,7 @@ public sealed class Scene
         bool wasActive = obj.activeInHierarchy;
         obj.MarkDestroyed();
         foreach (var c in comps) DestroyComponentCore(c, wasActive);
+        obj.parent?.Touch();
         if (obj.parent == null) _roots.Remove(obj); else obj.DetachFromParent();
         shape++;
         MarkDirty();
@@ -199,7 +200,7 @@ public sealed class Scene
         DestroyComponentCore(c, c.gameObject.activeInHierarchy);
         c.gameObject.RemoveComponent(c);
         shape++;
-        MarkDirty();
+        c.gameObject.Touch();
     }
 
     private void DestroyComponentCore(Component c, bool wasActive)
