@@ -230,6 +230,10 @@ public sealed class Scene
     /// removed, switched on or off, moved in the tree.</summary>
     internal long shape;
 
+    /// <summary>Counts changes to where the pointer hits, beyond the shape: rectangles moved or
+    /// resized, and what takes pointer input.</summary>
+    internal long hitShape;
+
     private void RebuildUpdating()
     {
         var list = new List<Component>(updating.Count);

@@ -42,7 +42,7 @@ public sealed class SceneObject
     public Rect rect
     {
         get => _rect;
-        set { if (_rect != value) { _rect = value; Touch(); } }
+        set { if (_rect != value) { _rect = value; scene.hitShape++; Touch(); } }
     }
 
     public void SetPosition(float x, float y) => rect = new Rect(x, y, _rect.width, _rect.height);

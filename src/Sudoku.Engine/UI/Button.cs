@@ -8,7 +8,7 @@ public sealed class Button : Component
     /// <summary>When set, holding 0.5 s or a right click fires this instead of a tap.</summary>
     public Action? onLongPress;
     private bool _interactable = true;
-    public bool interactable { get => _interactable; set { if (_interactable != value) { _interactable = value; gameObject?.Touch(); } } }
+    public bool interactable { get => _interactable; set { if (_interactable != value) { _interactable = value; if (gameObject != null) scene.hitShape++; gameObject?.Touch(); } } }
     public bool isPressed { get; private set; }
     public int tapCount { get; private set; }
     /// <summary>The pointer is over it and a click would reach it (the window shows a hover tint).</summary>

@@ -12,7 +12,7 @@ public sealed class Image : Component, IGraphic
     public Color color { get => _color; set { if (_color != value) { _color = value; Dirty(); } } }
     public Sprite? sprite { get => _sprite; set { if (!ReferenceEquals(_sprite, value)) { _sprite = value; Dirty(); } } }
     /// <summary>Takes pointer input (and so blocks it from what lies beneath).</summary>
-    public bool raycastTarget { get => _raycastTarget; set { if (_raycastTarget != value) { _raycastTarget = value; Dirty(); } } }
+    public bool raycastTarget { get => _raycastTarget; set { if (_raycastTarget != value) { _raycastTarget = value; if (gameObject != null) scene.hitShape++; Dirty(); } } }
     private bool _raycastTarget = true;
     public bool preserveAspect { get => _preserveAspect; set { if (_preserveAspect != value) { _preserveAspect = value; Dirty(); } } }
     private bool _preserveAspect = true;
