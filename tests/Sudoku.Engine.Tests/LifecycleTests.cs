@@ -365,3 +365,75 @@ public class UpdateOrderTests
         Assert.Equal(after, Frame(s));
     }
 }
+
+/// <summary>Every change that can alter what an object looks like is noted on it and up the
+/// tree, and nowhere else: the renderer takes over the last frame's drawing of a subtree whose note stayed.</summary>
+[Collection("static engine state")]
+public class ChangeNoteTests
+{
+    [Theory]
+    [InlineData("rect")]
+    [InlineData("scale")]
+    [InlineData("turn")]
+    [InlineData("hide")]
+    [InlineData("text")]
+    [InlineData("text alignment")]
+    [InlineData("min font")]
+    [InlineData("image colour")]
+    [InlineData("fill")]
+    [InlineData("group alpha")]
+    [InlineData("hover")]
+    [InlineData("hover tint")]
+    [InlineData("label off")]
+    [InlineData("new child")]
+    [InlineData("child gone")]
+    [InlineData("component gone")]
+    [InlineData("moved away")]
+    [InlineData("child last")]
+    public void A_change_is_noted_on_its_object_and_parents_only(string change)
+    {
+        var s = new Scene("t");
+        var root = s.CreateObject("root");
+        var a = s.CreateObject("a", root);
+        var leaf = s.CreateObject("leaf", a);
+        leaf.rect = new Rect(0, 0, 100, 100);
+        var label = leaf.AddComponent<TextLabel>();
+        var image = leaf.AddComponent<Image>();
+        var group = leaf.AddComponent<CanvasGroup>();
+        var button = leaf.AddComponent<Button>();
+        var other = s.CreateObject("other", leaf);
+        var sibling = s.CreateObject("sibling", root);
+        s.CreateObject("cousin", sibling);
+        s.Start();
+        s.RunFrames(1);
+        long rootWas = root.subtreeChange, leafWas = leaf.subtreeChange, siblingWas = sibling.subtreeChange, otherWas = other.subtreeChange;
+
+        switch (change)
+        {
+            case "rect": leaf.SetPosition(5, 0); break;
+            case "scale": leaf.scaleX = 0.5f; break;
+            case "turn": leaf.rotationY = 30; break;
+            case "hide": leaf.SetActive(false); break;
+            case "text": label.text = "7"; break;
+            case "text alignment": label.alignment = TextAlign.Left; break;
+            case "min font": label.minFontSize = 30; break;
+            case "image colour": image.color = Color.Black; break;
+            case "fill": image.fillCenter = false; break;
+            case "group alpha": group.alpha = 0.5f; break;
+            case "hover": s.input.PointerMove(50, 50); s.RunFrames(1); Assert.True(button.isHovered); break;
+            case "hover tint": button.hoverTint = false; break;
+            case "label off": label.enabled = false; break;
+            case "new child": s.CreateObject("new", leaf); break;
+            case "child gone": Component.Destroy(other); break;
+            case "component gone": Component.Destroy(image); break;
+            case "moved away": other.SetParent(sibling); break;
+            case "child last": s.CreateObject("second", leaf); leafWas = leaf.subtreeChange; rootWas = root.subtreeChange; other.SetAsLastSibling(); break;
+        }
+        Assert.True(s.IsDirty);
+        Assert.True(leaf.subtreeChange > leafWas, "the changed object");
+        Assert.True(root.subtreeChange > rootWas, "its parents");
+        if (change == "moved away") Assert.True(sibling.subtreeChange > siblingWas, "the new parent");
+        else Assert.Equal(siblingWas, sibling.subtreeChange);
+        if (change is not "moved away" and not "child gone" and not "child last") Assert.Equal(otherWas, other.subtreeChange);
+    }
+}
