@@ -94,6 +94,7 @@ public static class Program
             var host = (launch.Host ?? CreateGameHost)(run, dataDir, options);
             launch.Window?.Invoke(window);
             window.Run(host);
+            Sudoku.Game.TaggedFileStore.SyncClock();
             log.Write($"{product} closing after {window.FramesDrawn} frames");
             return ExitOk;
         }

@@ -9,7 +9,16 @@ public partial class GameManager : Component
 {
     [ThreadStatic] public static GameManager? instance;
 
-    public bool isGamePause;
+    /// <summary>The clock stands still; a tick written but not yet synced goes to the disk now.</summary>
+    public bool isGamePause
+    {
+        get => field;
+        set
+        {
+            if (value && !field) TaggedFileStore.SyncClock();
+            field = value;
+        }
+    }
     public bool gameStarted;
     public bool isNotesOn;
     public SceneObject continueGameBTN = null!;
@@ -54,7 +63,14 @@ public partial class GameManager : Component
 
     protected override void OnDestroy()
     {
+        TaggedFileStore.SyncClock();
         if (instance == this) instance = null;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        // Minimized or out of sight: the last tick reaches the disk now, not seconds later.
+        if (paused) TaggedFileStore.SyncClock();
     }
 
     private static SudokuViewController? View => SudokuViewController.instance;
@@ -287,7 +303,7 @@ public partial class GameManager : Component
     {
         if (isGamePause) return;
         if (gameTime < SavedGameCheck.MaxGameTime) gameTime += 1;
-        TaggedFileStore.Save(gameTime, SaveTags.GameTime);
+        TaggedFileStore.SaveClock(gameTime, SaveTags.GameTime);
         if (timer_gui != null) timer_gui.text = GetTimeString(gameTime);
     }
 

@@ -94,7 +94,7 @@ internal static class SaveFileCommit
     /// cannot cut in two (the kernel stops a killed write only between pages). False when the
     /// change is larger, or when anything fails (the caller then writes the whole file).
     /// </summary>
-    public static bool TryPatch(string folder, string name, byte[] before, byte[] after)
+    public static bool TryPatch(string folder, string name, byte[] before, byte[] after, bool sync = true)
     {
         if (before.Length != after.Length) return false;
         int first = after.AsSpan().CommonPrefixLength(before);
@@ -107,12 +107,31 @@ internal static class SaveFileCommit
             using var handle = File.OpenHandle(Path.Combine(folder, name), FileMode.Open, FileAccess.Write, FileShare.Read);
             if (RandomAccess.GetLength(handle) != before.Length) return false;
             RandomAccess.Write(handle, after.AsSpan(first, last - first + 1), first);
-            // On the disk before the frame that shows it, like every other save.
-            if (DataFiles.SyncToDisk) SyncData(handle);
+            // On the disk before the frame that shows it, like every other save (the caller may put a clock tick's off).
+            if (sync && DataFiles.SyncToDisk) SyncData(handle);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            return false;
+        }
+    }
+
+    /// <summary>Puts bytes written earlier without a sync on the disk. False (with why) when it cannot.</summary>
+    public static bool Sync(string folder, string name, out string error)
+    {
+        error = "";
+        if (!DataFiles.SyncToDisk) return true;
+        try
+        {
+            using var handle = File.OpenHandle(Path.Combine(folder, name), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            SyncData(handle);
+            return true;
+        }
+        catch (FileNotFoundException) { return true; } // replaced or removed since: nothing of ours is left to sync
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = ex.Message;
             return false;
         }
     }

@@ -28,7 +28,29 @@ public static class TaggedFileStore
         public Action<string>? fileDamaged, writeFailed;
         // The tags a file of the game always holds; a file read without one of them has lost entries.
         public Func<string, IReadOnlyList<string>>? required;
+        // Every save of the frame so far went through SaveClock.
+        public bool clockOnly;
+        // A clock-only patch written but not yet synced, and when the store last synced one.
+        public string? unsynced;
+        public double lastSync = double.NegativeInfinity;
+        public int clockSyncs;
+        public Func<double> seconds = () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
     }
+
+    /// <summary>
+    /// How long a frame that only moved the clock may stay unsynced: written at once (a killed
+    /// game resumes at the right second), but only a power cut can lose up to this much time.
+    /// </summary>
+    public const double ClockSyncSeconds = 5.0;
+
+    /// <summary>The clock used for <see cref="ClockSyncSeconds"/>; tests set their own.</summary>
+    internal static Func<double> Seconds { get => S.seconds; set => S.seconds = value; }
+
+    /// <summary>How many times a clock-only frame's bytes were synced (at once or later).</summary>
+    internal static int ClockSyncs => S.clockSyncs;
+
+    /// <summary>True while a clock-only frame is written but not yet synced.</summary>
+    internal static bool HasUnsyncedClock => S.unsynced != null;
 
     private static State S => RunContext.Current.Part<State>();
 
@@ -55,6 +77,8 @@ public static class TaggedFileStore
         s.touched.Clear();
         s.inFailureStreak = false;
         s.warnedNoFolder = false;
+        s.unsynced = null;
+        s.clockOnly = false;
         string folder;
         try
         {
@@ -95,6 +119,31 @@ public static class TaggedFileStore
     public static void Save(int value, string path)
     {
         if (Target(path, out var f, out var tag)) Put(f, SaveEncoding.BuildInt(tag, value));
+    }
+
+    /// <summary>
+    /// Saves the game clock's time. A frame whose only saves are these is written at once but
+    /// synced at most every <see cref="ClockSyncSeconds"/>; any other save syncs as usual.
+    /// </summary>
+    public static void SaveClock(int value, string path)
+    {
+        if (Target(path, out var f, out var tag)) Put(f, SaveEncoding.BuildInt(tag, value), clock: true);
+    }
+
+    /// <summary>
+    /// Syncs a clock-only frame left unsynced: called when the clock stops (pause, leaving the
+    /// game, losing the window) and at close. Nothing to do most of the time.
+    /// </summary>
+    public static void SyncClock()
+    {
+        var s = S;
+        if (s.unsynced == null || s.folder == null) return;
+        string name = s.unsynced;
+        s.unsynced = null;
+        s.lastSync = s.seconds();
+        s.clockSyncs++;
+        if (!SaveFileCommit.Sync(s.folder, name, out var error))
+            DebugLog.Write($"TaggedFileStore: could not sync {name}: {error}");
     }
 
     public static void Save(bool value, string path)
@@ -182,11 +231,36 @@ public static class TaggedFileStore
         foreach (var f in touched) batch.Add((f.Name, f.Serialize()));
         SaveFileCommit.Outcome outcome;
         string failedName = "", error = "";
+        // Only the clock moved: written now, synced when the last sync is old enough.
+        bool clockOnly = s.clockOnly && batch.Count == 1;
+        double now = s.seconds();
+        bool syncNow = !clockOnly || now - s.lastSync >= ClockSyncSeconds;
+        // A file written and synced now takes its own unsynced clock bytes with it.
+        bool covers = false;
+        foreach (var (name, _) in batch) covers |= name == s.unsynced;
+        bool synced;
         // A frame that changed one file in one small place (a clock tick) patches those bytes in one write.
-        if (batch.Count == 1 && touched[0].Written is { } before && SaveFileCommit.TryPatch(s.folder, batch[0].name, before, batch[0].bytes))
+        if (batch.Count == 1 && touched[0].Written is { } before && SaveFileCommit.TryPatch(s.folder, batch[0].name, before, batch[0].bytes, syncNow))
+        {
             outcome = SaveFileCommit.Outcome.Written;
+            synced = syncNow;
+        }
         else
+        {
             outcome = SaveFileCommit.Write(s.folder, batch, out failedName, out error);
+            synced = true;
+        }
+        if (outcome == SaveFileCommit.Outcome.Written)
+        {
+            if (!synced) s.unsynced = batch[0].name;
+            else
+            {
+                s.lastSync = now;
+                if (covers || clockOnly) { s.unsynced = null; s.clockSyncs++; }
+            }
+        }
+        // Anything else that reached the disk takes an unsynced clock frame with it.
+        if (syncNow) SyncClock();
         for (int i = 0; i < touched.Count; i++)
             touched[i].Committed(batch[i].bytes, outcome == SaveFileCommit.Outcome.Written);
         switch (outcome)
@@ -209,8 +283,10 @@ public static class TaggedFileStore
 
     // ---- internals ----
 
-    private static void Put(StoredFile f, SaveEntry entry)
+    private static void Put(StoredFile f, SaveEntry entry, bool clock = false)
     {
+        var s = S;
+        s.clockOnly = (s.touched.Count == 0 || s.clockOnly) && clock;
         f.PutFirst(entry);
         f.Exists = true;
         if (!f.Touched)
