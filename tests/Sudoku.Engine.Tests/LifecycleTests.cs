@@ -207,6 +207,50 @@ public class RoutineTests
         Assert.Equal(4, hits.Count);
     }
 
+    [Theory]
+    [InlineData("stop a later one", "1 2 3 | 1 2 | 1 2")]
+    [InlineData("stop an earlier one", "1 2 3 | 1 2 3 | 2 3")]
+    [InlineData("stop itself", "1 2 3 | 1 2 3 | 1 3")]
+    [InlineData("stop all and start one", "1 2 3 | 1 9 2 | 1 9")]
+    public void Routines_stopped_or_started_by_a_routine_during_a_step_run_as_they_should(string what, string expected)
+    {
+        var s = new Scene("t");
+        var h = s.CreateObject("h").AddComponent<Host>();
+        var other = s.CreateObject("o").AddComponent<Host>();
+        s.Start();
+        var ran = new List<int>();
+        Coroutine? first = null, middle = null, last = null;
+        IEnumerator Loop(int id)
+        {
+            while (true) { ran.Add(id); yield return null; }
+        }
+        IEnumerator Middle()
+        {
+            ran.Add(2);
+            yield return null;
+            switch (what)
+            {
+                case "stop a later one": h.StopCoroutine(last!); break;
+                case "stop an earlier one": h.StopCoroutine(first!); break;
+                case "stop itself": h.StopCoroutine(middle!); break;
+                case "stop all and start one": h.StopAllCoroutines(); other.StartCoroutine(Loop(9)); break;
+            }
+            while (true) { ran.Add(2); yield return null; }
+        }
+        // The first routine belongs to another component where "stop all" must leave it running.
+        first = other.StartCoroutine(Loop(1));
+        middle = h.StartCoroutine(Middle());
+        last = h.StartCoroutine(Loop(3));
+        var frames = new List<string> { string.Join(" ", ran) };
+        for (int f = 0; f < 2; f++)
+        {
+            ran.Clear();
+            s.Step(0.016f);
+            frames.Add(string.Join(" ", ran));
+        }
+        Assert.Equal(expected, string.Join(" | ", frames));
+    }
+
     [Fact]
     public void Yield_null_resumes_on_the_next_frame()
     {

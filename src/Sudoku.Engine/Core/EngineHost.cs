@@ -98,11 +98,13 @@ public sealed class EngineHost
     {
         context.MakeCurrent();
         if (IsPaused) return;
-        foreach (var op in loads.ToList())
-        {
-            if (!op.built) StepLoad(op);
-            else if (op.allowSceneActivation) Activate(op);
-        }
+        // Activating removes from the list: walk a copy, and only while something loads.
+        if (loads.Count > 0)
+            foreach (var op in loads.ToArray())
+            {
+                if (!op.built) StepLoad(op);
+                else if (op.allowSceneActivation) Activate(op);
+            }
         ActiveScene?.Step(dt);
     }
 

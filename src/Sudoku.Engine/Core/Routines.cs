@@ -44,24 +44,42 @@ internal sealed class RoutineRunner
         var co = new Coroutine(owner, routine, scene.time) { frameStarted = scene.frameCount };
         running.Add(co);
         Advance(co);
-        if (co.finished) running.Remove(co);
+        if (co.finished && !stepping) running.Remove(co);
         return co;
     }
 
-    public void Stop(Coroutine co) { co.finished = true; running.Remove(co); }
+    // While a step walks the list, stopping only marks a routine finished and the step drops
+    // it at its end, so the walk needs no copy: nothing before its end moves under it.
+    private bool stepping;
+
+    public void Stop(Coroutine co)
+    {
+        co.finished = true;
+        if (!stepping) running.Remove(co);
+    }
 
     public void StopAll(Component owner)
     {
         foreach (var co in running) if (co.owner == owner) co.finished = true;
-        running.RemoveAll(c => c.owner == owner);
+        if (!stepping) running.RemoveAll(c => c.owner == owner);
     }
 
     public void Step()
     {
         if (running.Count == 0) return;
-        var snapshot = running.ToArray();
-        foreach (var co in snapshot)
+        stepping = true;
+        try { StepRunning(); }
+        finally { stepping = false; }
+        running.RemoveAll(c => c.finished);
+    }
+
+    private void StepRunning()
+    {
+        // Routines started during the walk are appended past its end and first run next frame.
+        int count = running.Count;
+        for (int k = 0; k < count; k++)
         {
+            var co = running[k];
             if (co.finished) continue;
             if (co.owner.destroyed) { co.finished = true; continue; }
             if (co.waitFrame)
@@ -79,7 +97,6 @@ internal sealed class RoutineRunner
                 Advance(co);
             }
         }
-        running.RemoveAll(c => c.finished);
     }
 
     /// <summary>Runs the routine until it waits or ends.</summary>
