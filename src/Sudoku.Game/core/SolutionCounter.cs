@@ -24,6 +24,7 @@ public sealed class SolutionCounter
     private readonly int[] lastSolution = new int[81];
     private int found;
     private int limit;
+    private int[]? near;
 
     static SolutionCounter()
     {
@@ -74,6 +75,18 @@ public sealed class SolutionCounter
         return found > 0;
     }
 
+    /// <summary>
+    /// As <see cref="HasSolutionWithout(ReadOnlySpan{int}, int, int)"/> for a puzzle of the
+    /// complete grid near: each guess tries near's digit first, so the solution found, if any,
+    /// tends to differ from near in few cells, and it is found sooner.
+    /// </summary>
+    public bool HasSolutionWithout(ReadOnlySpan<int> puzzle, int cell, int d, int[] near)
+    {
+        this.near = near;
+        try { return HasSolutionWithout(puzzle, cell, d); }
+        finally { this.near = null; }
+    }
+
     private bool Load(ReadOnlySpan<int> puzzle)
     {
         found = 0;
@@ -112,6 +125,17 @@ public sealed class SolutionCounter
         }
         var next = boards.AsSpan(81 * (depth + 1), 81);
         int free = board[pick];
+        if (near != null)
+        {
+            int bit = 1 << (near[pick] - 1);
+            if ((free & bit) != 0)
+            {
+                free ^= bit;
+                board.CopyTo(next);
+                next[pick] = bit;
+                if (Search(depth + 1, pick)) return true;
+            }
+        }
         while (free != 0)
         {
             int bit = free & -free;

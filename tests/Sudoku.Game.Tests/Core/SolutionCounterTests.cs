@@ -36,12 +36,15 @@ public sealed class SolutionCounterTests
         {
             maker.Make(n % 2 == 0 ? Difficulty.HARD : Difficulty.INSANE, n % 2 == 0 ? 36 : 26, random);
             var puzzle = maker.Puzzle.ToArray();
+            var grid = maker.Solution.ToArray();
             for (int c = 0; c < 81; c++)
             {
                 int d = puzzle[c];
                 if (d == 0) continue;
                 puzzle[c] = 0;
                 bool twice = CountingSolver.Count(puzzle) == 2;
+                // Guided by the grid or not, the answer is the same.
+                Assert.Equal(twice, counter.HasSolutionWithout(puzzle, c, d, grid));
                 Assert.Equal(twice, counter.HasSolutionWithout(puzzle, c, d));
                 if (twice)
                 {
