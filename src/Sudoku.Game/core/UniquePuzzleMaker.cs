@@ -285,31 +285,55 @@ public sealed class UniquePuzzleMaker
             int unknown = 0;
             for (int c = 0; c < 81; c++)
                 if (solver.Digit(c) == 0) unknownCells[unknown++] = c;
-            bool added = false;
-            for (int pick = 0; pick < PicksToUnstick && unknown > 0 && !added; pick++)
-            {
-                int k = random.Range(0, unknown);
-                int cell = unknownCells[k];
-                unknownCells[k] = unknownCells[--unknown];
-                puzzle[cell] = solution[cell];
-                if (solver.Solve(puzzle, medium)) puzzle[cell] = 0;
-                else added = true;
-            }
-            if (!added) return false;
-            Givens++;
+            if (!GiveBackOneOf(unknown)) return false;
             found = KnownCells();
         }
-        for (; Givens < targetGivens && found > 0; Givens++)
+        while (Givens < targetGivens)
         {
-            int k = random.Range(0, found);
-            int cell = foundCells[k];
-            foundCells[k] = foundCells[--found];
-            puzzle[cell] = solution[cell];
+            if (found > 0)
+            {
+                int k = random.Range(0, found);
+                int cell = foundCells[k];
+                foundCells[k] = foundCells[--found];
+                puzzle[cell] = solution[cell];
+                Givens++;
+                continue;
+            }
+            // MEDIUM found too few cells: another one, kept only while MEDIUM stays stuck,
+            // and then what MEDIUM finds with it.
+            int empty = 0;
+            for (int c = 0; c < 81; c++)
+                if (puzzle[c] == 0) unknownCells[empty++] = c;
+            if (!GiveBackOneOf(empty)) break;
+            found = KnownCells();
         }
         // Proved, not assumed: the grade comes from solving the puzzle as it will be played.
         if (!solver.Solve(puzzle)) return false;
         Hardest = solver.Hardest;
         return TechniqueGrade.Of(Hardest) > Difficulty.MEDIUM;
+    }
+
+    /// <summary>
+    /// Gives back one of the first count cells of unknownCells, drawn at random, that leaves
+    /// MEDIUM stuck; false when the draws allowed find none. The solver is left on the MEDIUM run.
+    /// </summary>
+    private bool GiveBackOneOf(int count)
+    {
+        var medium = TechniqueGrade.Hardest(Difficulty.MEDIUM);
+        for (int pick = 0; pick < PicksToUnstick && count > 0; pick++)
+        {
+            int k = random.Range(0, count);
+            int cell = unknownCells[k];
+            unknownCells[k] = unknownCells[--count];
+            puzzle[cell] = solution[cell];
+            if (!solver.Solve(puzzle, medium))
+            {
+                Givens++;
+                return true;
+            }
+            puzzle[cell] = 0;
+        }
+        return false;
     }
 
     /// <summary>Lists the empty cells the solver's last run found; returns how many.</summary>
