@@ -40,6 +40,9 @@ public sealed class UniquePuzzleMaker
     // Cells where a second solution of this grid's puzzles differed from the grid: a puzzle
     // that gives none of them has that second solution too. Two words of 64 cells each.
     private const int MaxLearned = 512;
+    // Guesses a uniqueness check may take before the cell is kept unknown: a few checks run
+    // long, and a kept cell costs a given at most.
+    private const int MaxGuesses = 20;
     private readonly ulong[] learnedLow = new ulong[MaxLearned];
     private readonly ulong[] learnedHigh = new ulong[MaxLearned];
     private int learned;
@@ -383,7 +386,9 @@ public sealed class UniquePuzzleMaker
         for (int c = 64; c < 81; c++) if (puzzle[c] != 0) high |= 1UL << (c - 64);
         for (int k = 0; k < learned; k++)
             if ((learnedLow[k] & low) == 0 && (learnedHigh[k] & high) == 0) return true;
-        if (!counter.HasSolutionWithout(puzzle, cell, solution[cell], solution)) return false;
+        if (!counter.HasSolutionWithout(puzzle, cell, solution[cell], solution, MaxGuesses)) return false;
+        // Not known either way: the cell stays, which costs a given at most.
+        if (counter.GaveUp) return true;
         if (learned < MaxLearned)
         {
             var other = counter.LastSolution;
