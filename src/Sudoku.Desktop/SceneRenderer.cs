@@ -101,6 +101,7 @@ public sealed class SceneRenderer : IDisposable
         lastFit = fit;
         lastBackground = background;
 
+        if (Sprite.Releases != releasesSeen) FreeReleased();
         fonts.NextFrame();
         (previous, items) = (items, previous);
         items.Clear();
@@ -627,7 +628,24 @@ public sealed class SceneRenderer : IDisposable
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         textures[sprite] = tex;
+        sprite.LetPixelsGo(); // a large picture that can be drawn again need not sit in memory twice
         return tex;
+    }
+
+    private int releasesSeen;
+
+    /// <summary>Frees the textures of pictures nothing means to show any more (an old size of the menu background).</summary>
+    private void FreeReleased()
+    {
+        releasesSeen = Sprite.Releases;
+        List<Sprite>? gone = null;
+        foreach (var s in textures.Keys) if (s.isReleased) (gone ??= new()).Add(s);
+        if (gone == null) return;
+        foreach (var s in gone)
+        {
+            Raylib.UnloadTexture(textures[s]);
+            textures.Remove(s);
+        }
     }
 
     public static RColor ToRaylib(EColor c, float alpha) =>

@@ -39,7 +39,7 @@ public sealed class WindowSizeTests : IClassFixture<LargeScreenFixture>
     public WindowSizeTests(LargeScreenFixture x) => this.x = x;
 
     /// <summary>The window's pixels, read from the screen.</summary>
-    private sealed class WindowShot
+    internal sealed class WindowShot
     {
         public readonly int W, H;
         private readonly byte[] rgb;

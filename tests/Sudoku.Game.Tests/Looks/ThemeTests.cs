@@ -46,7 +46,10 @@ public sealed class ThemeTests : IDisposable
         var theme = s.Themes[index];
         foreach (var (what, g, role) in ThemedElements())
             Assert.True(LooksGame.Role(theme, role)!.Equals(g.color), $"{what} should take {role} of theme {index}");
-        Assert.Same(theme.mainMenuBackground, s.Themer.mainMenuBackground!.sprite);
+        // The menu shows the theme's picture, or that picture drawn again for the window once it is ready.
+        var shown = s.Themer.mainMenuBackground!.sprite!;
+        if (!ReferenceEquals(theme.mainMenuBackground, shown))
+            Assert.StartsWith(theme.mainMenuBackground!.name + "_", shown.name);
         Assert.Same(theme.themedAppIcon, s.Themer.themedAppIcon!.sprite);
         Assert.Equal(new[] { index == 0, index == 1, index == 2 },
             new[] { s.Themer.selectedTheme0_img!, s.Themer.selectedTheme1_img!, s.Themer.selectedTheme2_img! }.Select(m => m.activeSelf));

@@ -14,6 +14,9 @@ public static partial class GameScene
 
             theme.mainMenuBackground = kit.Picture("MainMenu_Background", s, Place.Fill(), null);
             theme.mainMenuBackground.coverArea = true;
+            theme.mainMenuBackground.gameObject.AddComponent<MenuBackground>();
+            // The scene is built while the splash shows: the theme it opens in is drawn for the window meanwhile.
+            MenuBackground.DrawAhead(TaggedFileStore.TryLoad(SaveTags.SelectedTheme, out int saved) ? saved : global::Sudoku.Game.Themes.Festive);
             theme.themedAppIcon = kit.Picture("MainMenu_AppIcon", s, Place.Centred(280, 220, 280), null);
             theme.themedAppIcon.cornerRadius = 64;
             // The title stands on a plate, so it reads on any background picture.
