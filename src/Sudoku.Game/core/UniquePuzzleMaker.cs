@@ -7,7 +7,9 @@ namespace Sudoku.Game;
 /// Makes puzzles with exactly one solution, graded by the techniques a person needs: a complete
 /// grid drawn at random, then cells emptied in random order while <see cref="HumanSolver"/>
 /// still solves the puzzle within the difficulty's techniques, until the wanted number of givens
-/// is left. One instance is reused: nothing is allocated while making a puzzle.
+/// is left. INSANE, which must need more than MEDIUM, is dug to a minimal puzzle instead and
+/// given back cells up to the wanted number. One instance is reused: nothing is allocated
+/// while making a puzzle.
 /// </summary>
 public sealed class UniquePuzzleMaker
 {
@@ -251,9 +253,10 @@ public sealed class UniquePuzzleMaker
     }
 
     /// <summary>
-    /// Empties every cell, in random order, whose emptying keeps the puzzle's one solution: a
-    /// minimal puzzle, which far more often than one dug only to the wanted givens needs more
-    /// than MEDIUM. Its grade is not checked on the way, only uniqueness.
+    /// Empties every cell, in random order, whose emptying keeps the puzzle's one solution (bar
+    /// the rare cell whose check runs out of guesses): a minimal puzzle, which far more often
+    /// than one dug only to the wanted givens needs more than MEDIUM. Its grade is not checked
+    /// on the way, only uniqueness.
     /// </summary>
     private void DigToMinimal()
     {
@@ -273,7 +276,7 @@ public sealed class UniquePuzzleMaker
     /// Gives back cells of the dug puzzle up to targetGivens, chosen among those the MEDIUM
     /// techniques find in it: with them given those techniques get stuck where they did, so the
     /// grade cannot drop, and more givens keep the one solution. False when MEDIUM solves the
-    /// dug puzzle or the whole solver cannot.
+    /// dug puzzle, or the whole solver cannot even with a few cells given back that keep MEDIUM stuck.
     /// </summary>
     private bool FillBackBeyondMedium(int targetGivens)
     {
