@@ -39,6 +39,8 @@ public sealed class UniquePuzzleMaker
     private readonly int[] unknownCells = new int[81];
     /// <summary>Cells tried, each undone when it lets MEDIUM finish, before a stuck try is given up.</summary>
     private const int PicksToUnstick = 3;
+    /// <summary>Givens an INSANE puzzle may have beyond the wanted number, where no fewer keep it unique.</summary>
+    public const int MaxGivensOver = 2;
     // Cells where a second solution of this grid's puzzles differed from the grid: a puzzle
     // that gives none of them has that second solution too. Two words of 64 cells each.
     private const int MaxLearned = 512;
@@ -280,6 +282,8 @@ public sealed class UniquePuzzleMaker
     /// </summary>
     private bool FillBackBeyondMedium(int targetGivens)
     {
+        // A rare grid digs no lower than this: another try comes closer to the wanted givens.
+        if (Givens > targetGivens + MaxGivensOver) return false;
         var medium = TechniqueGrade.Hardest(Difficulty.MEDIUM);
         if (solver.Solve(puzzle, medium)) return false;
         int found = KnownCells();
