@@ -270,7 +270,9 @@ public static class Figures
                     pct.Add(at.percent);
                 }
                 game[(w, h)] = (ms, pct);
-                if (trace) passes[(w, h)] = LoopPasses(Path.Combine(data, "log.txt"), (int)(Stretches * StretchSeconds));
+                if (trace)
+                    passes[(w, h)] = LoopPasses(Path.Combine(data, "log.txt"), (int)(Stretches * StretchSeconds))
+                        + "\n#   " + g.ThreadsOver(StretchSeconds);
             }
         }
         foreach (var (w, h) in TickSizes)
@@ -521,6 +523,44 @@ internal sealed class GameProcess : IDisposable
         int frames = FramesInTrace() - before;
         return (100 * cpu / wall, frames > 0 ? 1000 * cpu / frames : double.NaN, frames);
     }
+
+    /// <summary>CPU per tick of each kind of thread (by its name: the main thread, the software
+    /// GL's rasterizers, the runtime's own) over a quiet while.</summary>
+    public string ThreadsOver(double seconds)
+    {
+        int before = FramesInTrace();
+        var t0 = NamedThreadTimes(proc.Id);
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        var t1 = NamedThreadTimes(proc.Id);
+        int frames = Math.Max(1, FramesInTrace() - before);
+        var byName = new Dictionary<string, long>();
+        foreach (var (tid, (name, ns)) in t1)
+        {
+            // Rasterizer threads are numbered: one line for all of them.
+            string kind = name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9', '-', ':');
+            long was = t0.TryGetValue(tid, out var b) ? b.ns : 0;
+            byName[kind] = byName.GetValueOrDefault(kind) + ns - was;
+        }
+        return "cpu per tick by thread: " + string.Join(", ", byName.Where(p => p.Value > 0).OrderByDescending(p => p.Value)
+            .Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value / 1e6 / frames:0.###} ms")));
+    }
+
+    private static Dictionary<int, (string name, long ns)> NamedThreadTimes(int pid)
+    {
+        var d = new Dictionary<int, (string, long)>();
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+        {
+            try
+            {
+                d[int.Parse(Path.GetFileName(task), CultureInfo.InvariantCulture)] = (File.ReadAllText(Path.Combine(task, "comm")).Trim(),
+                    long.Parse(File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ')[0], CultureInfo.InvariantCulture));
+            }
+            catch (IOException) { } // a thread that ended meanwhile
+        }
+        return d;
+    }
+
+    public int Pid => proc.Id;
 
     private int FramesInTrace()
     {

@@ -70,6 +70,8 @@ public sealed class SceneRenderer : IDisposable
         public float[]? lineWidths;
         /// <summary>Where the text's glyphs land (with room for their edges), or null without text.</summary>
         public Rect? textBox;
+        /// <summary>Taken over from the last pass unchanged: it looks as it did.</summary>
+        public bool kept;
     }
 
     /// <summary>Everything about an object that reaches the screen; equal looks draw the same pixels.</summary>
@@ -98,6 +100,9 @@ public sealed class SceneRenderer : IDisposable
             fullNext = true;
         }
         if (fit != lastFit || background != lastBackground) fullNext = true;
+        // A new size, scale or way of measuring text: nothing collected before is reused.
+        if (fullNext || !ReferenceEquals(Platform.TextMeasurer, lastMeasurer)) epoch++;
+        lastMeasurer = Platform.TextMeasurer;
         lastFit = fit;
         lastBackground = background;
 
@@ -105,11 +110,12 @@ public sealed class SceneRenderer : IDisposable
         fonts.NextFrame();
         (previous, items) = (items, previous);
         items.Clear();
+        frameNo++;
         if (scene != null)
         {
             // Collecting only reads the tree, so the lists are walked in place (no copy per frame).
             var roots = scene.roots;
-            for (int i = 0; i < roots.Count; i++) Collect(roots[i], 1f, 1f, 0f, 1f, 0f);
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i], 1f, 1f, 0f, 1f, 0f, 0f, 0f);
         }
         ObjectsDrawn = items.Count;
 
@@ -164,9 +170,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Puts the frame on the window: only the areas the last Render changed when it knows them
     /// and the window can take part of a frame, otherwise the whole canvas. Polls input either
-    /// way, as EndDrawing does.
+    /// way, as EndDrawing does. False when the window refused the changed areas: the caller
+    /// draws the next frame whole.
     /// </summary>
-    public void Show(bool whole)
+    public bool Show(bool whole)
     {
         if (Direct)
         {
@@ -175,11 +182,11 @@ public sealed class SceneRenderer : IDisposable
                 // Exposed, resized or drawn anew: the back buffer holds the whole canvas. A swap
                 // (not a copy) puts it up, whatever size the window has by now.
                 Raylib.EndDrawing();
-                return;
+                return true;
             }
-            foreach (var (x, y, w, h) in PixelAreas(lastFit, LastDamage)) subBuffer!.Copy(x, y, w, h, targetH);
+            bool copied = CopyOrRedraw(PixelAreas(lastFit, LastDamage));
             Raylib.PollInputEvents();
-            return;
+            return copied;
         }
         var areas = whole || !hasTarget || LastDamage == null || subBuffer == null ? null : PixelAreas(lastFit, LastDamage);
         Raylib.BeginDrawing();
@@ -187,7 +194,7 @@ public sealed class SceneRenderer : IDisposable
         {
             Present();
             Raylib.EndDrawing();
-            return;
+            return true;
         }
         foreach (var (x, y, w, h) in areas)
         {
@@ -196,8 +203,16 @@ public sealed class SceneRenderer : IDisposable
             Raylib.EndScissorMode();
         }
         Rlgl.DrawRenderBatchActive();
-        foreach (var (x, y, w, h) in areas) subBuffer!.Copy(x, y, w, h, targetH);
+        bool shown = CopyOrRedraw(areas);
         Raylib.PollInputEvents();
+        return shown;
+    }
+
+    private bool CopyOrRedraw(List<(int x, int y, int w, int h)> areas)
+    {
+        if (subBuffer!.Copy(areas, targetH)) return true;
+        WindowResized(); // the back buffer has a size the window library has not reported yet
+        return false;
     }
 
     private SubBufferPresent? subBuffer;
@@ -240,6 +255,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             if (!ReferenceEquals(items[i].obj, previous[i].obj)) return null; // order changed: overlaps change
+            if (items[i].kept) continue;
             var was = previous[i].look;
             var now = items[i].look;
             if (now == was) continue;
@@ -248,8 +264,12 @@ public sealed class SceneRenderer : IDisposable
             if (was.text != null && now.text != null && now == was with { text = now.text }
                 && previous[i].textBox is Rect oldText && items[i].textBox is Rect newText)
             {
-                rects.Add(oldText);
-                rects.Add(newText);
+                var both = Union(oldText, newText);
+                // A line whose start stayed keeps the glyphs of the same first characters where
+                // they were (a clock's minutes): only from the first that differs onwards changes.
+                if (ChangedFrom(previous[i], items[i]) is float cut && cut > both.x)
+                    both = new Rect(cut, both.y, both.xMax - cut, both.height);
+                rects.Add(both);
                 continue;
             }
             rects.Add(previous[i].bounds);
@@ -259,6 +279,34 @@ public sealed class SceneRenderer : IDisposable
         if (merged.Count > MaxDamagePasses)
             merged = new List<Rect> { merged.Aggregate(Union) };
         return merged;
+    }
+
+    /// <summary>
+    /// Where the glyphs of a one-line text start to differ from the last frame's, in canvas
+    /// units, with room for the edges of the glyph before; null when the line moved, the size
+    /// changed or the first character differs. Glyphs are laid at the sum of the advances
+    /// before them (no kerning), so an equal start and equal first characters put them in the same pixels.
+    /// </summary>
+    private static float? ChangedFrom(Item was, Item now)
+    {
+        if (was.fit is not TextFit.Result a || now.fit is not TextFit.Result b) return null;
+        if (a.lines.Count != 1 || b.lines.Count != 1 || a.fontSize != b.fontSize || now.look.ax <= 0) return null;
+        if (was.lineWidths is not { Length: 1 } wa || now.lineWidths is not { Length: 1 } wb) return null;
+        var r = now.look.rect;
+        float LineX(float w) => now.look.align switch
+        {
+            TextAlign.Left => r.x,
+            TextAlign.Right => r.xMax - w,
+            _ => r.x + (r.width - w) / 2f,
+        };
+        if (LineX(wa[0]) != LineX(wb[0])) return null;
+        int same = a.lines[0].AsSpan().CommonPrefixLength(b.lines[0]);
+        // Whole characters only: a surrogate pair cut in two is no character.
+        if (same > 0 && char.IsHighSurrogate(b.lines[0][same - 1])) same--;
+        if (same == 0) return null;
+        float before = Platform.TextMeasurer.Measure(b.lines[0][..same], b.fontSize).x;
+        float local = LineX(wb[0]) + before - (b.fontSize * 0.2f + 2f);
+        return now.look.ax * local + now.look.bx;
     }
 
     private static List<Rect> Merge(List<Rect> rects)
@@ -288,9 +336,54 @@ public sealed class SceneRenderer : IDisposable
         return new Rect(x, y, Math.Max(a.xMax, b.xMax) - x, Math.Max(a.yMax, b.yMax) - y);
     }
 
-    private void Collect(SceneObject o, float parentAlpha, float ax, float bx, float ay, float by)
+    /// <summary>What one collect pass took from a subtree, so the next pass can take the same
+    /// items again while nothing in it, nor what its parents hand down, has changed.</summary>
+    private sealed class Kept
+    {
+        public SceneRenderer? owner;
+        public long change;
+        public int frame, epoch, start, count;
+        public float alpha, ax, bx, ay, by, ox, oy;
+
+        public bool Same(float alpha, float ax, float bx, float ay, float by, float ox, float oy) =>
+            this.alpha == alpha && this.ax == ax && this.bx == bx && this.ay == ay && this.by == by && this.ox == ox && this.oy == oy;
+    }
+
+    private int frameNo, epoch;
+    private ITextMeasurer? lastMeasurer;
+
+    /// <summary>Collects the items of an object and its children: the last pass's items when
+    /// the subtree is unchanged (an idle tick changes the clock, not the ~400 other objects).
+    /// (ox, oy) is the parent's world position, which moves the subtree without touching it.</summary>
+    private void Collect(SceneObject o, float parentAlpha, float ax, float bx, float ay, float by, float ox, float oy)
     {
         if (!o.activeSelf || o.destroyed) return;
+        int start = items.Count;
+        if (o.drawState is Kept k && k.owner == this && k.frame == frameNo - 1 && k.epoch == epoch
+            && k.change == o.subtreeChange && k.Same(parentAlpha, ax, bx, ay, by, ox, oy))
+        {
+            for (int i = 0; i < k.count; i++)
+            {
+                var it = previous[k.start + i];
+                it.kept = true;
+                items.Add(it);
+            }
+            k.start = start;
+            k.frame = frameNo;
+            return;
+        }
+        CollectAnew(o, parentAlpha, ax, bx, ay, by);
+        if (o.drawState is not Kept m || m.owner != this) o.drawState = m = new Kept { owner = this };
+        m.change = o.subtreeChange;
+        m.frame = frameNo;
+        m.epoch = epoch;
+        m.start = start;
+        m.count = items.Count - start;
+        (m.alpha, m.ax, m.bx, m.ay, m.by, m.ox, m.oy) = (parentAlpha, ax, bx, ay, by, ox, oy);
+    }
+
+    private void CollectAnew(SceneObject o, float parentAlpha, float ax, float bx, float ay, float by)
+    {
         // One look at the components for all four kinds (the walk covers every object each drawn frame).
         CanvasGroup? group = null; Image? img = null; TextLabel? label = null; Button? button = null;
         var comps = o.components;
@@ -359,7 +452,7 @@ public sealed class SceneRenderer : IDisposable
             items.Add(new Item { obj = o, look = look, bounds = bounds, fit = fit, lineWidths = widths, textBox = textBox });
         }
         var children = o.children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, nax, nbx, nay, nby);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, nax, nbx, nay, nby, r.x, r.y);
     }
 
     /// <summary>The box the label's lines are drawn in (placed as <see cref="DrawLabel"/> places

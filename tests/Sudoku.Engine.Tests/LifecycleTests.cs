@@ -300,3 +300,140 @@ public class ActivationTests
         Assert.DoesNotContain("disable off", Probe.log);
     }
 }
+
+/// <summary>The components a frame updates follow the tree as it changes between and during frames.</summary>
+[Collection("static engine state")]
+public class UpdateOrderTests
+{
+    private sealed class Logger : Component
+    {
+        public static List<string> log = new();
+        public Action? during;
+        protected override void Update() { log.Add(gameObject.name); during?.Invoke(); during = null; }
+    }
+
+    private sealed class Quiet : Component { }
+
+    private static string Frame(Scene s)
+    {
+        Logger.log.Clear();
+        s.Step(0.016f);
+        return string.Join(" ", Logger.log);
+    }
+
+    [Theory]
+    [InlineData("none", "a b c", "a b c")]
+    [InlineData("hide b", "a c", "a c")]
+    [InlineData("b last", "a c b", "a c b")]
+    [InlineData("c under hidden", "a b", "a b")]
+    [InlineData("new d under a", "a d b c", "a d b c")]
+    [InlineData("disable c", "a b", "a b")]
+    [InlineData("destroy c", "a b", "a b")]
+    [InlineData("a adds e", "a b c", "a e b c")]
+    [InlineData("a destroys c", "a b", "a b")]
+    [InlineData("a hides b", "a c", "a c")]
+    public void Each_frame_updates_the_active_components_in_tree_order(string change, string next, string after)
+    {
+        var s = new Scene("t");
+        SceneObject Add(string n, SceneObject? parent = null)
+        {
+            var o = s.CreateObject(n, parent);
+            o.AddComponent<Quiet>(); // nothing of its own to do each frame: skipped, order kept
+            o.AddComponent<Logger>();
+            return o;
+        }
+        var a = Add("a"); var b = Add("b"); var c = Add("c");
+        var hidden = s.CreateObject("hidden");
+        hidden.SetActive(false);
+        s.Start();
+        Assert.Equal("a b c", Frame(s));
+        Assert.Equal("a b c", Frame(s)); // the kept snapshot
+        var first = a.GetComponent<Logger>()!;
+        switch (change)
+        {
+            case "hide b": b.SetActive(false); break;
+            case "b last": b.SetAsLastSibling(); break;
+            case "c under hidden": c.SetParent(hidden); break;
+            case "new d under a": Add("d", a); break;
+            case "disable c": c.GetComponent<Logger>()!.enabled = false; break;
+            case "destroy c": Component.Destroy(c); break;
+            case "a adds e": first.during = () => Add("e", a); break;
+            case "a destroys c": first.during = () => Component.Destroy(c); break;
+            case "a hides b": first.during = () => b.SetActive(false); break;
+        }
+        Assert.Equal(next, Frame(s));
+        Assert.Equal(after, Frame(s));
+    }
+}
+
+/// <summary>Every change that can alter what an object looks like is noted on it and up the
+/// tree, and nowhere else: the renderer takes over the last frame's drawing of a subtree whose note stayed.</summary>
+[Collection("static engine state")]
+public class ChangeNoteTests
+{
+    [Theory]
+    [InlineData("rect")]
+    [InlineData("scale")]
+    [InlineData("turn")]
+    [InlineData("hide")]
+    [InlineData("text")]
+    [InlineData("text alignment")]
+    [InlineData("min font")]
+    [InlineData("image colour")]
+    [InlineData("fill")]
+    [InlineData("group alpha")]
+    [InlineData("hover")]
+    [InlineData("hover tint")]
+    [InlineData("label off")]
+    [InlineData("new child")]
+    [InlineData("child gone")]
+    [InlineData("component gone")]
+    [InlineData("moved away")]
+    [InlineData("child last")]
+    public void A_change_is_noted_on_its_object_and_parents_only(string change)
+    {
+        var s = new Scene("t");
+        var root = s.CreateObject("root");
+        var a = s.CreateObject("a", root);
+        var leaf = s.CreateObject("leaf", a);
+        leaf.rect = new Rect(0, 0, 100, 100);
+        var label = leaf.AddComponent<TextLabel>();
+        var image = leaf.AddComponent<Image>();
+        var group = leaf.AddComponent<CanvasGroup>();
+        var button = leaf.AddComponent<Button>();
+        var other = s.CreateObject("other", leaf);
+        var sibling = s.CreateObject("sibling", root);
+        s.CreateObject("cousin", sibling);
+        s.Start();
+        s.RunFrames(1);
+        long rootWas = root.subtreeChange, leafWas = leaf.subtreeChange, siblingWas = sibling.subtreeChange, otherWas = other.subtreeChange;
+
+        switch (change)
+        {
+            case "rect": leaf.SetPosition(5, 0); break;
+            case "scale": leaf.scaleX = 0.5f; break;
+            case "turn": leaf.rotationY = 30; break;
+            case "hide": leaf.SetActive(false); break;
+            case "text": label.text = "7"; break;
+            case "text alignment": label.alignment = TextAlign.Left; break;
+            case "min font": label.minFontSize = 30; break;
+            case "image colour": image.color = Color.Black; break;
+            case "fill": image.fillCenter = false; break;
+            case "group alpha": group.alpha = 0.5f; break;
+            case "hover": s.input.PointerMove(50, 50); s.RunFrames(1); Assert.True(button.isHovered); break;
+            case "hover tint": button.hoverTint = false; break;
+            case "label off": label.enabled = false; break;
+            case "new child": s.CreateObject("new", leaf); break;
+            case "child gone": Component.Destroy(other); break;
+            case "component gone": Component.Destroy(image); break;
+            case "moved away": other.SetParent(sibling); break;
+            case "child last": s.CreateObject("second", leaf); leafWas = leaf.subtreeChange; rootWas = root.subtreeChange; other.SetAsLastSibling(); break;
+        }
+        Assert.True(s.IsDirty);
+        Assert.True(leaf.subtreeChange > leafWas, "the changed object");
+        Assert.True(root.subtreeChange > rootWas, "its parents");
+        if (change == "moved away") Assert.True(sibling.subtreeChange > siblingWas, "the new parent");
+        else Assert.Equal(siblingWas, sibling.subtreeChange);
+        if (change is not "moved away" and not "child gone" and not "child last") Assert.Equal(otherWas, other.subtreeChange);
+    }
+}

@@ -21,7 +21,7 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             SceneObject? owner = gameObject; // null while the component is being attached
-            owner?.scene.MarkDirty();
+            if (owner != null) { owner.scene.shape++; owner.Touch(); }
             if (awoken && !destroyed && gameObject.activeInHierarchy)
             {
                 if (value) { OnEnable(); scene.QueueStart(this); } else OnDisable();
@@ -35,7 +35,12 @@ public abstract class Component
     protected internal virtual void Awake() { }
     /// <summary>First activation: before the first Update of an active, enabled component.</summary>
     protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
+    /// <summary>Once per frame while active and enabled. This empty one marks the component as
+    /// having nothing to do per frame, and the scene stops calling it: an override does its
+    /// work without calling it.</summary>
+    protected internal virtual void Update() => updateIsEmpty = true;
+
+    internal bool updateIsEmpty;
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }
     /// <summary>The app went to the background (true) or came back (false).</summary>

@@ -45,6 +45,7 @@ public sealed class Scene
     {
         var o = new SceneObject(this, objectName, parent);
         if (parent == null) _roots.Add(o);
+        shape++;
         MarkDirty();
         return o;
     }
@@ -126,16 +127,19 @@ public sealed class Scene
         deltaTime = (float)dt;
         time += dt;
         RunPendingStarts();
-        // One buffer for the frame's snapshot: an update may add or remove objects under the walk.
-        var frame = frameComponents;
-        frame.Clear();
-        for (int k = 0; k < _roots.Count; k++) CollectActive(_roots[k], frame);
+        // The frame's snapshot: the components with an Update of their own, in tree order, kept
+        // while the tree's shape stays (most frames only move or recolour things). An update may
+        // add or remove objects under the walk: the list is made anew, never changed in place.
+        if (updatingShape != shape) RebuildUpdating();
+        var frame = updating;
         for (int k = 0; k < frame.Count; k++)
         {
             var c = frame[k];
-            if (c.started && c.enabled && !c.destroyed && c.gameObject.activeInHierarchy) c.Update();
+            if (!c.started || !c.enabled || c.destroyed || !c.gameObject.activeInHierarchy) continue;
+            c.Update();
+            // The base Update ran: nothing to do per frame, so the next snapshot leaves it out.
+            if (c.updateIsEmpty) shape++;
         }
-        frame.Clear();
         input.Step();
         timers.Step();
         routines.Step();
@@ -184,7 +188,9 @@ public sealed class Scene
         bool wasActive = obj.activeInHierarchy;
         obj.MarkDestroyed();
         foreach (var c in comps) DestroyComponentCore(c, wasActive);
+        obj.parent?.Touch();
         if (obj.parent == null) _roots.Remove(obj); else obj.DetachFromParent();
+        shape++;
         MarkDirty();
     }
 
@@ -193,7 +199,8 @@ public sealed class Scene
         if (c.destroyed) return;
         DestroyComponentCore(c, c.gameObject.activeInHierarchy);
         c.gameObject.RemoveComponent(c);
-        MarkDirty();
+        shape++;
+        c.gameObject.Touch();
     }
 
     private void DestroyComponentCore(Component c, bool wasActive)
@@ -216,13 +223,30 @@ public sealed class Scene
             foreach (var c in r.GetComponentsInChildren<Component>()) yield return c;
     }
 
-    private readonly List<Component> frameComponents = new();
+    private List<Component> updating = new();
+    private long updatingShape = -1;
+
+    /// <summary>Counts changes to what a frame's updates walk: objects and components added or
+    /// removed, switched on or off, moved in the tree.</summary>
+    internal long shape;
+
+    /// <summary>Counts changes to where the pointer hits, beyond the shape: rectangles moved or
+    /// resized, and what takes pointer input.</summary>
+    internal long hitShape;
+
+    private void RebuildUpdating()
+    {
+        var list = new List<Component>(updating.Count);
+        for (int k = 0; k < _roots.Count; k++) CollectActive(_roots[k], list);
+        updating = list;
+        updatingShape = shape;
+    }
 
     private static void CollectActive(SceneObject o, List<Component> into)
     {
         if (!o.activeSelf || o.destroyed) return;
         var comps = o.components;
-        for (int k = 0; k < comps.Count; k++) if (!comps[k].destroyed) into.Add(comps[k]);
+        for (int k = 0; k < comps.Count; k++) if (!comps[k].destroyed && !comps[k].updateIsEmpty) into.Add(comps[k]);
         var children = o.children;
         for (int k = 0; k < children.Count; k++) CollectActive(children[k], into);
     }
@@ -252,6 +276,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
+        shape++;
         if (!started) return;
         c.awoken = true;
         c.Awake();
@@ -306,6 +331,7 @@ public sealed class Scene
     {
         _roots.Remove(o);
         _roots.Add(o);
+        shape++;
         MarkDirty();
     }
 }

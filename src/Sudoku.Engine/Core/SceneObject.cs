@@ -22,7 +22,7 @@ public sealed class SceneObject
     {
         this.scene = scene;
         this.name = name;
-        if (parent != null) { this.parent = parent; parent._children.Add(this); }
+        if (parent != null) { this.parent = parent; parent._children.Add(this); parent.Touch(); }
     }
 
     public bool activeSelf => _active;
@@ -33,7 +33,8 @@ public sealed class SceneObject
         if (_active == value) return;
         bool wasActive = activeInHierarchy;
         _active = value;
-        scene.MarkDirty();
+        scene.shape++;
+        Touch();
         bool nowActive = activeInHierarchy;
         if (wasActive != nowActive) scene.OnHierarchyActiveChanged(this, nowActive);
     }
@@ -41,7 +42,7 @@ public sealed class SceneObject
     public Rect rect
     {
         get => _rect;
-        set { if (_rect != value) { _rect = value; scene.MarkDirty(); } }
+        set { if (_rect != value) { _rect = value; scene.hitShape++; Touch(); } }
     }
 
     public void SetPosition(float x, float y) => rect = new Rect(x, y, _rect.width, _rect.height);
@@ -62,19 +63,36 @@ public sealed class SceneObject
     public float rotationY
     {
         get => _rotationY;
-        set { if (_rotationY != value) { _rotationY = value; scene.MarkDirty(); } }
+        set { if (_rotationY != value) { _rotationY = value; Touch(); } }
     }
 
-    public float scaleX { get => _scaleX; set { if (_scaleX != value) { _scaleX = value; scene.MarkDirty(); } } }
-    public float scaleY { get => _scaleY; set { if (_scaleY != value) { _scaleY = value; scene.MarkDirty(); } } }
+    public float scaleX { get => _scaleX; set { if (_scaleX != value) { _scaleX = value; Touch(); } } }
+    public float scaleY { get => _scaleY; set { if (_scaleY != value) { _scaleY = value; Touch(); } } }
     /// <summary>Horizontal pivot of scaling, 0 = left edge, 0.5 = centre.</summary>
-    public float pivotX { get => _pivotX; set { if (_pivotX != value) { _pivotX = value; scene.MarkDirty(); } } }
+    public float pivotX { get => _pivotX; set { if (_pivotX != value) { _pivotX = value; Touch(); } } }
+
+    /// <summary>The scene's change count at the last change to this object, one of its
+    /// components, or anything below it: a subtree whose count stayed looks as it did.</summary>
+    public long subtreeChange { get; private set; }
+
+    /// <summary>Kept here for the renderer's use (what it drew of this subtree last time); the
+    /// engine never reads it.</summary>
+    public object? drawState;
+
+    /// <summary>Something about this object or its components changed: it and every parent note it.</summary>
+    public void Touch()
+    {
+        scene.MarkDirty();
+        long now = scene.changes;
+        for (var o = this; o != null; o = o.parent) o.subtreeChange = now;
+    }
 
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
         c.gameObject = this;
         _components.Add(c);
+        Touch();
         scene.OnComponentAdded(c);
         return c;
     }
@@ -107,10 +125,12 @@ public sealed class SceneObject
 
     public void SetParent(SceneObject? newParent)
     {
+        parent?.Touch();
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
-        scene.MarkDirty();
+        scene.shape++;
+        Touch();
     }
 
     public int siblingIndex => parent == null ? scene.IndexOfRoot(this) : parent._children.IndexOf(this);
@@ -120,7 +140,8 @@ public sealed class SceneObject
         if (parent == null) { scene.MoveRootLast(this); return; }
         parent._children.Remove(this);
         parent._children.Add(this);
-        scene.MarkDirty();
+        scene.shape++;
+        parent.Touch();
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);

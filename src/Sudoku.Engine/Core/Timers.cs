@@ -46,14 +46,27 @@ internal sealed class TimerRunner
         return false;
     }
 
+    // Most frames have no timer due: they look at each entry once and allocate nothing.
+    private List<Entry>? spareDue = new();
+
+    private static readonly Comparison<Entry> ByDue = (a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order);
+
     public void Step()
     {
         if (entries.Count == 0) return;
         double now = scene.time + 1e-9;
-        var due = entries.Where(e => !e.cancelled && e.due <= now).OrderBy(e => e.due).ThenBy(e => e.order).ToList();
+        var due = spareDue ?? new List<Entry>();
+        spareDue = null; // a timer's call that steps again gets a list of its own
+        bool stale = false;
+        foreach (var e in entries)
+        {
+            if (!e.cancelled && e.due <= now) due.Add(e);
+            if (e.cancelled || e.owner.destroyed) stale = true;
+        }
+        if (due.Count > 1) due.Sort(ByDue);
         foreach (var e in due)
         {
-            if (e.cancelled || e.owner.destroyed) { e.cancelled = true; continue; }
+            if (e.cancelled || e.owner.destroyed) { e.cancelled = true; stale = true; continue; }
             if (e.period < 0) { e.cancelled = true; entries.Remove(e); }
             else
             {
@@ -63,7 +76,10 @@ internal sealed class TimerRunner
             }
             e.method();
         }
-        entries.RemoveAll(e => e.cancelled || e.owner.destroyed);
+        // A call may have cancelled others or destroyed their owners.
+        if (due.Count > 0 || stale) entries.RemoveAll(e => e.cancelled || e.owner.destroyed);
+        due.Clear();
+        spareDue = due;
     }
 
     public double? NextWake()

@@ -95,9 +95,9 @@ public sealed class SceneInput
 
     internal void Step()
     {
-        // Screens open and close under a pointer that stands still; while nothing changed, the
-        // pointer is still over what it was over.
-        if (scene.changes != hoverChanges) UpdateHover();
+        // Screens open and close under a pointer that stands still; while nothing it can hit
+        // changed (a clock's text or a colour is no such change), it is still over what it was over.
+        if (scene.shape + scene.hitShape != hoverChanges) UpdateHover();
         if (pressed == null || longFired || pressed.onLongPress == null) return;
         if (pressed.destroyed || !pressed.gameObject.activeInHierarchy) { pressed = null; return; }
         if (scene.time - pressedAt + 1e-9 >= LongPressSeconds)
@@ -117,7 +117,7 @@ public sealed class SceneInput
             hovered = now;
             hovered?.SetHovered(true);
         }
-        hoverChanges = scene.changes;
+        hoverChanges = scene.shape + scene.hitShape;
     }
 
     private long hoverChanges = -1;

@@ -4,8 +4,8 @@ namespace Sudoku.Engine;
 public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
-    public float alpha { get => _alpha; set { if (_alpha != value) { _alpha = value; if (gameObject != null) scene.MarkDirty(); } } }
+    public float alpha { get => _alpha; set { if (_alpha != value) { _alpha = value; gameObject?.Touch(); } } }
     /// <summary>While false, nothing under this object takes pointer input.</summary>
-    public bool interactable { get => _interactable; set { if (_interactable != value) { _interactable = value; if (gameObject != null) scene.MarkDirty(); } } }
+    public bool interactable { get => _interactable; set { if (_interactable != value) { _interactable = value; if (gameObject != null) scene.hitShape++; gameObject?.Touch(); } } }
     private bool _interactable = true;
 }

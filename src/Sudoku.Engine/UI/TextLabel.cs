@@ -17,14 +17,21 @@ public sealed class TextLabel : Component, IGraphic
     /// <summary>Drawn heavier than the font's regular weight.</summary>
     public bool bold { get => _bold; set { if (_bold != value) { _bold = value; Dirty(); } } }
     private bool _bold;
-    public TextAlign alignment = TextAlign.Center;
-    public TextVerticalAlign verticalAlignment = TextVerticalAlign.Middle;
-    public bool wrap;
-    public bool autoShrink = true;
-    public float minFontSize = 12f;
-    public float lineSpacing = 1.15f;
+    // Properties, not fields: the renderer keeps what it drew of an unchanged object.
+    public TextAlign alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; Dirty(); } } }
+    private TextAlign _alignment = TextAlign.Center;
+    public TextVerticalAlign verticalAlignment { get => _valign; set { if (_valign != value) { _valign = value; Dirty(); } } }
+    private TextVerticalAlign _valign = TextVerticalAlign.Middle;
+    public bool wrap { get => _wrap; set { if (_wrap != value) { _wrap = value; Dirty(); } } }
+    private bool _wrap;
+    public bool autoShrink { get => _autoShrink; set { if (_autoShrink != value) { _autoShrink = value; Dirty(); } } }
+    private bool _autoShrink = true;
+    public float minFontSize { get => _minFontSize; set { if (_minFontSize != value) { _minFontSize = value; Dirty(); } } }
+    private float _minFontSize = 12f;
+    public float lineSpacing { get => _lineSpacing; set { if (_lineSpacing != value) { _lineSpacing = value; Dirty(); } } }
+    private float _lineSpacing = 1.15f;
 
-    private void Dirty() { if (gameObject != null) scene.MarkDirty(); }
+    private void Dirty() => gameObject?.Touch();
 
     /// <summary>The lines and font size the text is drawn with in its rectangle.</summary>
     public TextFit.Result Fit(ITextMeasurer measurer)

@@ -26,11 +26,15 @@ public sealed class DigitMarks : Component
     }
 
     protected override void Start() => Place();
-    protected override void Update() => Place();
+    // 81 of these poll every frame: while the cell keeps its size the marks stay where they are.
+    protected override void Update() { if (gameObject.rect != placedFor) Place(); }
+
+    private Rect placedFor;
 
     private void Place()
     {
         var r = gameObject.rect;
+        placedFor = r;
         float w = r.width, h = r.height;
         Fit(underline, new Rect(0.28f * w, 0.8f * h, 0.44f * w, Math.Max(2f, 0.07f * h)), 0.035f * h);
         float dot = 0.17f * w;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 using System.Text;
 using Sudoku.Engine;
 
@@ -106,13 +108,30 @@ internal static class SaveFileCommit
             if (RandomAccess.GetLength(handle) != before.Length) return false;
             RandomAccess.Write(handle, after.AsSpan(first, last - first + 1), first);
             // On the disk before the frame that shows it, like every other save.
-            if (DataFiles.SyncToDisk) RandomAccess.FlushToDisk(handle);
+            if (DataFiles.SyncToDisk) SyncData(handle);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return false;
         }
+    }
+
+    [DllImport("libc", SetLastError = true)] private static extern int fdatasync(int fd);
+
+    /// <summary>
+    /// A patch lands on blocks the file already has and leaves its length: only those bytes
+    /// must reach the disk, not the inode's new times, so the journal is not committed for
+    /// each clock tick. Where that call is missing or fails, a full sync (which throws on failure).
+    /// </summary>
+    private static void SyncData(SafeFileHandle handle)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try { if (fdatasync((int)handle.DangerousGetHandle()) == 0) return; }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+        RandomAccess.FlushToDisk(handle);
     }
 
     /// <summary>At start-up: finishes a commit cut short, then clears stale temporaries.</summary>

@@ -22,7 +22,19 @@ internal sealed class StoredFile
     /// <summary>Saved to since the last successful commit.</summary>
     public bool Touched { get; set; }
     /// <summary>The bytes this run's last commit put on disk (null: not known).</summary>
-    public byte[]? Written { get; set; }
+    public byte[]? Written { get; private set; }
+    private byte[]? spare;
+    private int length;
+
+    /// <summary>A commit of <paramref name="bytes"/> (from <see cref="Serialize"/>) ended. The
+    /// bytes written before become the buffer of the next serialization: a clock tick saves
+    /// every second, and a new array each time was most of its garbage.</summary>
+    public void Committed(byte[] bytes, bool written)
+    {
+        if (!written) { Written = null; return; }
+        if (!ReferenceEquals(Written, bytes)) spare = Written;
+        Written = bytes;
+    }
     public int Count => order.Count;
 
     public IEnumerable<SaveEntry> Entries => order;
@@ -32,20 +44,25 @@ internal sealed class StoredFile
     public SaveEntry? Find(string tag) => byTag.TryGetValue(tag, out var node) ? node.Value : null;
 
     /// <summary>Adds an entry read from disk behind the others.</summary>
-    public void Append(SaveEntry entry) => byTag[entry.Tag] = order.AddLast(entry);
+    public void Append(SaveEntry entry)
+    {
+        byTag[entry.Tag] = order.AddLast(entry);
+        length += entry.Bytes.Length;
+    }
 
     /// <summary>A save: the entry goes first, an older entry of the same tag goes away.</summary>
     public void PutFirst(SaveEntry entry)
     {
-        if (byTag.TryGetValue(entry.Tag, out var old)) order.Remove(old);
+        if (byTag.TryGetValue(entry.Tag, out var old)) { length -= old.Value.Bytes.Length; order.Remove(old); }
         byTag[entry.Tag] = order.AddFirst(entry);
+        length += entry.Bytes.Length;
     }
 
+    /// <summary>The file's bytes, in an array nobody else holds (the spare one when it fits).</summary>
     public byte[] Serialize()
     {
-        int total = 0;
-        foreach (var e in order) total += e.Bytes.Length;
-        var bytes = new byte[total];
+        var bytes = spare != null && spare.Length == length ? spare : new byte[length];
+        spare = null;
         int o = 0;
         foreach (var e in order)
         {

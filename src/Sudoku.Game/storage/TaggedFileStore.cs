@@ -188,7 +188,7 @@ public static class TaggedFileStore
         else
             outcome = SaveFileCommit.Write(s.folder, batch, out failedName, out error);
         for (int i = 0; i < touched.Count; i++)
-            touched[i].Written = outcome == SaveFileCommit.Outcome.Written ? batch[i].bytes : null;
+            touched[i].Committed(batch[i].bytes, outcome == SaveFileCommit.Outcome.Written);
         switch (outcome)
         {
             case SaveFileCommit.Outcome.Written:
