@@ -14,6 +14,9 @@ public static partial class GameScene
 
             theme.mainMenuBackground = kit.Picture("MainMenu_Background", s, Place.Fill(), null);
             theme.mainMenuBackground.coverArea = true;
+            // The picture covers the whole view: a fill beneath it would never show, yet cost a
+            // window-sized layer in every frame the menu fades in or out.
+            s.GetComponent<Image>()!.fillCenter = false;
             theme.themedAppIcon = kit.Picture("MainMenu_AppIcon", s, Place.Centred(280, 220, 280), null);
             theme.themedAppIcon.cornerRadius = 64;
             // The title stands on a plate, so it reads on any background picture.
