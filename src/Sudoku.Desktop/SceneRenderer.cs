@@ -465,7 +465,7 @@ public sealed class SceneRenderer : IDisposable
             int x1 = Math.Clamp((int)MathF.Ceiling(wx1) + 1, 0, targetW), y1 = Math.Clamp((int)MathF.Ceiling(wy1) + 1, 0, targetH);
             if (x1 <= x0 || y1 <= y0) return;
             Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
-            // A clear keeps to the scissor and costs a software GL a quarter of a drawn rectangle.
+            // A clear keeps to the scissor and costs a software GL about half a drawn rectangle.
             Raylib.ClearBackground(ToRaylib(background, 1f));
         }
         else Raylib.ClearBackground(ToRaylib(background, 1f));
