@@ -129,20 +129,23 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>
     /// Under software GL the back buffer of a new window size is made, and its memory first
     /// written, on the frame after the swap that notices the size: for a 2938 x 1836 window that
-    /// frame took 60 to 80 ms while the window stood mapped and blank. Two cleared frames while
-    /// the window is still hidden make it, so the window maps with its buffers ready and the
-    /// splash's first frames keep to a frame's time. A hardware GL is left alone.
+    /// frame took 60 to 80 ms while the window stood mapped and blank. So while the window is
+    /// still hidden one cleared frame is swapped (the size is noticed) and the next is cleared and
+    /// handed to the rasterizer threads unswapped: they write the new buffer while the main thread
+    /// sets up the fonts, the sound and the game, and the first frame draws over it. A hardware GL
+    /// is left alone.
     /// </summary>
     private bool MakeBuffersWhileHidden()
     {
-        if (SubBufferPresent.TryCreate() is not { Software: true }) return false;
+        if (SubBufferPresent.TryCreate() is not { Software: true } gl) return false;
         var bg = SceneRenderer.ToRaylib(Background, 1f);
-        for (int i = 0; i < 2; i++)
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(bg);
-            Raylib.EndDrawing();
-        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(bg);
+        Raylib.EndDrawing();
+        Raylib.BeginDrawing();
+        Rlgl.ClearColor(bg.R, bg.G, bg.B, bg.A);
+        gl.ClearColour();
+        gl.Flush();
         return true;
     }
 
