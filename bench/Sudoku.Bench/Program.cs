@@ -14,8 +14,9 @@ public static class Program
             case "frames": return FrameBench.Run(rest);
             case "move-sync": return MoveSyncBench.Run(rest);
             case "unique": return UniqueBench.Run(rest);
+            case "pictures": return PictureBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/SudokuDev.dll] | move-sync [rounds] | unique [--puzzles N] [--out FILE] | frames");
+                Console.Error.WriteLine("usage: Sudoku.Bench generate [--seeds N] | save | figures [path/to/SudokuDev.dll] | move-sync [rounds] | unique [--puzzles N] [--out FILE] | frames | pictures [--runs N]");
                 return 2;
         }
     }

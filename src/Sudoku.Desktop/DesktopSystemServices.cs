@@ -178,7 +178,7 @@ public sealed class DesktopSystemServices : ISystemServices
         psi.UseShellExecute = false;
         psi.CreateNoWindow = true;
         psi.RedirectStandardInput = false;
-        return psi;
+        return GivenEnvironment.ForChild(psi);
     }
 
     public static bool IsAllowed(string? url)

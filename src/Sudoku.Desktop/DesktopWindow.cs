@@ -149,9 +149,6 @@ public sealed class DesktopWindow : IDisposable
         return true;
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
-
     /// <summary>Rasterizer threads of the software GL (Mesa's llvmpipe) unless the user chose.</summary>
     public const int SoftwareRasterThreads = 4;
 
@@ -159,14 +156,12 @@ public sealed class DesktopWindow : IDisposable
     /// Mesa's software GL starts a rasterizer thread per core and wakes every one for each flush,
     /// however small: on an idle screen, waking one per core for each clock tick cost more than
     /// drawing the clock. A few threads still share the pixels of a whole redraw. Set before the
-    /// GL loads; a value in the environment is kept. The process's own environment is written
-    /// (the runtime's copy is not what the GL driver reads).
+    /// GL loads; a value in the environment is kept, and programs the game starts never see ours.
     /// </summary>
     private static void LimitSoftwareRasterThreads()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        try { SetEnv("LP_NUM_THREADS", Math.Min(SoftwareRasterThreads, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
+        GivenEnvironment.AddUnlessGiven("LP_NUM_THREADS", Math.Min(SoftwareRasterThreads, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>
@@ -297,7 +292,8 @@ public sealed class DesktopWindow : IDisposable
                     bool whole = redraw || AlwaysDraw; // exposed, resized or new: the window needs all of it
                     redraw = false;
                     long t1 = Stopwatch.GetTimestamp();
-                    renderer!.Show(whole); // swaps (or copies the changed areas) and polls input
+                    // Swaps (or copies the changed areas) and polls input; a refused copy is drawn whole next.
+                    if (!renderer!.Show(whole)) redraw = true;
                     if (TraceLoop) Platform.Log.Write($"loop: render {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F1} ms, present {Stopwatch.GetElapsedTime(t1).TotalMilliseconds:F1} ms, damage {(renderer.LastDamage == null ? "all" : string.Join(" ", renderer.LastDamage))}");
                     FramesDrawn++;
                     FrameShown?.Invoke(host, FramesDrawn);

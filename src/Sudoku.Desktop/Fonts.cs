@@ -54,7 +54,7 @@ public static class FontFinder
             };
             psi.ArgumentList.Add("--format=%{file}");
             psi.ArgumentList.Add("sans-serif:lang=el");
-            using var p = Process.Start(psi);
+            using var p = Process.Start(GivenEnvironment.ForChild(psi));
             if (p == null) return null;
             var outTask = p.StandardOutput.ReadToEndAsync();
             _ = p.StandardError.ReadToEndAsync();

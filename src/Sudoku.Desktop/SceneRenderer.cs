@@ -110,6 +110,7 @@ public sealed class SceneRenderer : IDisposable
         lastFit = fit;
         lastBackground = background;
 
+        if (Sprite.Releases != releasesSeen) FreeReleased();
         fonts.NextFrame();
         (previous, items) = (items, previous);
         items.Clear();
@@ -172,9 +173,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Puts the frame on the window: only the areas the last Render changed when it knows them
     /// and the window can take part of a frame, otherwise the whole canvas. Polls input either
-    /// way, as EndDrawing does.
+    /// way, as EndDrawing does. False when the window refused the changed areas: the caller
+    /// draws the next frame whole.
     /// </summary>
-    public void Show(bool whole)
+    public bool Show(bool whole)
     {
         if (Direct)
         {
@@ -183,11 +185,11 @@ public sealed class SceneRenderer : IDisposable
                 // Exposed, resized or drawn anew: the back buffer holds the whole canvas. A swap
                 // (not a copy) puts it up, whatever size the window has by now.
                 Raylib.EndDrawing();
-                return;
+                return true;
             }
-            foreach (var (x, y, w, h) in PixelAreas(lastFit, LastDamage)) subBuffer!.Copy(x, y, w, h, targetH);
+            bool copied = CopyOrRedraw(PixelAreas(lastFit, LastDamage));
             Raylib.PollInputEvents();
-            return;
+            return copied;
         }
         var areas = whole || !hasTarget || LastDamage == null || subBuffer == null ? null : PixelAreas(lastFit, LastDamage);
         Raylib.BeginDrawing();
@@ -195,7 +197,7 @@ public sealed class SceneRenderer : IDisposable
         {
             Present();
             Raylib.EndDrawing();
-            return;
+            return true;
         }
         foreach (var (x, y, w, h) in areas)
         {
@@ -204,8 +206,16 @@ public sealed class SceneRenderer : IDisposable
             Raylib.EndScissorMode();
         }
         Rlgl.DrawRenderBatchActive();
-        foreach (var (x, y, w, h) in areas) subBuffer!.Copy(x, y, w, h, targetH);
+        bool shown = CopyOrRedraw(areas);
         Raylib.PollInputEvents();
+        return shown;
+    }
+
+    private bool CopyOrRedraw(List<(int x, int y, int w, int h)> areas)
+    {
+        if (subBuffer!.Copy(areas, targetH)) return true;
+        WindowResized(); // the back buffer has a size the window library has not reported yet
+        return false;
     }
 
     private SubBufferPresent? subBuffer;
@@ -648,7 +658,24 @@ public sealed class SceneRenderer : IDisposable
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         textures[sprite] = tex;
+        sprite.LetPixelsGo(); // a large picture that can be drawn again need not sit in memory twice
         return tex;
+    }
+
+    private int releasesSeen;
+
+    /// <summary>Frees the textures of pictures nothing means to show any more (an old size of the menu background).</summary>
+    private void FreeReleased()
+    {
+        releasesSeen = Sprite.Releases;
+        List<Sprite>? gone = null;
+        foreach (var s in textures.Keys) if (s.isReleased) (gone ??= new()).Add(s);
+        if (gone == null) return;
+        foreach (var s in gone)
+        {
+            Raylib.UnloadTexture(textures[s]);
+            textures.Remove(s);
+        }
     }
 
     public static RColor ToRaylib(EColor c, float alpha) =>

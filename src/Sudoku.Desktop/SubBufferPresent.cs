@@ -17,6 +17,8 @@ internal sealed unsafe class SubBufferPresent
     [DllImport(GL)] private static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
     [DllImport(GL)] private static extern IntPtr glXGetProcAddressARB(byte* name);
     [DllImport("libX11.so.6")] private static extern int XDefaultScreen(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern IntPtr XSetErrorHandler(IntPtr handler);
+    [DllImport("libX11.so.6")] private static extern int XSync(IntPtr display, int discard);
     [DllImport(GL)] private static extern IntPtr glGetString(uint name);
     [DllImport(GL)] private static extern void glFlush();
     [DllImport(GL)] private static extern void glClear(uint mask);
@@ -73,6 +75,61 @@ internal sealed unsafe class SubBufferPresent
     /// a software GL writes every pixel of both.</summary>
     public void ClearColour() => glClear(GlColorBufferBit);
 
-    /// <summary>Copies one rectangle (window pixels, top-left origin) of the back buffer to the window.</summary>
-    public void Copy(int x, int y, int w, int h, int windowHeight) => copy(display, drawable, x, windowHeight - y - h, w, h);
+    /// <summary>
+    /// Copies rectangles (window pixels, top-left origin) of the back buffer to the window.
+    /// False when the X server refused a copy: a window that shrank after the last size the
+    /// window library reported has a smaller back buffer than the rectangles assume, and X's
+    /// default handler would end the game over it. The caller draws the frame whole instead.
+    /// </summary>
+    public bool Copy(List<(int x, int y, int w, int h)> areas, int windowHeight)
+    {
+        refusals = 0;
+        guarded = display;
+        previous = XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, XErrorEvent*, int>)&OnError);
+        try
+        {
+            foreach (var (x, y, w, h) in areas) copy(display, drawable, x, windowHeight - y - h, w, h);
+            XSync(display, 0); // any refusal arrives while the handler is ours
+        }
+        finally
+        {
+            XSetErrorHandler(previous);
+            guarded = IntPtr.Zero;
+        }
+        if (refusals == 0) return true;
+        if (!refusalLogged)
+        {
+            refusalLogged = true;
+            Sudoku.Engine.Platform.Log.Write($"window: the X server refused a partial copy (error {lastError.code}, request {lastError.request}.{lastError.minor}); the frame is drawn whole");
+        }
+        return false;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XErrorEvent
+    {
+        public int type;
+        public IntPtr display;
+        public nuint resourceId;
+        public nuint serial;
+        public byte errorCode, requestCode, minorCode;
+    }
+
+    // The handler is the process's while a copy runs; errors of other connections go to the one before it.
+    private static IntPtr guarded, previous;
+    private static int refusals;
+    private static (byte code, byte request, byte minor) lastError;
+    private static bool refusalLogged;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static int OnError(IntPtr display, XErrorEvent* e)
+    {
+        if (display == guarded)
+        {
+            refusals++;
+            lastError = (e->errorCode, e->requestCode, e->minorCode);
+            return 0;
+        }
+        return previous == IntPtr.Zero ? 0 : ((delegate* unmanaged[Cdecl]<IntPtr, XErrorEvent*, int>)previous)(display, e);
+    }
 }

@@ -240,6 +240,12 @@ public sealed class Game : IDisposable
     public static Game WithProgramsFrom(string display, string dataDir, string programsDir, params string[] extraArgs) =>
         new(display, dataDir, false, null, extraArgs, programsDir);
 
+    /// <summary>As <see cref="WithProgramsFrom"/>, with variables set (or, null, removed) in the game's
+    /// environment; nativeExe: the published native binary instead of the game on the dotnet host.</summary>
+    public static Game WithProgramsAndEnvironment(string display, string dataDir, string programsDir,
+        IReadOnlyDictionary<string, string?> environment, string? nativeExe, params string[] extraArgs) =>
+        new(display, dataDir, false, null, extraArgs, programsDir, nativeExe, environment);
+
     /// <summary>Most tests click positions of the portrait sheet: unless a test placed the window
     /// itself, the game opens the portrait window a 1024-high screen gave before the first window
     /// turned landscape, whose canvas is the 1080 x 1920 sheet.</summary>
@@ -258,7 +264,7 @@ public sealed class Game : IDisposable
     /// <summary>pulseServer: the sound server to play to; null means none (the game runs silent).
     /// Private and without params, so a string of extra arguments can never land in it.</summary>
     private Game(string? display, string dataDir, bool testScene, string? pulseServer, string[] extraArgs, string? programsDir = null,
-        string? nativeExe = null)
+        string? nativeExe = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
         TestScene = testScene;
         DataDir = dataDir;
@@ -281,6 +287,8 @@ public sealed class Game : IDisposable
         // No sound server unless the test brings one: the game must then run silent.
         psi.Environment["PULSE_SERVER"] = pulseServer ?? "unix:/nonexistent";
         if (programsDir != null) psi.Environment["PATH"] = programsDir + ":" + Environment.GetEnvironmentVariable("PATH");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            if (value == null) psi.Environment.Remove(name); else psi.Environment[name] = value;
         proc = Process.Start(psi)!;
         proc.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
         proc.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };

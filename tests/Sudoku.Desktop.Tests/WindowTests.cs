@@ -325,6 +325,57 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void A_window_shrunk_again_and_again_while_it_animates_keeps_running_and_draws_the_last_size()
+    {
+        using var dir = new TempDir();
+        using var game = new Game(x.Display, dir.Path);
+        var g = game.WaitForWindow();
+        WaitForPixel(g, Bx, By, TestScene.ButtonIdle, "first frame");
+        // A: the title changes colour every frame, so changed areas near the top are put on the
+        // window between the resizes (a shrink takes them past the new, smaller back buffer).
+        game.Key(g, "a");
+        var before = Shot.Take(x.Display);
+        Wait.Until(() => TitleDiffers(before, Shot.Take(x.Display), g), Patience, "the title pulsing");
+
+        // Xdotool's own pauses between the sizes, of uneven lengths, so that shrinks land at
+        // every point of the game's frame.
+        var random = new Random(7);
+        for (int batch = 0; batch < 20; batch++)
+        {
+            var args = new List<string>();
+            // Down in steps larger than the title's distance from the top, then back up at once.
+            for (int i = 0; i < 36; i++)
+            {
+                int step = i % 6;
+                args.AddRange(new[] { "windowsize", g.Id, (900 - step * 80).ToString(), (1000 - step * 88).ToString() });
+                args.AddRange(new[] { "sleep", (random.Next(2, 40) / 1000.0).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) });
+            }
+            var resized = Tools.Run("xdotool", args, x.Display);
+            Assert.False(game.HasExited, $"the game ended while its window was resized (batch {batch}): {game.Stderr}");
+            Assert.True(resized.ExitCode == 0, $"xdotool: {resized.Stderr}");
+        }
+
+        Tools.XDo(x.Display, "windowsize", "--sync", g.Id, "560", "700");
+        var last = Wait.Until(() => game.Geometry(g.Id) is { Width: 560, Height: 700 } n ? n : null, Patience, "the last size");
+        var shot = WaitForPixel(last, Bx, By, TestScene.ButtonIdle, "the button at the last size");
+        SaveShot(shot, "window-after-rapid-shrinks");
+        var cell = last.Canvas(TestScene.BoardX + 10, TestScene.BoardY + 10);
+        Assert.True(Shot.Near(shot.At(cell.x, cell.y), (255, 255, 255)), $"first cell pixel is {shot.At(cell.x, cell.y)}");
+        Assert.False(game.HasExited);
+        Assert.Empty(Directory.GetFiles(dir.Path, CrashReports.Prefix + "*"));
+    }
+
+    private static bool TitleDiffers(Shot before, Shot after, WindowGeometry g)
+    {
+        var (x0, y0) = g.Canvas(40, 60);
+        var (x1, y1) = g.Canvas(1040, 170);
+        for (int yy = y0; yy < y1; yy++)
+            for (int xx = x0; xx < x1; xx++)
+                if (before.At(xx, yy) != after.At(xx, yy)) return true;
+        return false;
+    }
+
+    [Fact]
     public void Later_starts_come_back_at_the_size_and_place_left_and_a_damaged_placement_is_ignored()
     {
         using var dir = new TempDir();

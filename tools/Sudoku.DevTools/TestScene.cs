@@ -125,6 +125,7 @@ public static class TestScene
             if (key == Key.Space) board.rotationY = board.rotationY == 0 ? 60 : 0;
             if (key == Key.K) throw new InvalidOperationException("test scene: the fault key was pressed");
             if (key == Key.C) clock.Toggle();
+            if (key == Key.A) clock.TogglePulse(title);
         };
         yield return 1f;
     }
@@ -156,6 +157,27 @@ public static class TestScene
             if (IsInvoking()) CancelInvoke();
             else InvokeRepeating(Tick, 1f, 1f);
             back.color = IsInvoking() ? Color.Clear : ClockStopped;
+        }
+
+        private Coroutine? pulse;
+
+        /// <summary>Starts or stops a title whose colour changes every frame: a small area near the
+        /// top drawn anew at the full frame rate, as an animation draws it.</summary>
+        public void TogglePulse(TextLabel title)
+        {
+            var resting = new Color(0.12f, 0.12f, 0.16f);
+            if (pulse is { finished: false }) { StopCoroutine(pulse); pulse = null; title.color = resting; return; }
+            pulse = StartCoroutine(Pulse(title));
+        }
+
+        private static System.Collections.IEnumerator Pulse(TextLabel title)
+        {
+            for (int frame = 0; ; frame++)
+            {
+                float t = frame % 30 / 29f;
+                title.color = new Color(0.2f + 0.6f * t, 0.3f, 0.8f - 0.6f * t);
+                yield return null;
+            }
         }
 
         private void Tick()

@@ -15,6 +15,16 @@ public sealed class MadeOnce<T> where T : class
 
     public bool IsMade => value != null;
 
+    /// <summary>Drops the value so the next ask makes it again with <paramref name="remake"/>.</summary>
+    public void Forget(Func<T> remake)
+    {
+        lock (gate)
+        {
+            make = remake;
+            value = null;
+        }
+    }
+
     public T Value
     {
         get

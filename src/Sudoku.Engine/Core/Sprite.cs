@@ -25,13 +25,45 @@ public sealed class Sprite
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
         this.name = name; this.width = width; this.height = height;
-        made = new(() =>
-        {
-            var drawn = draw();
-            if (drawn.Length != width * height * 4) throw new InvalidOperationException($"{name}: drawn with {drawn.Length} bytes, not {width}x{height}x4");
-            return drawn;
-        });
+        made = new(Checked(draw));
     }
+
+    /// <summary>A picture drawn already whose drawing can be repeated: once a renderer has what it
+    /// shows made from the pixels, it lets them go (<see cref="LetPixelsGo"/>), and a later ask
+    /// draws them again. For large pictures, whose pixels would otherwise sit in memory twice.</summary>
+    public Sprite(string name, int width, int height, byte[] pixels, Func<byte[]> redraw) : this(name, width, height, pixels) =>
+        this.redraw = Checked(redraw);
+
+    private readonly Func<byte[]>? redraw;
+
+    private Func<byte[]> Checked(Func<byte[]> draw) => () =>
+    {
+        var drawn = draw();
+        if (drawn.Length != width * height * 4) throw new InvalidOperationException($"{name}: drawn with {drawn.Length} bytes, not {width}x{height}x4");
+        return drawn;
+    };
+
+    /// <summary>Drops the pixels of a picture that can draw them again; nothing for any other.</summary>
+    public void LetPixelsGo()
+    {
+        if (redraw != null && made.IsMade) made.Forget(redraw);
+    }
+
+    private static int releases;
+
+    /// <summary>Nothing is meant to show this picture any more: a renderer frees what it made
+    /// from it (and makes it again should the picture be shown after all).</summary>
+    public void Release()
+    {
+        if (isReleased) return;
+        isReleased = true;
+        Interlocked.Increment(ref releases);
+    }
+
+    public bool isReleased { get; private set; }
+
+    /// <summary>Grows with every <see cref="Release"/>, so a renderer looks for released pictures only when there are new ones.</summary>
+    public static int Releases => Volatile.Read(ref releases);
 
     /// <summary>Whether the pixels exist yet.</summary>
     public bool isDrawn => made.IsMade;

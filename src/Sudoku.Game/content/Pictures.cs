@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using Sudoku.Engine;
 
@@ -106,34 +108,102 @@ public static class Pictures
         return made.pixels;
     });
 
-    static Sprite DrawFestiveBackground()
+    static Sprite DrawFestiveBackground() => DrawMenuBackground(Themes.Festive, BackgroundWidth, BackgroundHeight);
+    static Sprite DrawLightBackground() => DrawMenuBackground(Themes.Light, BackgroundWidth, BackgroundHeight);
+    static Sprite DrawDarkBackground() => DrawMenuBackground(Themes.Dark, BackgroundWidth, BackgroundHeight);
+
+    /// <summary>The menu's buttons stand in the middle of the window, about this far each side
+    /// of it in picture units (the menu is sized by the window's height, as the picture is).</summary>
+    const float MenuHalfWidth = 100f;
+    /// <summary>Half the festive tree's width, its lowest tier's snow included.</summary>
+    const float TreeHalfWidth = 86f;
+
+    /// <summary>Where the festive tree and the moon stand across a scene uw units wide: beside the
+    /// menu, each in the middle of the room left of it or right of it, when the tree fits there
+    /// whole; else the tree in the middle, as on the sheet, and the moon at the right.</summary>
+    static (float tree, float moon) Across(float uw)
     {
-        var c = new Canvas(BackgroundWidth, BackgroundHeight);
+        float room = uw / 2f - MenuHalfWidth;
+        return room >= 2f * TreeHalfWidth + 20f ? (room / 2f, uw - room / 2f) : (uw / 2f, uw - 56f);
+    }
+
+    /// <summary>
+    /// A theme's main menu background drawn for a picture of width x height pixels. The scene is
+    /// laid out in units of the 270 x 480 sheet: its short side fits the sheet and its long side
+    /// gets the room that is left, so a wide window gets a wide scene, not a portrait one cut
+    /// down. The same size always gives the same pixels.
+    /// </summary>
+    public static Sprite DrawMenuBackground(int theme, int width, int height)
+    {
+        float k = Math.Min(width / (float)BackgroundWidth, height / (float)BackgroundHeight);
+        float uw = width / k, uh = height / k;
+        Action<Canvas> draw = theme switch
+        {
+            Themes.Festive => c => Festive(c, uw, uh),
+            Themes.Light => c => Light(c, uw, uh),
+            _ => c => Dark(c, uw, uh),
+        };
+        string name = BackgroundName(theme);
+        if (width != BackgroundWidth || height != BackgroundHeight) name += $"_{width}x{height}";
+        // Large enough to matter twice over: a renderer may let the pixels go once it has its texture.
+        return new Sprite(name, width, height, Canvas.DrawInBands(width, height, k, draw),
+            () => DrawMenuBackground(theme, width, height).pixels);
+    }
+
+    static readonly Lazy<SizedPicture>[] sized =
+    [
+        new(() => new SizedPicture(ForTheme(0).mainMenuBackground, (w, h) => DrawMenuBackground(0, w, h))),
+        new(() => new SizedPicture(ForTheme(1).mainMenuBackground, (w, h) => DrawMenuBackground(1, w, h))),
+        new(() => new SizedPicture(ForTheme(2).mainMenuBackground, (w, h) => DrawMenuBackground(2, w, h))),
+    ];
+
+    /// <summary>The drawings for other sizes of a theme's menu background, given the picture the
+    /// theme carries; null for any other picture.</summary>
+    public static SizedPicture? SizedFor(Sprite? sheetPicture)
+    {
+        if (sheetPicture == null) return null;
+        for (int k = 0; k < sized.Length; k++)
+            if (ReferenceEquals(ForTheme(k).mainMenuBackground, sheetPicture)) return sized[k].Value;
+        return null;
+    }
+
+    static string BackgroundName(int theme) =>
+        (theme switch { Themes.Festive => "festive", Themes.Light => "light", _ => "dark" }) + "_main_menu_background";
+
+    static void Festive(Canvas c, float uw, float uh)
+    {
         c.VerticalGradient(Color.FromHex("#0A1630"), Color.FromHex("#27467A"));
         var rnd = new PictureRandom(20251224);
         var white = Color.White;
-        for (int i = 0; i < 70; i++)
-            c.Circle(rnd.Range(0, 270), rnd.Range(0, 300), rnd.Range(0.5f, 1.3f), white.WithAlpha(rnd.Range(0.45f, 1f)));
-        for (int i = 0; i < 6; i++)
+        // Counts follow the area, so the sky is as full in a wide window as on the sheet.
+        float sky = uh - 180f, across = uw / BackgroundWidth;
+        int stars = (int)MathF.Round(70 * uw * sky / (270f * 300f));
+        for (int i = 0; i < stars; i++)
+            c.Circle(rnd.Range(0, uw), rnd.Range(0, sky), rnd.Range(0.5f, 1.3f), white.WithAlpha(rnd.Range(0.45f, 1f)));
+        int sparkles = (int)MathF.Round(6 * across);
+        for (int i = 0; i < sparkles; i++)
         {
-            float x = rnd.Range(15, 255), y = rnd.Range(15, 220), r = rnd.Range(4f, 7f);
+            float x = rnd.Range(15, uw - 15), y = rnd.Range(15, uh - 260), r = rnd.Range(4f, 7f);
             c.Star(x, y, r, r * 0.22f, 4, white.WithAlpha(0.9f));
         }
         // Moon with a soft halo.
-        c.Circle(214, 72, 40, Color.FromHex("#FFF4D6").WithAlpha(0.08f), soft: 12f);
-        c.Circle(214, 72, 22, Color.FromHex("#FFF4D6"));
-        c.Circle(205, 66, 4, Color.FromHex("#EADFC0"));
-        c.Circle(220, 82, 3, Color.FromHex("#EADFC0"));
-        // Big, slow snowflakes.
-        c.Snowflake(42, 70, 16, 2.2f, white.WithAlpha(0.55f), 0.2f);
-        c.Snowflake(235, 190, 12, 1.8f, white.WithAlpha(0.45f), 0.5f);
-        c.Snowflake(30, 240, 10, 1.6f, white.WithAlpha(0.4f), 0.1f);
-        c.Snowflake(120, 150, 8, 1.4f, white.WithAlpha(0.35f), 0.35f);
-        // Snowy hills.
-        c.Ellipse(230, 470, 190, 78, Color.FromHex("#D9E5F3"));
-        c.Ellipse(40, 478, 200, 70, Color.FromHex("#EEF4FB"));
-        // The tree.
-        c.RoundRect(126, 384, 18, 30, 3, Color.FromHex("#5A3A22"));
+        var (tx, mx) = Across(uw);
+        c.Circle(mx, 72, 40, Color.FromHex("#FFF4D6").WithAlpha(0.08f), soft: 12f);
+        c.Circle(mx, 72, 22, Color.FromHex("#FFF4D6"));
+        c.Circle(mx - 9, 66, 4, Color.FromHex("#EADFC0"));
+        c.Circle(mx + 6, 82, 3, Color.FromHex("#EADFC0"));
+        // Big, slow snowflakes, spread over the width.
+        c.Snowflake(42 * across, 70, 16, 2.2f, white.WithAlpha(0.55f), 0.2f);
+        c.Snowflake(235 * across, 190, 12, 1.8f, white.WithAlpha(0.45f), 0.5f);
+        c.Snowflake(30 * across, 240, 10, 1.6f, white.WithAlpha(0.4f), 0.1f);
+        c.Snowflake(120 * across, 150, 8, 1.4f, white.WithAlpha(0.35f), 0.35f);
+        // Snowy hills along the bottom, the sheet's pair repeated across a wide window.
+        float dy = uh - BackgroundHeight;
+        for (float x = 230; x - 190 < uw; x += 460) c.Ellipse(x, 470 + dy, 190, 78, Color.FromHex("#D9E5F3"));
+        for (float x = 40; x - 200 < uw; x += 460) c.Ellipse(x, 478 + dy, 200, 70, Color.FromHex("#EEF4FB"));
+        // The tree, standing on the hills.
+        float ox = tx - 135;
+        c.RoundRect(126 + ox, 384 + dy, 18, 30, 3, Color.FromHex("#5A3A22"));
         (Color col, float top, float bottom, float half)[] tiers =
         [
             (Color.FromHex("#17542F"), 318, 396, 76),
@@ -142,10 +212,10 @@ public static class Pictures
         ];
         foreach (var (col, top, bottom, half) in tiers)
         {
-            c.Polygon(col, (135, top), (135 + half, bottom), (135 - half, bottom));
+            c.Polygon(col, (tx, top + dy), (tx + half, bottom + dy), (tx - half, bottom + dy));
             // Snow on the branch tips.
-            c.Ellipse(135 - half + 10, bottom - 2, 12, 4, white.WithAlpha(0.9f));
-            c.Ellipse(135 + half - 10, bottom - 2, 12, 4, white.WithAlpha(0.9f));
+            c.Ellipse(tx - half + 10, bottom - 2 + dy, 12, 4, white.WithAlpha(0.9f));
+            c.Ellipse(tx + half - 10, bottom - 2 + dy, 12, 4, white.WithAlpha(0.9f));
         }
         (float x, float y, string hex)[] baubles =
         [
@@ -155,53 +225,56 @@ public static class Pictures
         ];
         foreach (var (x, y, hex) in baubles)
         {
-            c.Circle(x, y, 5, Color.FromHex(hex));
-            c.Circle(x - 1.5f, y - 1.5f, 1.4f, white.WithAlpha(0.8f));
+            c.Circle(x + ox, y + dy, 5, Color.FromHex(hex));
+            c.Circle(x + ox - 1.5f, y + dy - 1.5f, 1.4f, white.WithAlpha(0.8f));
         }
-        c.Circle(135, 236, 18, Color.FromHex("#F2C14E").WithAlpha(0.18f), soft: 6f);
-        c.Star(135, 236, 15, 6.5f, 5, Color.FromHex("#F2C14E"));
+        c.Circle(tx, 236 + dy, 18, Color.FromHex("#F2C14E").WithAlpha(0.18f), soft: 6f);
+        c.Star(tx, 236 + dy, 15, 6.5f, 5, Color.FromHex("#F2C14E"));
         // Falling snow over everything.
-        for (int i = 0; i < 140; i++)
-            c.Circle(rnd.Range(0, 270), rnd.Range(0, 480), rnd.Range(0.8f, 2.2f), white.WithAlpha(rnd.Range(0.55f, 0.95f)));
-        return c.ToSprite("festive_main_menu_background");
+        int flakes = (int)MathF.Round(140 * uw * uh / (270f * 480f));
+        for (int i = 0; i < flakes; i++)
+            c.Circle(rnd.Range(0, uw), rnd.Range(0, uh), rnd.Range(0.8f, 2.2f), white.WithAlpha(rnd.Range(0.55f, 0.95f)));
     }
 
-    static Sprite DrawLightBackground()
+    static void Light(Canvas c, float uw, float uh)
     {
-        var c = new Canvas(BackgroundWidth, BackgroundHeight);
         c.VerticalGradient(Color.FromHex("#F4F7FC"), Color.FromHex("#DAE5F3"));
         var blue = Color.FromHex(Themes.LightBlue);
         c.Circle(40, 60, 90, Color.White.WithAlpha(0.35f), soft: 20f);
-        c.Circle(250, 420, 110, Color.White.WithAlpha(0.3f), soft: 24f);
-        // A loose lattice of small 3 x 3 tiles, fading towards the middle where the menu sits.
-        for (int row = 0; row < 9; row++)
-            for (int col = 0; col < 5; col++)
+        c.Circle(uw - 20, uh - 60, 110, Color.White.WithAlpha(0.3f), soft: 24f);
+        // A loose lattice of small 3 x 3 tiles over the whole picture, fading towards the middle
+        // where the menu sits (in a wide window also towards the menu's column).
+        float column = uw / 2f - BackgroundWidth / 2f;
+        for (int row = 0; 12 + row * 56 < uh; row++)
+            for (int col = 0; 14 + col * 60 + (row % 2) * 30 < uw; col++)
             {
                 float x = 14 + col * 60 + (row % 2) * 30, y = 12 + row * 56;
-                float fade = MathF.Abs(y - 240) / 240f;
+                float fade = MathF.Abs(y - uh / 2f) / (uh / 2f);
+                if (column > 1f) fade = MathF.Max(fade, Math.Clamp((MathF.Abs(x + 11 - uw / 2f) - BackgroundWidth / 2f) / column, 0f, 1f));
                 float alpha = 0.05f + 0.09f * fade;
                 for (int k = 0; k < 9; k++)
                     c.RoundRect(x + (k % 3) * 8, y + (k / 3) * 8, 6.5f, 6.5f, 1.5f, blue.WithAlpha(k == 4 ? alpha * 1.8f : alpha));
             }
-        return c.ToSprite("light_main_menu_background");
     }
 
-    static Sprite DrawDarkBackground()
+    static void Dark(Canvas c, float uw, float uh)
     {
-        var c = new Canvas(BackgroundWidth, BackgroundHeight);
         c.VerticalGradient(Color.FromHex("#0E121A"), Color.FromHex("#1C2536"));
         var blue = Color.FromHex("#6E9BF5");
-        c.Circle(220, 90, 120, blue.WithAlpha(0.07f), soft: 40f);
-        c.Circle(30, 400, 140, blue.WithAlpha(0.06f), soft: 50f);
+        c.Circle(uw - 50, 90, 120, blue.WithAlpha(0.07f), soft: 40f);
+        c.Circle(30, uh - 80, 140, blue.WithAlpha(0.06f), soft: 50f);
         var rnd = new PictureRandom(7);
-        for (int i = 0; i < 60; i++)
-            c.Circle(rnd.Range(0, 270), rnd.Range(0, 480), rnd.Range(0.5f, 1.2f), Color.White.WithAlpha(rnd.Range(0.15f, 0.5f)));
-        // Faint concentric rings, like ripples on still water.
-        for (int i = 0; i < 5; i++)
-            c.Ring(135, 520, 90 + i * 45, 1.2f, blue.WithAlpha(0.12f - i * 0.015f));
-        c.Ring(135, -40, 120, 1.2f, blue.WithAlpha(0.08f));
-        c.Ring(135, -40, 170, 1.2f, blue.WithAlpha(0.06f));
-        return c.ToSprite("dark_main_menu_background");
+        int stars = (int)MathF.Round(60 * uw * uh / (270f * 480f));
+        for (int i = 0; i < stars; i++)
+            c.Circle(rnd.Range(0, uw), rnd.Range(0, uh), rnd.Range(0.5f, 1.2f), Color.White.WithAlpha(rnd.Range(0.15f, 0.5f)));
+        // Faint concentric rings, like ripples on still water; enough of them to reach the sides
+        // of a wide window, fading outwards as on the sheet.
+        int rings = Math.Max(5, (int)MathF.Ceiling((uw / 2f - 30f) / 45f) + 1);
+        float fadeStep = 0.015f * 4f / (rings - 1);
+        for (int i = 0; i < rings; i++)
+            c.Ring(uw / 2f, uh + 40, 90 + i * 45, 1.2f, blue.WithAlpha(0.12f - i * fadeStep));
+        c.Ring(uw / 2f, -40, 120, 1.2f, blue.WithAlpha(0.08f));
+        c.Ring(uw / 2f, -40, 170, 1.2f, blue.WithAlpha(0.06f));
     }
 
     static Sprite DrawTrophy(string name, Look look, bool festive)
@@ -436,6 +509,86 @@ public static class Pictures
 }
 
 /// <summary>
+/// One theme's menu background drawn for other sizes on a worker thread. The newest drawing is
+/// kept (one per theme); a size asked for while another is being drawn is drawn next, and only
+/// the last one asked for.
+/// </summary>
+public sealed class SizedPicture
+{
+    /// <summary>The picture on the theme, drawn for the 270 x 480 sheet.</summary>
+    public readonly Sprite sheet;
+    readonly Func<int, int, Sprite> draw;
+    readonly object gate = new();
+    Sprite? latest;
+    (int w, int h)? drawing, next;
+    readonly HashSet<(int, int)> failed = new();
+    ILog log = NullLog.Instance;
+
+    /// <param name="draw">Draws the picture for w x h pixels; runs on a worker thread.</param>
+    public SizedPicture(Sprite sheet, Func<int, int, Sprite> draw) { this.sheet = sheet; this.draw = draw; }
+
+    /// <summary>The newest finished drawing, of whatever size, or null before the first.</summary>
+    public Sprite? Latest { get { lock (gate) return latest; } }
+
+    /// <summary>A drawing of this size is under way or waiting its turn.</summary>
+    public bool IsDrawing(int w, int h) { lock (gate) return drawing == (w, h) || next == (w, h); }
+
+    /// <summary>Drawing this size failed once; it is not tried again.</summary>
+    public bool HasFailed(int w, int h) { lock (gate) return failed.Contains((w, h)); }
+
+    /// <summary>Starts drawing w x h unless the newest drawing has that size; returns at once.</summary>
+    public void Ask(int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        lock (gate)
+        {
+            log = Platform.Log; // the worker has no run of its own to log to
+            if ((latest is { } l && l.width == w && l.height == h) || drawing == (w, h) || failed.Contains((w, h)))
+            {
+                next = null;
+                return;
+            }
+            if (drawing != null) { next = (w, h); return; }
+            Start((w, h));
+        }
+    }
+
+    void Start((int w, int h) size)
+    {
+        drawing = size;
+        Task.Run(() => Draw(size));
+    }
+
+    void Draw((int w, int h) size)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        Sprite? made = null;
+        string? error = null;
+        try
+        {
+            made = draw(size.w, size.h);
+            if ((made.width, made.height) != size) throw new InvalidOperationException($"drawn as {made.width}x{made.height}");
+        }
+        catch (Exception e) { error = e.Message; }
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        ILog to;
+        lock (gate)
+        {
+            to = log;
+            if (error == null) latest = made;
+            else failed.Add(size);
+            drawing = null;
+            var after = next;
+            next = null;
+            if (after is { } n && n != size && !failed.Contains(n)) Start(n);
+        }
+        to.Write(error == null
+            ? $"menu background: {sheet.name} drawn at {size.w}x{size.h} in {ms.ToString("F0", CultureInfo.InvariantCulture)} ms"
+            : $"menu background: {sheet.name} could not be drawn at {size.w}x{size.h} ({error}); the sheet's picture stays");
+    }
+}
+
+/// <summary>
 /// A tiny software painter for the pictures drawn in code. Every shape is a signed distance
 /// function evaluated at pixel centres inside its bounding box, which gives one pixel of
 /// anti-aliasing for free and keeps the cost proportional to the shape's area.
@@ -446,30 +599,54 @@ internal sealed class Canvas
     public readonly int height;
     /// <summary>Pixels per drawing unit: shapes are given in units, edges stay one pixel soft.</summary>
     readonly float scale;
-    readonly float[] px; // straight (not premultiplied) RGBA
+    readonly float[] px; // straight (not premultiplied) RGBA of the rows held
+    /// <summary>The rows held: a large picture is painted a band of rows at a time, so its working
+    /// memory is one band of floats, not four floats for every pixel of the picture.</summary>
+    int top, rows;
 
-    public Canvas(int width, int height, float scale = 1f)
+    public Canvas(int width, int height, float scale = 1f) : this(width, height, scale, height) { }
+
+    Canvas(int width, int height, float scale, int bandRows)
     {
         this.width = width; this.height = height; this.scale = scale;
-        px = new float[width * height * 4];
+        rows = Math.Min(bandRows, height);
+        px = new float[width * rows * 4];
+    }
+
+    /// <summary>Runs a drawing once per band of rows and gathers the bands into one picture.</summary>
+    public static byte[] DrawInBands(int width, int height, float scale, Action<Canvas> draw)
+    {
+        const int BandRows = 64;
+        var bytes = new byte[width * height * 4];
+        var c = new Canvas(width, height, scale, BandRows);
+        for (int y = 0; y < height; y += BandRows)
+        {
+            c.top = y;
+            c.rows = Math.Min(BandRows, height - y);
+            Array.Clear(c.px);
+            draw(c);
+            c.CopyRows(bytes);
+        }
+        return bytes;
     }
 
     public delegate float Sdf(float x, float y);
 
     public void Fill(Color c)
     {
-        for (int i = 0; i < px.Length; i += 4) { px[i] = c.r; px[i + 1] = c.g; px[i + 2] = c.b; px[i + 3] = c.a; }
+        int n = width * rows * 4;
+        for (int i = 0; i < n; i += 4) { px[i] = c.r; px[i + 1] = c.g; px[i + 2] = c.b; px[i + 3] = c.a; }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VerticalGradient(Color top, Color bottom)
     {
-        for (int y = 0; y < height; y++)
+        for (int y = this.top; y < this.top + rows; y++)
         {
             var c = Color.Lerp(top, bottom, height == 1 ? 0f : y / (float)(height - 1));
             for (int x = 0; x < width; x++)
             {
-                int i = (y * width + x) * 4;
+                int i = ((y - this.top) * width + x) * 4;
                 px[i] = c.r; px[i + 1] = c.g; px[i + 2] = c.b; px[i + 3] = c.a;
             }
         }
@@ -480,7 +657,7 @@ internal sealed class Canvas
     {
         float a = c.a * coverage;
         if (a <= 0f) return;
-        int i = (y * width + x) * 4;
+        int i = ((y - top) * width + x) * 4;
         float da = px[i + 3];
         float outA = a + da * (1f - a);
         if (outA <= 0f) return;
@@ -491,20 +668,22 @@ internal sealed class Canvas
         px[i + 3] = outA;
     }
 
-    /// <summary>Paints where <paramref name="sdf"/> is negative, with a soft edge of <paramref name="soft"/> pixels.</summary>
+    /// <summary>Paints where <paramref name="sdf"/> is negative. The edge is one pixel soft, or
+    /// <paramref name="soft"/> units (a halo) where that is more.</summary>
     /// <remarks>
     /// The distance functions are 1-Lipschitz, so one sample at the centre of an 8 x 8 block tells
     /// whether the whole block lies inside or outside the edge; only blocks on the edge are
     /// sampled per pixel.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Shape(float x0, float y0, float x1, float y1, Color c, Sdf sdf, float soft = 1f)
+    public void Shape(float x0, float y0, float x1, float y1, Color c, Sdf sdf, float soft = 0f)
     {
         const int B = 8;
         const float halfDiagonal = (B - 1) * 0.5f * 1.4143f;
         float k = scale, inv = 1f / scale;
-        int ix0 = Math.Max(0, (int)MathF.Floor(x0 * k - soft - 1)), iy0 = Math.Max(0, (int)MathF.Floor(y0 * k - soft - 1));
-        int ix1 = Math.Min(width - 1, (int)MathF.Ceiling(x1 * k + soft + 1)), iy1 = Math.Min(height - 1, (int)MathF.Ceiling(y1 * k + soft + 1));
+        soft = MathF.Max(1f, soft * k);
+        int ix0 = Math.Max(0, (int)MathF.Floor(x0 * k - soft - 1)), iy0 = Math.Max(top, (int)MathF.Floor(y0 * k - soft - 1));
+        int ix1 = Math.Min(width - 1, (int)MathF.Ceiling(x1 * k + soft + 1)), iy1 = Math.Min(top + rows - 1, (int)MathF.Ceiling(y1 * k + soft + 1));
         float edge = 0.5f * soft;
         for (int by = iy0; by <= iy1; by += B)
             for (int bx = ix0; bx <= ix1; bx += B)
@@ -522,7 +701,7 @@ internal sealed class Canvas
             }
     }
 
-    public void Circle(float cx, float cy, float r, Color c, float soft = 1f) =>
+    public void Circle(float cx, float cy, float r, Color c, float soft = 0f) =>
         Shape(cx - r, cy - r, cx + r, cy + r, c, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Dist(x - cx, y - cy) - r, soft);
 
     public void Ring(float cx, float cy, float r, float thickness, Color c) =>
@@ -621,12 +800,19 @@ internal sealed class Canvas
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Sprite ToSprite(string name)
     {
-        var bytes = new byte[px.Length];
-        for (int i = 0; i < px.Length; i++) bytes[i] = (byte)MathF.Round(Math.Clamp(px[i], 0f, 1f) * 255f);
+        if (top != 0 || rows != height) throw new InvalidOperationException("a canvas painted in bands is gathered by DrawInBands");
+        var bytes = new byte[width * height * 4];
+        CopyRows(bytes);
         return new Sprite(name, width, height, bytes);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void CopyRows(byte[] bytes)
+    {
+        int n = width * rows * 4, at = top * width * 4;
+        for (int i = 0; i < n; i++) bytes[at + i] = (byte)MathF.Round(Math.Clamp(px[i], 0f, 1f) * 255f);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -15,13 +15,37 @@ public partial class SudokuViewController
     public IEnumerator CompleteColumnAnimation(int blockID) => Wave(blocks[blockID].blockModel.sameColumnBlocksID);
     public IEnumerator CompleteBoxAnimation(int blockID) => Wave(blocks[blockID].blockModel.sameBoxBlocksID);
 
-    private IEnumerator Wave(BlockIDs set)
+    private IEnumerator Wave(BlockIDs set) => Wave(set.setOfIDs, boardGeneration);
+
+    /// <summary>
+    /// Flashes the cells one after another. While the board is hidden (paused, out of lives, the
+    /// themes open) the cells still to come wait and the wave goes on when the board is shown
+    /// again; a wave of an earlier board ends.
+    /// </summary>
+    private IEnumerator Wave(IReadOnlyList<int> cells, int generation)
     {
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < cells.Count; i++)
         {
-            BlockAnimUpperBg(set.setOfIDs[i]);
+            if (generation != boardGeneration) yield break;
+            if (boardHidden)
+            {
+                heldWaves.Add(cells.Skip(i).ToArray());
+                yield break;
+            }
+            BlockAnimUpperBg(cells[i]);
             yield return new WaitForSeconds(WaveStepSeconds);
         }
+    }
+
+    private bool boardHidden;
+    private int boardGeneration;
+    private readonly List<int[]> heldWaves = new();
+
+    /// <summary>A new board: the sweeps of the one before never reach it.</summary>
+    private void ForgetWaves()
+    {
+        boardGeneration++;
+        heldWaves.Clear();
     }
 
     public IEnumerator PlayNewGameAnimation()
@@ -84,16 +108,25 @@ public partial class SudokuViewController
 
     public void HideAllBlocks()
     {
-        foreach (var block in blocks) block.HideBlock();
+        boardHidden = true;
+        foreach (var block in blocks)
+        {
+            // A flash under way would paint the hidden cell again.
+            if (scene.tweens.IsTweening(block.GetBlockRectTransform())) scene.tweens.Cancel(block.GetBlockRectTransform());
+            block.HideBlock();
+        }
     }
 
     public void RevealAllBlocks()
     {
+        boardHidden = false;
         foreach (var block in blocks) block.RevealBlock();
         // Hiding painted every cell plain; the highlighting comes back with the board.
         int locked = GameManager.instance?.lockedNumber ?? 0;
         if (locked > 0) LockNumberInput(locked);
         else if (currentSelectedBlock != null) SelectBlock(currentSelectedBlock.blockModel.ID);
+        foreach (var cells in heldWaves) StartCoroutine(Wave(cells, boardGeneration));
+        heldWaves.Clear();
     }
 
     // The game's design asks for this motion; nothing plays it yet.

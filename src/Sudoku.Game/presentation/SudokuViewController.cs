@@ -33,6 +33,7 @@ public partial class SudokuViewController : Component
 
     public void InitSudokuView()
     {
+        ForgetWaves();
         currentSelectedBlock = blocks[0];
         SelectBlock(currentSelectedBlock.blockModel.ID);
     }

@@ -157,7 +157,7 @@ public partial class ThemeManager : Component
         Paint(newGameEGS_BTN, t.newGameEGS_BTN_Color);
         Paint(newGameEGS_TXT, t.newGameEGS_TXT_Color);
         Paint(getExtraLifesBTN, t.livesColour);
-        if (mainMenuBackground != null) mainMenuBackground.sprite = t.mainMenuBackground;
+        ShowMenuBackground(t.mainMenuBackground);
         if (themedAppIcon != null) themedAppIcon.sprite = t.themedAppIcon;
         RaiseAppIcon(t.themedAppIcon);
         Paint(lives1, t.livesColour);
@@ -181,6 +181,15 @@ public partial class ThemeManager : Component
         SelectLanguage(LocalizationManager.instance?.userSelectedLaguage ?? SupportedLanguage.ENGLISH);
         UIUX.instance?.UpdateNumberInputView(notesOn, gm?.lockedNumber ?? 0);
         UIUX.instance?.RetintActionButtons();
+    }
+
+    /// <summary>The theme's picture, or its drawing for the window where the menu keeps one.</summary>
+    private void ShowMenuBackground(Sprite? picture)
+    {
+        if (mainMenuBackground == null) return;
+        var sized = mainMenuBackground.gameObject.GetComponent<MenuBackground>();
+        if (sized != null) sized.Show(picture);
+        else mainMenuBackground.sprite = picture;
     }
 
     private static void Paint(IGraphic? g, Color c)

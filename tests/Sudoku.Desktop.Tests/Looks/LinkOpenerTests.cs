@@ -30,10 +30,13 @@ public sealed class LinkOpenerTests
     }
 
     /// <summary>A stand-in for xdg-open: leaves a mark that it ran, says something, exits with the code.</summary>
-    private static void WriteOpener(string dir, int exitCode)
+    private static void WriteOpener(string dir, int exitCode) =>
+        WriteOpener(dir, $"echo \"$1\" > \"{dir}/opened\"\necho 'xdg-open: no method available for opening the link' >&2\nexit {exitCode}\n");
+
+    private static void WriteOpener(string dir, string script)
     {
         string path = Path.Combine(dir, "xdg-open");
-        File.WriteAllText(path, $"#!/bin/sh\necho \"$1\" > \"{dir}/opened\"\necho 'xdg-open: no method available for opening the link' >&2\nexit {exitCode}\n");
+        File.WriteAllText(path, "#!/bin/sh\n" + script);
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
@@ -68,4 +71,43 @@ public sealed class LinkOpenerTests
         Assert.Contains("opener said: xdg-open: no method available", game.Log);
         Assert.DoesNotContain("no method available", game.Stderr);
     }
+
+    /// <summary>The game asks the software GL for fewer threads in its own environment; the
+    /// browser or mail program it starts must not inherit that, but keeps what the user set.
+    /// The native binary's runtime reads the process's environment when it starts a program.</summary>
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("3", false)]
+    [InlineData(null, true)]
+    [InlineData("3", true)]
+    public void The_opener_gets_the_environment_the_game_was_given(string? userThreads, bool native)
+    {
+        using var programs = new TempDir();
+        WriteOpener(programs.Path, $"echo \"threads=${{LP_NUM_THREADS-unset}}\" > \"{programs.Path}/env.tmp\"\n"
+            + $"mv \"{programs.Path}/env.tmp\" \"{programs.Path}/env\"\nexit 0\n");
+        using var folder = new PreparedFolder(StartupMap.Get.FirstThemeIndex, SupportedLanguage.ENGLISH);
+        var environment = new Dictionary<string, string?> { ["LP_NUM_THREADS"] = userThreads };
+        using var game = Game.WithProgramsAndEnvironment(x.Display, folder.Path, programs.Path, environment,
+            native ? Native.NativeBuildTests.NativeExe : null, "--region", "outside");
+        var screen = new StartupScreen(x.Display, game.WaitForWindow());
+        screen.WaitForSettled("the main menu", screen.MainMenu);
+        screen.Click(game, StartupMap.Get["MainMenu_Settings"].Centre);
+        screen.WaitForSettled("the settings", screen.Settings);
+        var row = contactRow.Value;
+        screen.Click(game, (row.x + 30, row.y + row.height / 2));
+
+        string env = Path.Combine(programs.Path, "env");
+        Wait.Until(() => File.Exists(env), StartupScreen.Patience, "the opener to run");
+        Assert.Equal($"threads={userThreads ?? "unset"}", File.ReadAllText(env).Trim());
+        // The game itself draws with its own limit or the user's.
+        int want = userThreads == null ? Math.Min(DesktopWindow.SoftwareRasterThreads, Environment.ProcessorCount) : int.Parse(userThreads);
+        Assert.Equal(want, RasterThreads(game.Pid));
+    }
+
+    private static int RasterThreads(int pid) =>
+        Directory.GetDirectories($"/proc/{pid}/task").Count(t =>
+        {
+            try { return File.ReadAllText(Path.Combine(t, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal); }
+            catch (IOException) { return false; } // a thread that ended meanwhile
+        });
 }

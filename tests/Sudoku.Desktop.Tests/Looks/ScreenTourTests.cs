@@ -116,8 +116,10 @@ public sealed class ScreenTourTests
 /// saves one: a real game is started without a window, then its grids are filled in.</summary>
 public static class NearlySolved
 {
-    /// <summary>Returns the open cell and the digit that belongs there.</summary>
-    public static (int i, int j, int digit) Prepare(string folder)
+    /// <summary>Returns the open cell and the digit that belongs there. secondHole: another cell
+    /// is left open too, in another row, column and box, so filling the first finishes its
+    /// row, column and box but not the game.</summary>
+    public static (int i, int j, int digit) Prepare(string folder, bool secondHole = false)
     {
         lock (SceneMap.StoreLock)
         {
@@ -140,6 +142,7 @@ public static class NearlySolved
             if (oi < 0) throw new InvalidOperationException("the started game has no empty cell");
             var grid = (int[,])solved.Clone();
             grid[oi, oj] = 0;
+            if (secondHole) grid[(oi + 3) % 9, (oj + 3) % 9] = 0;
             TaggedFileStore.Save(grid, SaveTags.RiddleGrid);
             TaggedFileStore.Save(grid, SaveTags.BackupRiddleGrid);
             for (int i = 0; i < 9; i++)

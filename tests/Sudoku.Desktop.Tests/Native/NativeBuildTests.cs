@@ -18,7 +18,7 @@ public sealed class NativeBuildTests
     private readonly XvfbFixture x;
     public NativeBuildTests(XvfbFixture x) => this.x = x;
 
-    private static string NativeExe
+    internal static string NativeExe
     {
         get
         {

@@ -39,7 +39,7 @@ public sealed class WindowSizeTests : IClassFixture<LargeScreenFixture>
     public WindowSizeTests(LargeScreenFixture x) => this.x = x;
 
     /// <summary>The window's pixels, read from the screen.</summary>
-    private sealed class WindowShot
+    internal sealed class WindowShot
     {
         public readonly int W, H;
         private readonly byte[] rgb;
@@ -212,6 +212,37 @@ public sealed class WindowSizeTests : IClassFixture<LargeScreenFixture>
             for (int x = x0; x <= x1; x++)
                 if (Dist(s.At(x, y), want) < Dist(s.At(x, y), bg)) { rows++; break; }
         return rows;
+    }
+
+    /// <summary>Each theme's preview on the themes screen shows its strip of board as the board
+    /// draws it: the wrong digit's underline and the hinted digit's dot in the theme's colours,
+    /// wherever the window's shape puts the cards.</summary>
+    [Theory]
+    [InlineData(1600, 900)]
+    [InlineData(1080, 1920)]
+    public void The_theme_previews_draw_their_digits_with_the_boards_marks_in_a_wide_and_a_tall_window(int ww, int wh)
+    {
+        using var w = new Session(x.Display, ww, wh);
+        w.WaitForColour(w.Edge("Language_OK"), Festive.themedColor, "the language screen");
+        w.Tap("Language_OK");
+        w.WaitForColour(w.Edge("MainMenu_NewGame"), Festive.newGameMenuBTN_Color, "the main menu");
+        w.Tap("MainMenu_Settings");
+        w.WaitForColour(w.Edge("Settings_Themes"), w.twin.FindObject("Settings_Themes").GetComponent<Image>()!.color, "the settings");
+        w.Tap("Settings_Themes");
+        var themes = Themes.CreateAll();
+        int wrongCell = Array.FindIndex(GameScene.PreviewCells, c => c.kind == GameScene.PreviewCell.Wrong);
+        int hintCell = Array.FindIndex(GameScene.PreviewCells, c => c.kind == GameScene.PreviewCell.Hinted);
+        WindowShot? shot = null;
+        for (int k = 0; k < 3; k++)
+        {
+            shot = w.WaitForColour(w.Centre($"Theme{k}_WrongMark{wrongCell}"), themes[k].wrongNumColor, $"the underline in theme {k}'s preview");
+            shot = w.WaitForColour(w.Centre($"Theme{k}_HintMark{hintCell}"), themes[k].hintNumColor, $"the hint dot in theme {k}'s preview");
+            // The marks are small shapes on the cell, not the cell painted over.
+            var cell = w.Where($"Theme{k}_Cell{wrongCell}");
+            var (cx, cy) = w.Pixel(cell.x + cell.width * 0.1f, cell.y + cell.height * 0.5f);
+            Assert.True(Shot.Near(shot.At(cx, cy), Rgb(themes[k].boxWithWorngNum), 16), $"theme {k}'s wrong cell at {cx},{cy} is {shot.At(cx, cy)}");
+        }
+        shot!.Keep($"size-{w.size}-themes");
     }
 
     [Theory]

@@ -46,10 +46,56 @@ public sealed class ThemeTests : IDisposable
         var theme = s.Themes[index];
         foreach (var (what, g, role) in ThemedElements())
             Assert.True(LooksGame.Role(theme, role)!.Equals(g.color), $"{what} should take {role} of theme {index}");
-        Assert.Same(theme.mainMenuBackground, s.Themer.mainMenuBackground!.sprite);
+        // The menu shows the theme's picture, or that picture drawn again for the window once it is ready.
+        var shown = s.Themer.mainMenuBackground!.sprite!;
+        if (!ReferenceEquals(theme.mainMenuBackground, shown))
+            Assert.StartsWith(theme.mainMenuBackground!.name + "_", shown.name);
         Assert.Same(theme.themedAppIcon, s.Themer.themedAppIcon!.sprite);
         Assert.Equal(new[] { index == 0, index == 1, index == 2 },
             new[] { s.Themer.selectedTheme0_img!, s.Themer.selectedTheme1_img!, s.Themer.selectedTheme2_img! }.Select(m => m.activeSelf));
+    }
+
+    /// <summary>Each preview shows its own theme's strip of board, drawn as the board draws it:
+    /// givens bold in the given colour, entered digits plain, the wrong digit underlined, the
+    /// hinted one with its dot; and keeps it whichever theme is chosen.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_theme_preview_draws_its_digits_with_the_marks_the_board_gives_them(int chosen)
+    {
+        s.Start();
+        s.Themer.OnThemeChoosing(chosen);
+        s.Run.Step();
+        for (int k = 0; k < 3; k++)
+        {
+            var t = s.Themes[k];
+            for (int n = 0; n < GameScene.PreviewCells.Length; n++)
+            {
+                var (kind, digit) = GameScene.PreviewCells[n];
+                string at = $"theme {k}'s preview cell {n} ({kind}) with theme {chosen} chosen";
+                var (background, ink) = kind switch
+                {
+                    GameScene.PreviewCell.Given => (t.boxNormalColor, t.riddleNumColor),
+                    GameScene.PreviewCell.Related => (t.boxHighlight, t.rightNumColor),
+                    GameScene.PreviewCell.Selected => (t.boxSelectedColor, t.rightNumColor),
+                    GameScene.PreviewCell.SameDigit => (t.boxSameValueColor, t.riddleNumColor),
+                    GameScene.PreviewCell.Hinted => (t.boxHintColor, t.hintNumColor),
+                    _ => (t.boxWithWorngNum, t.wrongNumColor),
+                };
+                Assert.True(background == s.Run.Find<Image>($"Theme{k}_Cell{n}").color, at);
+                var label = s.Run.Find<TextLabel>($"Theme{k}_Digit{n}");
+                Assert.Equal(digit.ToString(), label.text);
+                Assert.True(ink == label.color, at);
+                Assert.True(label.bold == kind is GameScene.PreviewCell.Given or GameScene.PreviewCell.SameDigit, at);
+                var underline = s.Run.FindObject($"Theme{k}_WrongMark{n}");
+                var dot = s.Run.FindObject($"Theme{k}_HintMark{n}");
+                Assert.True(underline.activeSelf == (kind == GameScene.PreviewCell.Wrong), at);
+                Assert.True(dot.activeSelf == (kind == GameScene.PreviewCell.Hinted), at);
+                if (underline.activeSelf) Assert.True(t.wrongNumColor == underline.GetComponent<Image>()!.color, at);
+                if (dot.activeSelf) Assert.True(t.hintNumColor == dot.GetComponent<Image>()!.color, at);
+            }
+        }
     }
 
     [Fact]

@@ -123,21 +123,26 @@ public class ViewAndMotionTests
 
     // ---- sweeps ----
 
+    /// <summary>Fills a row but one cell whose column and box keep other holes; returns that cell.</summary>
+    private static int RowOneShortOfComplete(PlayGame p)
+    {
+        var empties = p.EmptyCells().ToList();
+        int target = empties.First(t =>
+            empties.Any(x => x / 9 != t / 9 && x % 9 == t % 9) &&
+            empties.Any(x => x / 9 != t / 9 && p.Model(x).whatKeydot == p.Model(t).whatKeydot));
+        foreach (int id in empties)
+            if (id != target && id / 9 == target / 9) p.Write(id, p.Solution(id));
+        p.RunFor(0.6f); // the reveal turns of the game start are over
+        return target;
+    }
+
     [Fact]
     public void A_row_wave_flashes_one_cell_every_005_s_and_ends_in_the_selection_colours()
     {
         using var p = new PlayGame();
         p.NewGame();
-        // A cell whose row can be completed while its column and box keep other holes.
-        var empties = p.EmptyCells().ToList();
-        int target = empties.First(t =>
-            empties.Any(x => x / 9 != t / 9 && x % 9 == t % 9) &&
-            empties.Any(x => x / 9 != t / 9 && p.Model(x).whatKeydot == p.Model(t).whatKeydot));
+        int target = RowOneShortOfComplete(p);
         int row = target / 9;
-        foreach (int id in empties)
-            if (id != target && id / 9 == row) p.Write(id, p.Solution(id));
-
-        p.RunFor(0.6f); // the reveal turns of the game start are over
         p.Write(target, p.Solution(target));
         var cells = Enumerable.Range(9 * row, 9).ToList();
         // First flash at once, the k-th after k x 0.05 s.
@@ -156,6 +161,69 @@ public class ViewAndMotionTests
             Assert.Equal(expected.ToString(), p.Bg(id).ToString());
             Assert.False(p.Scene.tweens.IsTweening(p.Cell(id).gameObject));
             Assert.Equal(0f, p.Cell(id).gameObject.rotationY);
+        }
+    }
+
+    [Fact]
+    public void A_wave_under_way_holds_while_paused_and_goes_on_with_the_cells_it_had_left_on_resume()
+    {
+        using var p = new PlayGame();
+        p.NewGame();
+        int target = RowOneShortOfComplete(p);
+        var cells = Enumerable.Range(9 * (target / 9), 9).ToList();
+        p.Write(target, p.Solution(target));
+        p.RunFor(0.12f); // three cells flashed, the first two still in their flash
+        p.Input.PauseUnpauseTimer();
+
+        // Paused: every cell shows its plain back, frame after frame, and nothing is left running.
+        for (float t = 0; t < 1.5f; t += PlayGame.Frame)
+        {
+            p.Step();
+            foreach (int id in Enumerable.Range(0, 81))
+            {
+                Assert.True(p.T.boxNormalColor == p.Bg(id), $"cell {id} at {t:F2} s into the pause: {p.Bg(id)}");
+                Assert.False(p.Cell(id).blockView.blockTextLabel.activeSelf);
+            }
+        }
+        Assert.Equal(0, p.Scene.tweens.Count);
+        Assert.False(p.Scene.NeedsFrames);
+
+        // Resumed: the six cells the wave had not reached flash one every 0.05 s, the rest do not.
+        p.Input.PauseUnpauseTimer();
+        var flashedAt = new Dictionary<int, double>();
+        double resumed = p.Scene.time;
+        while (p.Scene.time - resumed < 1.2)
+        {
+            foreach (int id in Enumerable.Range(0, 81))
+                if (!flashedAt.ContainsKey(id) && p.Bg(id) == p.T.themedColor) flashedAt[id] = p.Scene.time - resumed;
+            p.Step();
+        }
+        Assert.Equal(cells.Skip(3), flashedAt.Keys.OrderBy(id => flashedAt[id]));
+        Assert.InRange(flashedAt[cells[8]], 0.25 - 1e-4, 0.25 + PlayGame.Frame + 1e-4);
+        foreach (int id in cells)
+            Assert.Equal((id == target ? p.T.boxSelectedColor : p.T.boxHighlight).ToString(), p.Bg(id).ToString());
+        Assert.Equal(0, p.Scene.tweens.Count);
+    }
+
+    [Theory]
+    [InlineData("new game")]
+    [InlineData("restart")]
+    public void A_wave_held_by_the_pause_never_reaches_the_board_that_follows(string how)
+    {
+        using var p = new PlayGame();
+        p.NewGame();
+        int target = RowOneShortOfComplete(p);
+        p.Write(target, p.Solution(target));
+        p.RunFor(0.12f);
+        p.Input.PauseUnpauseTimer();
+        p.RunFor(0.3f);
+        if (how == "new game") p.NewGame(Difficulty.MEDIUM);
+        else p.Input.RestartGameIput();
+        Assert.False(p.GM.isGamePause);
+        for (float t = 0; t < 1f; t += PlayGame.Frame)
+        {
+            p.Step();
+            Assert.All(Enumerable.Range(0, 81), id => Assert.NotEqual(p.T.themedColor, p.Bg(id)));
         }
     }
 
