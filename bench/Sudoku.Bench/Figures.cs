@@ -68,6 +68,8 @@ public static class Figures
             var gameFirst = new List<double>(); var gameMenu = new List<double>(); var gameRss = new List<double>();
             var plainFirst = new List<double>(); var plainRss = new List<double>();
             double longestPass = 0;
+            string longestWhat = "";
+            var passes = new List<double>();
             for (int run = 0; run < runs; run++)
             {
                 using (var g = new GameProcess(exe, data, Path.Combine(root, $"s{run}.txt"), x, alwaysDraw: false, traceLoop: true))
@@ -79,7 +81,9 @@ public static class Figures
                     // The longest loop pass up to the menu (a step of the scenes, or a render with its
                     // present), from the loop's own trace: the splash draws only when its bar moves,
                     // so gaps between drawn frames say nothing about a blocked loop.
-                    longestPass = Math.Max(longestPass, LongestLoopPass(Path.Combine(data, "log.txt")));
+                    var (pass, what) = LongestLoopPass(Path.Combine(data, "log.txt"), Path.Combine(root, $"s{run}.txt"));
+                    passes.Add(pass);
+                    if (pass > longestPass) (longestPass, longestWhat) = (pass, $"run {run + 1}, {what}");
                     Thread.Sleep(1000);
                     gameRss.Add(g.RssKb() / 1024.0);
                 }
@@ -102,6 +106,7 @@ public static class Figures
             Print("startup_to_main_menu_ready_median", Median(gameMenu), "ms");
             Print("rss_main_menu_median", Median(gameRss), "MiB");
             Print("startup_longest_loop_pass_worst_run", longestPass, "ms");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# longest loop pass: {longestWhat}; each run: {string.Join(" ", passes.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))} ms, median {Median(passes):0.0}"));
             if (memoryOnly)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# resident at the menu, each run: game {string.Join(" ", gameRss.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))}; plain {string.Join(" ", plainRss.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))} MiB"));
@@ -309,22 +314,38 @@ public static class Figures
             : string.Create(CultureInfo.InvariantCulture, $"wall per tick: step {Median(step):0.###} ms, render {Median(render):0.###} ms, present {Median(present):0.###} ms ({render.Count} frames)");
     }
 
-    /// <summary>The longest step or render-and-present of the last start in the log, in ms.</summary>
-    static double LongestLoopPass(string log)
+    /// <summary>The longest step or render-and-present of the last start in the log, in ms, and what
+    /// it was: its trace line, and the drawn frame it made (or the step before) with that frame's
+    /// scene from the frame trace.</summary>
+    static (double ms, string what) LongestLoopPass(string log, string frameTrace)
     {
         var lines = File.ReadAllLines(log);
         int start = Array.FindLastIndex(lines, l => l.Contains(" starting on ", StringComparison.Ordinal));
+        var sceneOf = new Dictionary<int, string>();
+        foreach (var t in File.ReadAllLines(frameTrace))
+        {
+            var parts = t.Split(' ');
+            if (parts.Length > 3 && parts[0] == "frame" && parts[3].StartsWith("scene=", StringComparison.Ordinal))
+                sceneOf[int.Parse(parts[1], CultureInfo.InvariantCulture)] = parts[3][6..];
+        }
         double worst = 0;
+        string what = "";
+        int drawn = 0;
         foreach (var l in lines.Skip(Math.Max(0, start)))
         {
             int i = l.IndexOf("loop: ", StringComparison.Ordinal);
             if (i < 0) continue;
             var words = l[(i + 6)..].Replace(",", "").Split(' ');
             double Num(int k) => double.Parse(words[k], CultureInfo.InvariantCulture);
-            if (words[0] == "step") worst = Math.Max(worst, Num(1));
-            else if (words[0] == "render") worst = Math.Max(worst, Num(1) + Num(4));
+            double ms = words[0] switch { "step" => Num(1), "render" => Num(1) + Num(4), _ => 0 };
+            if (words[0] == "render") drawn++;
+            if (ms <= worst) continue;
+            worst = ms;
+            string text = l[(i + 6)..];
+            int frame = words[0] == "render" ? drawn : drawn + 1;
+            what = $"{(text.Length > 64 ? text[..64] + "..." : text)} ({(words[0] == "render" ? "" : "step before ")}drawn frame {frame}, scene {sceneOf.GetValueOrDefault(frame, "?")})";
         }
-        return worst;
+        return (worst, what);
     }
 
     /// <summary>How many rectangles and text labels the game screen of an easy game shows.</summary>

@@ -50,9 +50,14 @@ public static class UniqueBench
         var notes = new List<string>();
         int notUnique = 0;
 
-        // Warm-up so the first puzzles do not pay for compilation.
-        foreach (var d in Difficulties)
-            for (int k = 0; k < 50; k++) maker.Make(d, Target(board, d), random);
+        // Warm-up so the first puzzles do not pay for compilation: by time as well as count, since
+        // the optimised code is compiled in the background a while after the first calls.
+        long warm = Stopwatch.GetTimestamp();
+        do
+        {
+            foreach (var d in Difficulties)
+                for (int k = 0; k < 50; k++) maker.Make(d, Target(board, d), random);
+        } while (Stopwatch.GetElapsedTime(warm).TotalSeconds < 2);
 
         for (int di = 0; di < 4; di++)
         {

@@ -105,6 +105,7 @@ public sealed class DesktopWindow : IDisposable
         HoldMinimum(place.Width, place.Height);
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
+        bool buffersMade = MakeBuffersWhileHidden();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         savedPlacement = saved;
         Platform.Log.Write($"window: {place.Width}x{place.Height} at {place.X},{place.Y} on a {mw}x{mh} monitor, work area {aw}x{ah} at {ax},{ay}");
@@ -117,11 +118,35 @@ public sealed class DesktopWindow : IDisposable
         if (fonts.IsSystemFont) Platform.Log.Write($"font: {fonts.Path}");
         Platform.TextMeasurer = new RaylibTextMeasurer(fonts);
         renderer = new SceneRenderer(fonts);
+        if (buffersMade) renderer.BuffersMadeAt(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         var started = idleWake ? X11Waker.TryStart(title, t => Raylib.SetWindowTitle(t)) : null;
         lock (wakerGate) waker = started;
         if (waker == null && OperatingSystem.IsLinux())
             Platform.Log.Write("window: no idle wake-up; idle waits are short sleeps");
+    }
+
+    /// <summary>
+    /// Under software GL the back buffer of a new window size is made, and its memory first
+    /// written, on the frame after the swap that notices the size: for a 2938 x 1836 window that
+    /// frame took 60 to 80 ms while the window stood mapped and blank. So while the window is
+    /// still hidden one cleared frame is swapped (the size is noticed) and the next is cleared and
+    /// handed to the rasterizer threads unswapped: they write the new buffer while the main thread
+    /// sets up the fonts, the sound and the game, and the first frame draws over it. A hardware GL
+    /// is left alone.
+    /// </summary>
+    private bool MakeBuffersWhileHidden()
+    {
+        if (SubBufferPresent.TryCreate() is not { Software: true } gl) return false;
+        var bg = SceneRenderer.ToRaylib(Background, 1f);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(bg);
+        Raylib.EndDrawing();
+        Raylib.BeginDrawing();
+        Rlgl.ClearColor(bg.R, bg.G, bg.B, bg.A);
+        gl.ClearColour();
+        gl.Flush();
+        return true;
     }
 
     /// <summary>Rasterizer threads of the software GL (Mesa's llvmpipe) unless the user chose.</summary>

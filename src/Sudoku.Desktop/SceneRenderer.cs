@@ -55,6 +55,15 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The next Render draws everything (a lost texture, the bench's full redraw).</summary>
     public void InvalidateAll() => fullNext = true;
 
+    /// <summary>The window's back buffer already has this size (made while the window was hidden):
+    /// the first frame needs no swap to find it.</summary>
+    public void BuffersMadeAt(int w, int h)
+    {
+        if (targetW != 0 || targetH != 0) return;
+        targetW = w;
+        targetH = h;
+    }
+
     /// <summary>The window changed size: the next Render draws everything into a buffer of the new size.</summary>
     public void WindowResized() { fullNext = true; resized = true; }
 
@@ -550,9 +559,8 @@ public sealed class SceneRenderer : IDisposable
             int x1 = Math.Clamp((int)MathF.Ceiling(wx1) + 1, 0, targetW), y1 = Math.Clamp((int)MathF.Ceiling(wy1) + 1, 0, targetH);
             if (x1 <= x0 || y1 <= y0) return;
             Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
-            Raylib.DrawRectangle(x0, y0, x1 - x0, y1 - y0, ToRaylib(background, 1f));
         }
-        else Raylib.ClearBackground(ToRaylib(background, 1f));
+        Clear(background);
 
         var cam = new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0f, fit.Scale);
         Raylib.BeginMode2D(cam);
@@ -581,6 +589,19 @@ public sealed class SceneRenderer : IDisposable
             DrawBars(fit);
             if (area != null) Raylib.EndScissorMode();
         }
+    }
+
+    /// <summary>Fills the pass's area (the scissor, or all) with the background. A clear keeps to
+    /// the scissor and costs a software GL a quarter of a drawn rectangle; there it leaves the depth alone.</summary>
+    private void Clear(EColor background)
+    {
+        var c = ToRaylib(background, 1f);
+        if (Direct)
+        {
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            subBuffer!.ClearColour();
+        }
+        else Raylib.ClearBackground(c);
     }
 
     private void DrawBars(CanvasFit fit)

@@ -20,6 +20,9 @@ internal sealed unsafe class SubBufferPresent
     [DllImport("libX11.so.6")] private static extern IntPtr XSetErrorHandler(IntPtr handler);
     [DllImport("libX11.so.6")] private static extern int XSync(IntPtr display, int discard);
     [DllImport(GL)] private static extern IntPtr glGetString(uint name);
+    [DllImport(GL)] private static extern void glFlush();
+    [DllImport(GL)] private static extern void glClear(uint mask);
+    private const uint GlColorBufferBit = 0x4000;
     private const uint GlRenderer = 0x1F01;
 
     private readonly IntPtr display;
@@ -64,6 +67,13 @@ internal sealed unsafe class SubBufferPresent
             return null; // not GLX: whole swaps
         }
     }
+
+    /// <summary>Hands what is queued to the rasterizer threads and returns without waiting for them.</summary>
+    public void Flush() => glFlush();
+
+    /// <summary>Clears the colour under the scissor, not the depth that 2D drawing never reads:
+    /// a software GL writes every pixel of both.</summary>
+    public void ClearColour() => glClear(GlColorBufferBit);
 
     /// <summary>
     /// Copies rectangles (window pixels, top-left origin) of the back buffer to the window.

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Sudoku.Desktop.Tests;
@@ -130,7 +131,12 @@ public sealed class Shot
     public readonly byte[] Rgb;
     public Shot(byte[] rgb) => Rgb = rgb;
 
-    public static Shot Take(string display)
+    /// <summary>The whole screen as it is now: read straight from the X server (a few ms), or
+    /// through ImageMagick where the server's pixels are not plain 32-bit true colour. A spawned
+    /// reader took hundreds of ms on a loaded machine and could miss a screen shown for a second.</summary>
+    public static Shot Take(string display) => ScreenReader.TryRead(display) is { } rgb ? new Shot(rgb) : TakeWithImport(display);
+
+    internal static Shot TakeWithImport(string display)
     {
         var psi = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-window", "root", "-depth", "8", "rgb:-" }) psi.ArgumentList.Add(a);
@@ -503,4 +509,53 @@ public sealed class PulseSink : IDisposable
         daemon.Dispose();
         dir.Dispose();
     }
+}
+
+/// <summary>Reads the root window's pixels with XGetImage.</summary>
+internal static unsafe class ScreenReader
+{
+    private const int ZPixmap = 2, LsbFirst = 0;
+
+    public static byte[]? TryRead(string display)
+    {
+        IntPtr dpy = XOpenDisplay(display);
+        if (dpy == IntPtr.Zero) return null;
+        try
+        {
+            byte* image = XGetImage(dpy, XDefaultRootWindow(dpy), 0, 0, XvfbFixture.ScreenW, XvfbFixture.ScreenH, ~0UL, ZPixmap);
+            if (image == null) return null;
+            try
+            {
+                // XImage on 64-bit: width, height, xoffset, format, data, byte_order, bitmap_unit,
+                // bitmap_bit_order, bitmap_pad, depth, bytes_per_line, bits_per_pixel, then the masks.
+                int width = *(int*)image, height = *(int*)(image + 4);
+                byte* data = *(byte**)(image + 16);
+                int byteOrder = *(int*)(image + 24), stride = *(int*)(image + 44), bpp = *(int*)(image + 48);
+                ulong red = *(ulong*)(image + 56), green = *(ulong*)(image + 64), blue = *(ulong*)(image + 72);
+                if (width != XvfbFixture.ScreenW || height != XvfbFixture.ScreenH || bpp != 32 || byteOrder != LsbFirst
+                    || red != 0xFF0000 || green != 0xFF00 || blue != 0xFF || data == null) return null;
+                var rgb = new byte[width * height * 3];
+                for (int y = 0; y < height; y++)
+                {
+                    byte* row = data + (long)y * stride;
+                    int o = y * width * 3;
+                    for (int x = 0; x < width; x++, o += 3)
+                    {
+                        rgb[o] = row[x * 4 + 2];
+                        rgb[o + 1] = row[x * 4 + 1];
+                        rgb[o + 2] = row[x * 4];
+                    }
+                }
+                return rgb;
+            }
+            finally { XDestroyImage(image); }
+        }
+        finally { XCloseDisplay(dpy); }
+    }
+
+    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr dpy);
+    [DllImport("libX11.so.6")] private static extern nuint XDefaultRootWindow(IntPtr dpy);
+    [DllImport("libX11.so.6")] private static extern byte* XGetImage(IntPtr dpy, nuint drawable, int x, int y, uint w, uint h, ulong planes, int format);
+    [DllImport("libX11.so.6")] private static extern int XDestroyImage(byte* image);
 }

@@ -204,6 +204,43 @@ public class UiTests
         Assert.True(o.activeSelf && v.IsActive);
     }
 
+    private sealed class HidesAtStart : Component
+    {
+        public View? view;
+        public View? shown;
+        protected override void Start() { view!.Hide(); shown?.Show(); }
+    }
+
+    private static float Alpha(View v) => v.gameObject.GetComponent<CanvasGroup>()!.alpha;
+
+    [Fact]
+    public void A_view_hidden_before_its_scene_first_frame_is_gone_at_once_while_one_shown_then_still_fades_in()
+    {
+        var s = new Scene("t");
+        var up = s.CreateObject("up").AddComponent<View>();
+        var next = s.CreateObject("next").AddComponent<View>();
+        next.gameObject.SetActive(false);
+        var services = s.CreateObject("services").AddComponent<HidesAtStart>();
+        services.view = up;
+        services.shown = next;
+        s.Start();
+        Assert.False(up.gameObject.activeSelf); // never drawn: no fade out
+        Assert.Equal(1f, Alpha(up));
+        Assert.Equal(0f, Alpha(next));
+        s.Step(1f / 60f);
+        float a = Alpha(next);
+        Assert.InRange(a, 0.01f, 0.99f);
+        s.RunFor(0.5f);
+        Assert.Equal(1f, Alpha(next));
+        // Shown again after the first frame, the same view fades out as before.
+        up.Show();
+        s.RunFor(0.5f);
+        up.Hide();
+        s.Step(1f / 60f);
+        Assert.True(up.gameObject.activeSelf);
+        Assert.InRange(Alpha(up), 0.01f, 0.99f);
+    }
+
     [Fact]
     public void Text_that_is_too_long_wraps_and_shrinks_until_it_fits()
     {

@@ -33,6 +33,9 @@ public sealed class View : Component
     {
         EnsureGroup();
         if (!gameObject.activeSelf) return;
+        // Before the scene's first frame the view was never on screen: nothing to fade out (the
+        // consent view that the main menu replaces at start would flash up for a frame or two).
+        if (scene.frameCount == 0) { SetVisibleImmediately(false); return; }
         scene.tweens.Cancel(gameObject);
         hiding = true;
         group.interactable = false;

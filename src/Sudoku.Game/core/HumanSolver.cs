@@ -28,6 +28,12 @@ public sealed class HumanSolver
     // per stall: the techniques tried in turn change nothing until one of them succeeds.
     private readonly int[] places = new int[27 * 9];
     private bool placesKnown;
+    // Colouring and chains: per cell a colour (or a chain's mark), a queue, and the stamp
+    // that marks what this search has seen without clearing the array each time.
+    private readonly int[] color = new int[81];
+    private readonly int[] queue = new int[81 * 9];
+    private readonly int[] seen = new int[81 * 9];
+    private int stamp;
     private int open;
     private bool broken;
 
@@ -100,7 +106,7 @@ public sealed class HumanSolver
     /// Solves the 81 cells of puzzle (row by row, 0 empty) with techniques up to ceiling.
     /// True when every cell is found; false when it is stuck or the givens contradict.
     /// </summary>
-    public bool Solve(ReadOnlySpan<int> puzzle, Technique ceiling = Technique.XYZWing)
+    public bool Solve(ReadOnlySpan<int> puzzle, Technique ceiling = Technique.XYChain)
     {
         Used = 0;
         Hardest = Technique.NakedSingle;
@@ -161,6 +167,8 @@ public sealed class HumanSolver
         Technique.Jellyfish => Fish(4),
         Technique.XYWing => XYWing(),
         Technique.XYZWing => XYZWing(),
+        Technique.SimpleColoring => SimpleColoring(),
+        Technique.XYChain => XYChain(),
         _ => false,
     };
 
@@ -484,5 +492,146 @@ public sealed class HumanSolver
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// For one digit, cells linked where a unit has only those two places for it take turns
+    /// being it, so each linked group splits into two colours, one of them true. Two cells of
+    /// one colour in a unit: that colour is false. A cell seeing both colours: not the digit.
+    /// </summary>
+    private bool SimpleColoring()
+    {
+        KnowPlaces();
+        for (int d = 0; d < 9; d++)
+        {
+            int bit = 1 << d;
+            Array.Fill(color, -1);
+            int groups = 0;
+            for (int start = 0; start < 81; start++)
+            {
+                if ((cand[start] & bit) == 0 || color[start] >= 0 || !HasConjugate(start, d)) continue;
+                // Colours 2g and 2g + 1 for group g.
+                int g = 2 * groups++, head = 0, tail = 0;
+                color[start] = g;
+                queue[tail++] = start;
+                while (head < tail)
+                {
+                    int c = queue[head++];
+                    for (int kind = 0; kind < 3; kind++)
+                    {
+                        int u = kind == 0 ? c / 9 : kind == 1 ? 9 + c % 9 : 18 + BoxOf(c);
+                        int where = places[9 * u + d];
+                        if (BitOperations.PopCount((uint)where) != 2) continue;
+                        for (int n = 0; n < 9; n++)
+                        {
+                            if ((where & (1 << n)) == 0) continue;
+                            int other = UnitCells[9 * u + n];
+                            if (other == c || color[other] >= 0) continue;
+                            color[other] = color[c] ^ 1;
+                            queue[tail++] = other;
+                        }
+                    }
+                }
+                if (ColorWrap(bit, g, tail) || ColorTrap(bit, g)) return true;
+            }
+        }
+        return false;
+    }
+
+    private bool HasConjugate(int c, int d)
+    {
+        return BitOperations.PopCount((uint)places[9 * (c / 9) + d]) == 2
+            || BitOperations.PopCount((uint)places[9 * (9 + c % 9) + d]) == 2
+            || BitOperations.PopCount((uint)places[9 * (18 + BoxOf(c)) + d]) == 2;
+    }
+
+    /// <summary>Two cells of one colour see each other: every cell of that colour loses the digit.</summary>
+    private bool ColorWrap(int bit, int g, int size)
+    {
+        for (int i = 0; i < size; i++)
+        for (int j = i + 1; j < size; j++)
+        {
+            int a = queue[i], b = queue[j];
+            if (color[a] != color[b] || !Sees(a, b)) continue;
+            int wrong = color[a];
+            bool removed = false;
+            for (int k = 0; k < size; k++)
+                if (color[queue[k]] == wrong) removed |= Remove(queue[k], bit);
+            return removed;
+        }
+        return false;
+    }
+
+    /// <summary>A cell outside the group seeing both of its colours loses the digit.</summary>
+    private bool ColorTrap(int bit, int g)
+    {
+        bool removed = false;
+        for (int c = 0; c < 81; c++)
+        {
+            if ((cand[c] & bit) == 0 || color[c] >= 0) continue;
+            bool first = false, second = false;
+            int at = 20 * c;
+            for (int k = 0; k < 20; k++)
+            {
+                int p = color[PeerCells[at + k]];
+                if (p == g) first = true;
+                else if (p == g + 1) second = true;
+            }
+            if (first && second) removed |= Remove(c, bit);
+        }
+        return removed;
+    }
+
+    /// <summary>
+    /// Cells of two candidates, each seeing the next: if the first is not x, each in turn is
+    /// forced, and the last is x. So one end is x, and a cell seeing both ends is not.
+    /// </summary>
+    private bool XYChain()
+    {
+        for (int start = 0; start < 81; start++)
+        {
+            int sm = cand[start];
+            if (!IsPair(sm)) continue;
+            for (int pick = sm; pick != 0; pick &= pick - 1)
+            {
+                int x = pick & -pick;
+                // Nodes are a cell and the digit it is forced to (cell * 9 + digit).
+                stamp++;
+                int head = 0, tail = 0;
+                int first = 9 * start + BitOperations.TrailingZeroCount((uint)(sm ^ x));
+                seen[first] = stamp;
+                queue[tail++] = first;
+                while (head < tail)
+                {
+                    int node = queue[head++];
+                    int c = node / 9, v = 1 << (node % 9);
+                    int at = 20 * c;
+                    for (int k = 0; k < 20; k++)
+                    {
+                        int q = PeerCells[at + k], qm = cand[q];
+                        if (q == start || !IsPair(qm) || (qm & v) == 0) continue;
+                        int forced = qm ^ v;
+                        int next = 9 * q + BitOperations.TrailingZeroCount((uint)forced);
+                        if (seen[next] == stamp) continue;
+                        seen[next] = stamp;
+                        queue[tail++] = next;
+                        if (forced == x && EliminateBetween(start, q, x)) return true;
+                    }
+                }
+            }
+        }
+        return false;
+    }
+
+    private bool EliminateBetween(int a, int b, int bit)
+    {
+        bool removed = false;
+        int at = 20 * a;
+        for (int k = 0; k < 20; k++)
+        {
+            int w = PeerCells[at + k];
+            if (w != b && Sees(w, b)) removed |= Remove(w, bit);
+        }
+        return removed;
     }
 }

@@ -24,6 +24,8 @@ public sealed class SolutionCounter
     private readonly int[] lastSolution = new int[81];
     private int found;
     private int limit;
+    private int[]? near;
+    private int guessesLeft = int.MaxValue;
 
     static SolutionCounter()
     {
@@ -74,6 +76,30 @@ public sealed class SolutionCounter
         return found > 0;
     }
 
+    /// <summary>
+    /// As <see cref="HasSolutionWithout(ReadOnlySpan{int}, int, int)"/> for a puzzle of the
+    /// complete grid near: each guess tries near's digit first, so the solution found, if any,
+    /// tends to differ from near in few cells, and it is found sooner.
+    /// </summary>
+    public bool HasSolutionWithout(ReadOnlySpan<int> puzzle, int cell, int d, int[] near, int maxGuesses = int.MaxValue)
+    {
+        this.near = near;
+        guessesLeft = maxGuesses;
+        GaveUp = false;
+        try { return HasSolutionWithout(puzzle, cell, d); }
+        finally
+        {
+            this.near = null;
+            guessesLeft = int.MaxValue;
+        }
+    }
+
+    /// <summary>
+    /// Whether the last guided search ran out of guesses: it then answered true without
+    /// knowing, the safe answer for a caller deciding whether a cell may be emptied.
+    /// </summary>
+    public bool GaveUp { get; private set; }
+
     private bool Load(ReadOnlySpan<int> puzzle)
     {
         found = 0;
@@ -110,8 +136,25 @@ public sealed class SolutionCounter
             for (int c = 0; c < 81; c++) lastSolution[c] = BitOperations.TrailingZeroCount(board[c] & All) + 1;
             return ++found >= limit;
         }
+        if (--guessesLeft < 0)
+        {
+            GaveUp = true;
+            found = limit;
+            return true;
+        }
         var next = boards.AsSpan(81 * (depth + 1), 81);
         int free = board[pick];
+        if (near != null)
+        {
+            int bit = 1 << (near[pick] - 1);
+            if ((free & bit) != 0)
+            {
+                free ^= bit;
+                board.CopyTo(next);
+                next[pick] = bit;
+                if (Search(depth + 1, pick)) return true;
+            }
+        }
         while (free != 0)
         {
             int bit = free & -free;

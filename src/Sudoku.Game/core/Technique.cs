@@ -20,6 +20,8 @@ public enum Technique
     Jellyfish,
     XYWing,
     XYZWing,
+    SimpleColoring,
+    XYChain,
 }
 
 public static class TechniqueGrade
@@ -39,7 +41,7 @@ public static class TechniqueGrade
         Difficulty.EASY => Technique.HiddenSingle,
         Difficulty.MEDIUM => Technique.HiddenPair,
         Difficulty.HARD => Technique.XWing,
-        _ => Technique.XYZWing,
+        _ => Technique.XYChain,
     };
 
     /// <summary>

@@ -7,7 +7,9 @@ namespace Sudoku.Game;
 /// Makes puzzles with exactly one solution, graded by the techniques a person needs: a complete
 /// grid drawn at random, then cells emptied in random order while <see cref="HumanSolver"/>
 /// still solves the puzzle within the difficulty's techniques, until the wanted number of givens
-/// is left. One instance is reused: nothing is allocated while making a puzzle.
+/// is left. INSANE, which must need more than MEDIUM, is dug to a minimal puzzle instead and
+/// given back cells up to the wanted number. One instance is reused: nothing is allocated
+/// while making a puzzle.
 /// </summary>
 public sealed class UniquePuzzleMaker
 {
@@ -32,14 +34,24 @@ public sealed class UniquePuzzleMaker
     private readonly int[] rows = new int[9];
     private readonly int[] columns = new int[9];
     private readonly int[] boxes = new int[9];
-    private readonly int[] bestSolution = new int[81];
-    private readonly int[] bestPuzzle = new int[81];
+    // Cells the MEDIUM techniques find in a dug puzzle: given back, they leave its grade as it is.
+    private readonly int[] foundCells = new int[81];
+    private readonly int[] unknownCells = new int[81];
+    /// <summary>Cells tried, each undone when it lets MEDIUM finish, before a stuck try is given up.</summary>
+    private const int PicksToUnstick = 3;
+    /// <summary>Givens an INSANE puzzle may have beyond the wanted number, where no fewer keep it unique.</summary>
+    public const int MaxGivensOver = 2;
     // Cells where a second solution of this grid's puzzles differed from the grid: a puzzle
     // that gives none of them has that second solution too. Two words of 64 cells each.
-    private const int MaxLearned = 256;
+    private const int MaxLearned = 512;
+    // Guesses a uniqueness check may take before the cell is kept unknown: a few checks run
+    // long, and a kept cell costs a given at most.
+    private const int MaxGuesses = 20;
     private readonly ulong[] learnedLow = new ulong[MaxLearned];
     private readonly ulong[] learnedHigh = new ulong[MaxLearned];
     private int learned;
+    private readonly int[] swapCells = new int[18];
+    private readonly int[] swapGroup = new int[18];
     private readonly GridSymmetry symmetry = new();
     private readonly int[] keptSolution = new int[81];
     private readonly int[] keptPuzzle = new int[81];
@@ -77,12 +89,9 @@ public sealed class UniquePuzzleMaker
     {
         random = source;
         bool insane = difficulty == Difficulty.INSANE;
-        var ceiling = insane ? Technique.XYZWing : TechniqueGrade.Hardest(difficulty);
+        var ceiling = insane ? Technique.XYChain : TechniqueGrade.Hardest(difficulty);
         bool needBeyond = insane && askBeyondMedium;
         counterFirst = insane;
-        int bestGivens = int.MaxValue;
-        bool haveBest = false;
-        Technique bestHardest = Technique.NakedSingle;
         Reshaped = false;
 
         for (Attempts = 1; ; Attempts++)
@@ -91,24 +100,23 @@ public sealed class UniquePuzzleMaker
             {
                 FillCompleteGrid();
                 learned = 0;
+                if (needBeyond) LearnDigitSwaps();
             }
             Shuffle();
-            // A shortcut that misjudged a cell shows in the final check; then go cell by cell.
-            if (!Empty(ceiling, targetGivens, needBeyond, shortcut: true))
-                Empty(ceiling, targetGivens, needBeyond, shortcut: false);
-            if (!needBeyond || TechniqueGrade.Of(Hardest) > Difficulty.MEDIUM)
+            if (!needBeyond)
             {
-                Graded = insane && !needBeyond || TechniqueGrade.Fits(Hardest, difficulty);
-                if (needBeyond && Graded) Keep();
+                // A shortcut that misjudged a cell shows in the final check; then go cell by cell.
+                if (!Empty(ceiling, targetGivens, shortcut: true))
+                    Empty(ceiling, targetGivens, shortcut: false);
+                Graded = insane || TechniqueGrade.Fits(Hardest, difficulty);
                 return;
             }
-            if (!haveBest || Givens < bestGivens)
+            DigToMinimal();
+            if (FillBackBeyondMedium(targetGivens))
             {
-                haveBest = true;
-                bestGivens = Givens;
-                bestHardest = Hardest;
-                solution.CopyTo(bestSolution, 0);
-                puzzle.CopyTo(bestPuzzle, 0);
+                Graded = true;
+                Keep();
+                return;
             }
             if (Attempts >= maxAttempts && haveKept)
             {
@@ -117,10 +125,10 @@ public sealed class UniquePuzzleMaker
             }
             if (Attempts >= MaxAttemptsAlone) break;
         }
-        bestSolution.CopyTo(solution, 0);
-        bestPuzzle.CopyTo(puzzle, 0);
-        Givens = bestGivens;
-        Hardest = bestHardest;
+        // No try reached the grade and there is no earlier puzzle: the last try, easier than asked.
+        PadTo(targetGivens);
+        solver.Solve(puzzle, ceiling);
+        Hardest = solver.Hardest;
         Graded = false;
     }
 
@@ -232,44 +240,131 @@ public sealed class UniquePuzzleMaker
 
     /// <summary>
     /// Empties cells in random order while the puzzle stays solvable within ceiling, until
-    /// targetGivens remain. When needBeyond, the last cell is the first in that order whose
-    /// emptying asks for more than MEDIUM, if one does. False when the result fails its final
-    /// check (only a shortcut can cause that).
+    /// targetGivens remain. False when the result fails its final check (only a shortcut can cause that).
     /// </summary>
-    private bool Empty(Technique ceiling, int targetGivens, bool needBeyond, bool shortcut)
+    private bool Empty(Technique ceiling, int targetGivens, bool shortcut)
     {
         solution.CopyTo(puzzle, 0);
         int givens = 81;
-        int firstTarget = needBeyond ? targetGivens + 1 : targetGivens;
-        for (int k = 0; k < 81 && givens > firstTarget; k++)
+        for (int k = 0; k < 81 && givens > targetGivens; k++)
             if (TryEmpty(order[k], ceiling, shortcut)) givens--;
-
-        if (needBeyond && givens == firstTarget)
-        {
-            int fallback = -1;
-            for (int k = 0; k < 81; k++)
-            {
-                int cell = order[k];
-                if (puzzle[cell] == 0) continue;
-                puzzle[cell] = 0;
-                if (!HasSecondSolution(cell) && solver.Solve(puzzle, ceiling))
-                {
-                    if (TechniqueGrade.Of(solver.Hardest) > Difficulty.MEDIUM) { fallback = -1; givens--; break; }
-                    if (fallback < 0) fallback = cell;
-                }
-                puzzle[cell] = solution[cell];
-            }
-            if (fallback >= 0)
-            {
-                puzzle[fallback] = 0;
-                givens--;
-            }
-        }
-
         Givens = givens;
         if (!solver.Solve(puzzle, ceiling)) return false;
         Hardest = solver.Hardest;
         return true;
+    }
+
+    /// <summary>
+    /// Empties every cell, in random order, whose emptying keeps the puzzle's one solution (bar
+    /// the rare cell whose check runs out of guesses): a minimal puzzle, which far more often
+    /// than one dug only to the wanted givens needs more than MEDIUM. Its grade is not checked
+    /// on the way, only uniqueness.
+    /// </summary>
+    private void DigToMinimal()
+    {
+        solution.CopyTo(puzzle, 0);
+        int givens = 81;
+        for (int k = 0; k < 81; k++)
+        {
+            int cell = order[k];
+            puzzle[cell] = 0;
+            if (ForcedByPeers(cell) || OnlyPlaceInAUnit(cell) || !HasSecondSolution(cell)) givens--;
+            else puzzle[cell] = solution[cell];
+        }
+        Givens = givens;
+    }
+
+    /// <summary>
+    /// Gives back cells of the dug puzzle up to targetGivens, chosen among those the MEDIUM
+    /// techniques find in it: with them given those techniques get stuck where they did, so the
+    /// grade cannot drop, and more givens keep the one solution. False when MEDIUM solves the
+    /// dug puzzle, or the whole solver cannot even with a few cells given back that keep MEDIUM stuck.
+    /// </summary>
+    private bool FillBackBeyondMedium(int targetGivens)
+    {
+        // A rare grid digs no lower than this: another try comes closer to the wanted givens.
+        if (Givens > targetGivens + MaxGivensOver) return false;
+        var medium = TechniqueGrade.Hardest(Difficulty.MEDIUM);
+        if (solver.Solve(puzzle, medium)) return false;
+        int found = KnownCells();
+        // Stuck beyond MEDIUM too: give back a cell the whole solver did not find, one at a
+        // time and only while MEDIUM stays stuck, until it finishes.
+        while (!solver.Solve(puzzle))
+        {
+            if (Givens >= targetGivens) return false;
+            int unknown = 0;
+            for (int c = 0; c < 81; c++)
+                if (solver.Digit(c) == 0) unknownCells[unknown++] = c;
+            if (!GiveBackOneOf(unknown)) return false;
+            found = KnownCells();
+        }
+        while (Givens < targetGivens)
+        {
+            if (found > 0)
+            {
+                int k = random.Range(0, found);
+                int cell = foundCells[k];
+                foundCells[k] = foundCells[--found];
+                puzzle[cell] = solution[cell];
+                Givens++;
+                continue;
+            }
+            // MEDIUM found too few cells: another one, kept only while MEDIUM stays stuck,
+            // and then what MEDIUM finds with it.
+            int empty = 0;
+            for (int c = 0; c < 81; c++)
+                if (puzzle[c] == 0) unknownCells[empty++] = c;
+            if (!GiveBackOneOf(empty)) break;
+            found = KnownCells();
+        }
+        // Proved, not assumed: the grade comes from solving the puzzle as it will be played.
+        if (!solver.Solve(puzzle)) return false;
+        Hardest = solver.Hardest;
+        return TechniqueGrade.Of(Hardest) > Difficulty.MEDIUM;
+    }
+
+    /// <summary>
+    /// Gives back one of the first count cells of unknownCells, drawn at random, that leaves
+    /// MEDIUM stuck; false when the draws allowed find none. The solver is left on the MEDIUM run.
+    /// </summary>
+    private bool GiveBackOneOf(int count)
+    {
+        var medium = TechniqueGrade.Hardest(Difficulty.MEDIUM);
+        for (int pick = 0; pick < PicksToUnstick && count > 0; pick++)
+        {
+            int k = random.Range(0, count);
+            int cell = unknownCells[k];
+            unknownCells[k] = unknownCells[--count];
+            puzzle[cell] = solution[cell];
+            if (!solver.Solve(puzzle, medium))
+            {
+                Givens++;
+                return true;
+            }
+            puzzle[cell] = 0;
+        }
+        return false;
+    }
+
+    /// <summary>Lists the empty cells the solver's last run found; returns how many.</summary>
+    private int KnownCells()
+    {
+        int found = 0;
+        for (int c = 0; c < 81; c++)
+            if (puzzle[c] == 0 && solver.Digit(c) != 0) foundCells[found++] = c;
+        return found;
+    }
+
+    /// <summary>Gives back cells in random order until targetGivens: the one solution stays.</summary>
+    private void PadTo(int targetGivens)
+    {
+        for (int k = 80; k >= 0 && Givens < targetGivens; k--)
+        {
+            int cell = order[k];
+            if (puzzle[cell] != 0) continue;
+            puzzle[cell] = solution[cell];
+            Givens++;
+        }
     }
 
     /// <summary>Empties the cell when the puzzle stays solvable within ceiling; otherwise puts it back.</summary>
@@ -298,7 +393,9 @@ public sealed class UniquePuzzleMaker
         for (int c = 64; c < 81; c++) if (puzzle[c] != 0) high |= 1UL << (c - 64);
         for (int k = 0; k < learned; k++)
             if ((learnedLow[k] & low) == 0 && (learnedHigh[k] & high) == 0) return true;
-        if (!counter.HasSolutionWithout(puzzle, cell, solution[cell])) return false;
+        if (!counter.HasSolutionWithout(puzzle, cell, solution[cell], solution, MaxGuesses)) return false;
+        // Not known either way: the cell stays, which costs a given at most.
+        if (counter.GaveUp) return true;
         if (learned < MaxLearned)
         {
             var other = counter.LastSolution;
@@ -310,6 +407,59 @@ public sealed class UniquePuzzleMaker
             learned++;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Learns sets of cells a puzzle of this grid must give one of: for two digits, the cells
+    /// holding either, linked where they share a row, column or box. Each linked group may
+    /// swap its two digits without breaking a rule, so a puzzle that gives none of it has a
+    /// second solution.
+    /// </summary>
+    private void LearnDigitSwaps()
+    {
+        for (int a = 1; a < 9; a++)
+        for (int b = a + 1; b <= 9; b++)
+        {
+            int n = 0;
+            for (int c = 0; c < 81; c++)
+                if (solution[c] == a || solution[c] == b) { swapCells[n] = c; swapGroup[n] = n; n++; }
+            // Two of the 18 cells in one unit hold a and b: their swaps go together.
+            for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
+            {
+                int x = swapCells[i], y = swapCells[j];
+                if (x / 9 == y / 9 || x % 9 == y % 9 || BoxOf(x) == BoxOf(y)) Join(i, j);
+            }
+            for (int i = 0; i < n; i++)
+            {
+                if (Root(i) != i) continue;
+                if (learned == MaxLearned) return;
+                ulong low = 0, high = 0;
+                for (int j = 0; j < n; j++)
+                    if (Root(j) == i) AddCell(ref low, ref high, swapCells[j]);
+                learnedLow[learned] = low;
+                learnedHigh[learned] = high;
+                learned++;
+            }
+        }
+    }
+
+    private int Root(int i)
+    {
+        while (swapGroup[i] != i) i = swapGroup[i] = swapGroup[swapGroup[i]];
+        return i;
+    }
+
+    private void Join(int i, int j)
+    {
+        int x = Root(i), y = Root(j);
+        if (x != y) swapGroup[Math.Max(x, y)] = Math.Min(x, y);
+    }
+
+    private static void AddCell(ref ulong low, ref ulong high, int cell)
+    {
+        if (cell < 64) low |= 1UL << cell;
+        else high |= 1UL << (cell - 64);
     }
 
     private bool ForcedByPeers(int cell)

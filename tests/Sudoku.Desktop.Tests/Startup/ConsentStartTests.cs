@@ -38,6 +38,22 @@ public sealed class ConsentStartTests
     };
 
     [Fact]
+    public void Screenshots_read_from_the_server_match_what_ImageMagick_reads()
+    {
+        using var dir = new TempDir();
+        using var game = new Game(x.Display, dir.Path, testScene: false, "--region", "unknown");
+        var screen = new StartupScreen(x.Display, game.WaitForWindow());
+        screen.WaitForSettled("the consent panel", screen.Consent);
+        var slow = Shot.TakeWithImport(x.Display);
+        var fast = new Shot(ScreenReader.TryRead(x.Display) ?? throw new InvalidOperationException("the X server's pixels could not be read"));
+        Assert.True(screen.Consent(slow), "ImageMagick's screenshot shows the consent panel");
+        Assert.Equal(slow.Rgb.Length, fast.Rgb.Length);
+        int differing = 0;
+        for (int i = 0; i < slow.Rgb.Length; i++) if (slow.Rgb[i] != fast.Rgb[i]) differing++;
+        Assert.True(differing == 0, $"{differing} bytes differ between the two screenshots");
+    }
+
+    [Fact]
     public void First_start_shows_the_loader_then_asks_for_consent_and_a_second_start_remembers_the_answer()
     {
         // The hidden back control must look different from a shown one, or the check below says nothing.

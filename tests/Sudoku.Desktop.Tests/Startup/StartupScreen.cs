@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Sudoku.Engine;
 
 namespace Sudoku.Desktop.Tests.Startup;
@@ -88,11 +89,16 @@ public sealed class StartupScreen
     /// changing (fades done): the same as the shot before.</summary>
     public Shot WaitForSettled(string what, Func<Shot, bool> ok, Action<Shot>? each = null)
     {
+        // Shots are read in a few ms, quicker than frames come: compare with one at least a
+        // few frames older, or two shots between frames of a fade would pass for settled.
         Shot? before = null;
+        var taken = Stopwatch.StartNew();
         return WaitFor(what + " (settled)", s =>
         {
+            if (before != null && taken.ElapsedMilliseconds < 120) return false;
             bool same = before != null && SameWindow(before, s);
             before = s;
+            taken.Restart();
             return same && ok(s);
         }, each);
     }

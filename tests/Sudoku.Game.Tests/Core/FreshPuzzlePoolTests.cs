@@ -48,7 +48,7 @@ public sealed class FreshPuzzlePoolTests
         Assert.True(solver.Solve(source.Puzzle));
         int used = solver.Used;
         // This seed's first try misses the grade, so the one try allowed ends in a reshape.
-        maker.Make(Difficulty.INSANE, 26, new SystemRandom(6));
+        maker.Make(Difficulty.INSANE, 26, new SystemRandom(7));
 
         Assert.True(maker.Reshaped);
         var puzzle = maker.Puzzle.ToArray();

@@ -1,3 +1,5 @@
+using Sudoku.Engine;
+
 namespace Sudoku.Game.Tests.Core;
 
 public sealed class HumanSolverTests
@@ -20,6 +22,8 @@ public sealed class HumanSolverTests
         { Technique.Jellyfish, "405200000000000019000030500000007600300500008600001070500470006060000090709050030" },
         { Technique.XYWing, "007830012005000800100007000000026030061000080000000940520600000000004000400501000" },
         { Technique.XYZWing, "300067000010430700009008000030016000005000080000300009680000005094000002200840060" },
+        { Technique.SimpleColoring, "000004798007000002090700001005020000060040000080003279000072060040000000800409100" },
+        { Technique.XYChain, "002000096040000010008200000001605007090008000780430000000300070300040060076000530" },
     };
 
     [Theory]
@@ -70,5 +74,34 @@ public sealed class HumanSolverTests
         var solver = new HumanSolver();
         Assert.False(solver.Solve(puzzle));
         Assert.All(new[] { 0, 1, 27, 28 }, c => Assert.Equal(0, solver.Digit(c)));
+    }
+
+    [Fact]
+    public void Every_digit_it_places_follows_from_the_givens_even_where_it_gets_stuck()
+    {
+        // Hard puzzles with one given taken away at a time: harder still, or with several
+        // solutions. A digit placed wrongly anywhere shows an unsound elimination.
+        var maker = new UniquePuzzleMaker();
+        var random = new SystemRandom(21);
+        var solver = new HumanSolver();
+        int chains = 0, stuck = 0;
+        for (int n = 0; n < 8; n++)
+        {
+            maker.Make(Difficulty.INSANE, 26, random);
+            var solution = maker.Solution.ToArray();
+            var puzzle = maker.Puzzle.ToArray();
+            for (int c = 0; c < 81; c++)
+            {
+                if (puzzle[c] == 0) continue;
+                puzzle[c] = 0;
+                bool solved = solver.Solve(puzzle);
+                if (!solved) stuck++;
+                if (solver.UsedTechnique(Technique.SimpleColoring) || solver.UsedTechnique(Technique.XYChain)) chains++;
+                Assert.All(Enumerable.Range(0, 81), k => Assert.True(solver.Digit(k) == 0 || solver.Digit(k) == solution[k]));
+                if (solved) Assert.Equal(1, CountingSolver.Count(puzzle));
+                puzzle[c] = solution[c];
+            }
+        }
+        Assert.True(chains > 0 && stuck > 0, $"{chains} solves used colouring or chains, {stuck} got stuck");
     }
 }

@@ -36,12 +36,15 @@ public sealed class SolutionCounterTests
         {
             maker.Make(n % 2 == 0 ? Difficulty.HARD : Difficulty.INSANE, n % 2 == 0 ? 36 : 26, random);
             var puzzle = maker.Puzzle.ToArray();
+            var grid = maker.Solution.ToArray();
             for (int c = 0; c < 81; c++)
             {
                 int d = puzzle[c];
                 if (d == 0) continue;
                 puzzle[c] = 0;
                 bool twice = CountingSolver.Count(puzzle) == 2;
+                // Guided by the grid or not, the answer is the same.
+                Assert.Equal(twice, counter.HasSolutionWithout(puzzle, c, d, grid));
                 Assert.Equal(twice, counter.HasSolutionWithout(puzzle, c, d));
                 if (twice)
                 {
@@ -58,5 +61,30 @@ public sealed class SolutionCounterTests
         }
         // The fixture holds both kinds of cell, so neither answer can pass alone.
         Assert.True(second > 0 && still > 0);
+    }
+
+    [Fact]
+    public void A_search_out_of_guesses_says_so_and_answers_the_safe_way()
+    {
+        // One solution, and singles alone do not finish it: the search has to guess.
+        var puzzle = CountingSolver.Cells("405200000000000019000030500000007600300500008600001070500470006060000090709050030");
+        var solution = CountingSolver.OnlySolution(puzzle)!;
+        var counter = new SolutionCounter();
+        int gaveUp = 0;
+        for (int cell = 0; cell < 81; cell++)
+        {
+            if (puzzle[cell] != 0) continue;
+            Assert.False(counter.HasSolutionWithout(puzzle, cell, solution[cell], solution));
+            Assert.False(counter.GaveUp);
+            // Out of guesses it cannot know, and "there may be another" keeps the cell given.
+            bool limited = counter.HasSolutionWithout(puzzle, cell, solution[cell], solution, maxGuesses: 0);
+            if (!counter.GaveUp) continue;
+            gaveUp++;
+            Assert.True(limited);
+            // The budget belongs to that one search: the next one runs to the end again.
+            Assert.False(counter.HasSolutionWithout(puzzle, cell, solution[cell]));
+        }
+        Assert.True(gaveUp > 0);
+        Assert.Equal(1, counter.Count(puzzle));
     }
 }

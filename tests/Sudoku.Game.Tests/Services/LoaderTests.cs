@@ -106,6 +106,43 @@ public class LoaderTests : IDisposable
         Assert.True(g.Shown("MainMenuView"));
     }
 
+    /// <summary>The main scene's first frame, the one drawn right after the splash's fade: where
+    /// no consent is asked, the consent view that stands up at start is already gone (it would
+    /// flash up for a frame or two) and the menu fades in; where it is asked, it stands.</summary>
+    [Theory]
+    [InlineData(RegionProbe.Outside, false)]
+    [InlineData(RegionProbe.Inside, true)]
+    public void TheFirstFrameAfterTheSplashShowsTheConsentViewOnlyWhereConsentIsAsked(int region, bool asked)
+    {
+        using var g = new RealGameWorld(region, launch: false);
+        g.PreparePlatform();
+        var host = Host(scene =>
+        {
+            scene.frameEnded += TaggedFileStore.Commit;
+            return GameScene.Build(scene);
+        });
+        g.host = host;
+        var frames = RunLoader(host);
+        Assert.Equal("Game", frames[^1].active);
+        var consent = g.Find("ConsentView");
+        float Alpha(string name) => g.Find(name).GetComponent<CanvasGroup>()!.alpha;
+        Assert.Equal(asked, consent.activeSelf);
+        if (asked)
+        {
+            Assert.Equal(1f, Alpha("ConsentView"));
+            Assert.True(g.Shown("ConsentPanel"));
+            Assert.False(g.Shown("MainMenuView"));
+        }
+        else
+        {
+            Assert.True(g.Shown("MainMenuView"));
+            Assert.InRange(Alpha("MainMenuView"), 0.01f, 0.99f); // coming in, not popping up
+            g.Run(0.5f);
+            Assert.Equal(1f, Alpha("MainMenuView"));
+            Assert.False(g.Shown("ConsentView"));
+        }
+    }
+
     [Fact]
     public void ThePlainLoaderShowsItsScreenAndLetsTheMainSceneIn()
     {

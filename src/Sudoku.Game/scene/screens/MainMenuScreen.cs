@@ -14,6 +14,9 @@ public static partial class GameScene
 
             theme.mainMenuBackground = kit.Picture("MainMenu_Background", s, Place.Fill(), null);
             theme.mainMenuBackground.coverArea = true;
+            // The picture covers the whole view: a fill beneath it would never show, yet cost a
+            // window-sized layer in every frame the menu fades in or out.
+            s.GetComponent<Image>()!.fillCenter = false;
             theme.mainMenuBackground.gameObject.AddComponent<MenuBackground>();
             // The scene is built while the splash shows: the theme it opens in is drawn for the window meanwhile.
             MenuBackground.DrawAhead(TaggedFileStore.TryLoad(SaveTags.SelectedTheme, out int saved) ? saved : global::Sudoku.Game.Themes.Festive);
