@@ -61,14 +61,6 @@ public sealed class Scene
     /// <summary>Something animates and wants frames at the display rate.</summary>
     public bool NeedsFrames => tweens.Count > 0 || routines.AnyWaitingFrame() || pendingStart.Count > 0 || input.NeedsFrames;
 
-    /// <summary>
-    /// Whether a step now, <paramref name="since"/> seconds after the last, would find work the
-    /// last one left: a due timer or routine, an animation, a start, or hover to work out
-    /// again because the tree changed after input looked at it.
-    /// </summary>
-    public bool WantsStep(double since) =>
-        NeedsFrames || input.HoverStale || (NextWakeTime is double wake && wake <= time + since + 1e-9);
-
     /// <summary>Scene time of the next timer call, timed routine step or long-press deadline.</summary>
     public double? NextWakeTime
     {
