@@ -1,3 +1,4 @@
+using System.Globalization;
 using Sudoku.Engine;
 using Sudoku.Game;
 using Sudoku.Desktop.Tests.Looks;
@@ -37,6 +38,26 @@ public sealed class ConsentStartTests
         seen.Add(what);
     };
 
+    /// <summary>How many frames of the loader scene the frame trace saw put on screen, and the
+    /// seconds from the first of them to the first frame of the next scene.</summary>
+    private static (int frames, double seconds) SplashFrames(string trace)
+    {
+        var lines = Wait.Until(() => File.Exists(trace) ? Game.ReadShared(trace).Split('\n') : null, StartupScreen.Patience, "the frame trace");
+        double frequency = 0;
+        long first = -1, end = -1;
+        int frames = 0;
+        foreach (var l in lines)
+        {
+            var w = l.Split(' ');
+            if (w[0] == "start") frequency = double.Parse(w[2]["frequency=".Length..], CultureInfo.InvariantCulture);
+            if (w[0] != "frame" || w.Length < 4) continue;
+            long t = long.Parse(w[2], CultureInfo.InvariantCulture);
+            if (w[3] == "scene=" + LoaderScene.Name) { frames++; if (first < 0) first = t; }
+            else if (first >= 0 && end < 0) end = t;
+        }
+        return (frames, first < 0 || end < 0 || frequency <= 0 ? 0 : (end - first) / frequency);
+    }
+
     [Fact]
     public void Screenshots_read_from_the_server_match_what_ImageMagick_reads()
     {
@@ -61,16 +82,28 @@ public sealed class ConsentStartTests
             Map["Language_Back"].color), "the back control's colour is the picker's background");
         using var dir = new TempDir();
 
-        using (var game = new Game(x.Display, dir.Path, testScene: false, "--region", "unknown"))
+        var trace = Path.Combine(dir.Path, "frames.txt");
+        using (var game = new Game(x.Display, dir.Path, testScene: false, "--region", "unknown", "--frame-trace", trace))
         {
             var screen = new StartupScreen(x.Display, game.WaitForWindow());
             var seen = new List<string>();
             Shot? loaderShot = null;
             screen.WaitForSettled("the consent panel", screen.Consent,
                 Track(screen, seen, (what, s) => { if (what == "loader") loaderShot = s; }));
-            Assert.True(loaderShot != null, $"no screenshot showed the loader's bar; screens seen: {string.Join(", ", seen)}");
-            StartupScreen.Save(loaderShot!, "first-start-1-loader");
-            Assert.Equal(new[] { "loader", "consent" }, seen);
+            // The bar eases by the time frames take, so a machine that stalls a frame for a
+            // second shows the splash only briefly: the frames put on screen say how long it
+            // stood, and a splash that stood long enough for several shots must have been seen.
+            var splash = SplashFrames(trace);
+            Assert.True(splash.frames > 0, "no frame of the loader scene was put on screen");
+            if (loaderShot == null)
+                Assert.True(splash.seconds < 0.5,
+                    $"no screenshot showed the loader's bar though it stood {splash.seconds:F2} s ({splash.frames} frames); screens seen: {string.Join(", ", seen)}");
+            else
+            {
+                StartupScreen.Save(loaderShot, "first-start-1-loader");
+                Assert.Equal(new[] { "loader", "consent" }, seen);
+            }
+            Assert.Equal("consent", seen[^1]);
             StartupScreen.Save(screen.Take(), "first-start-2-consent");
             Assert.Contains(PanelLine, game.Log);
             // Nothing is sent before the player agrees.
