@@ -49,12 +49,7 @@ public sealed class LinkOpenerTests
         WriteOpener(programs.Path, exitCode);
         using var folder = new PreparedFolder(StartupMap.Get.FirstThemeIndex, SupportedLanguage.ENGLISH);
         using var game = Game.WithProgramsFrom(x.Display, folder.Path, programs.Path, "--region", "outside");
-        var screen = new StartupScreen(x.Display, game.WaitForWindow());
-        screen.WaitForSettled("the main menu", screen.MainMenu);
-        screen.Click(game, StartupMap.Get["MainMenu_Settings"].Centre);
-        screen.WaitForSettled("the settings", screen.Settings);
-        var row = contactRow.Value;
-        screen.Click(game, (row.x + 30, row.y + row.height / 2));
+        var screen = ClickContactRow(game);
 
         Wait.Until(() => File.Exists(Path.Combine(programs.Path, "opened")), StartupScreen.Patience, "the opener to run");
         Assert.StartsWith("mailto:", File.ReadAllText(Path.Combine(programs.Path, "opened")));
@@ -70,6 +65,18 @@ public sealed class LinkOpenerTests
         }
         Assert.Contains("opener said: xdg-open: no method available", game.Log);
         Assert.DoesNotContain("no method available", game.Stderr);
+    }
+
+    /// <summary>From the main menu to the settings, then a click on the contact row (a mailto link).</summary>
+    private StartupScreen ClickContactRow(Game game)
+    {
+        var screen = new StartupScreen(x.Display, game.WaitForWindow());
+        screen.WaitForSettled("the main menu", screen.MainMenu);
+        screen.Click(game, StartupMap.Get["MainMenu_Settings"].Centre);
+        screen.WaitForSettled("the settings", screen.Settings);
+        var row = contactRow.Value;
+        screen.Click(game, (row.x + 30, row.y + row.height / 2));
+        return screen;
     }
 
     /// <summary>The game asks the software GL for fewer threads in its own environment; the
@@ -89,12 +96,7 @@ public sealed class LinkOpenerTests
         var environment = new Dictionary<string, string?> { ["LP_NUM_THREADS"] = userThreads };
         using var game = Game.WithProgramsAndEnvironment(x.Display, folder.Path, programs.Path, environment,
             native ? Native.NativeBuildTests.NativeExe : null, "--region", "outside");
-        var screen = new StartupScreen(x.Display, game.WaitForWindow());
-        screen.WaitForSettled("the main menu", screen.MainMenu);
-        screen.Click(game, StartupMap.Get["MainMenu_Settings"].Centre);
-        screen.WaitForSettled("the settings", screen.Settings);
-        var row = contactRow.Value;
-        screen.Click(game, (row.x + 30, row.y + row.height / 2));
+        var screen = ClickContactRow(game);
 
         string env = Path.Combine(programs.Path, "env");
         Wait.Until(() => File.Exists(env), StartupScreen.Patience, "the opener to run");

@@ -83,17 +83,24 @@ public class LoaderTests : IDisposable
         Assert.True(fadeStart.time - ready.time <= 1.0 + 2.0 / 60.0);
     }
 
-    [Fact]
-    public void TheRealMainSceneLoadsBehindTheSplash()
+    /// <summary>A host whose loader brings up the real main scene, saving at each frame's end as the game does.</summary>
+    private static EngineHost MainSceneHost(RealGameWorld g)
     {
-        using var g = new RealGameWorld(RegionProbe.Outside, launch: false);
-        g.PreparePlatform();
         var host = Host(scene =>
         {
             scene.frameEnded += TaggedFileStore.Commit;
             return GameScene.Build(scene);
         });
         g.host = host;
+        return host;
+    }
+
+    [Fact]
+    public void TheRealMainSceneLoadsBehindTheSplash()
+    {
+        using var g = new RealGameWorld(RegionProbe.Outside, launch: false);
+        g.PreparePlatform();
+        var host = MainSceneHost(g);
         var frames = RunLoader(host);
         var before = frames.Take(frames.Count - 1).ToList();
         Assert.Equal("Game", frames[^1].active);
@@ -116,12 +123,7 @@ public class LoaderTests : IDisposable
     {
         using var g = new RealGameWorld(region, launch: false);
         g.PreparePlatform();
-        var host = Host(scene =>
-        {
-            scene.frameEnded += TaggedFileStore.Commit;
-            return GameScene.Build(scene);
-        });
-        g.host = host;
+        var host = MainSceneHost(g);
         var frames = RunLoader(host);
         Assert.Equal("Game", frames[^1].active);
         var consent = g.Find("ConsentView");
