@@ -49,7 +49,7 @@ public sealed class MenuBackground : Component
     protected override void OnEnable()
     {
         if (picture == null) return;
-        seen = DrawnSize(Window().w, Window().h);
+        seen = DrawnForWindow();
         seenAt = scene.time - SettleSeconds;
         Tend();
     }
@@ -58,7 +58,7 @@ public sealed class MenuBackground : Component
     /// splash still shows), so the menu's first frame finds it ready.</summary>
     public static void DrawAhead(int theme)
     {
-        var (w, h) = DrawnSize(Window().w, Window().h);
+        var (w, h) = DrawnForWindow();
         Pictures.SizedFor(Pictures.ForTheme(theme).mainMenuBackground)?.Ask(w, h);
     }
 
@@ -71,15 +71,15 @@ public sealed class MenuBackground : Component
         return (Math.Max(1, (int)MathF.Round(w * k)), Math.Max(1, (int)MathF.Round(h * k)));
     }
 
-    /// <summary>The window in pixels: the background covers all of it.</summary>
-    private static (int w, int h) Window() =>
-        ((int)MathF.Round(Platform.ScreenWidth * Platform.UiScale), (int)MathF.Round(Platform.ScreenHeight * Platform.UiScale));
+    /// <summary>The size drawn for the window in pixels, which the background covers whole.</summary>
+    private static (int w, int h) DrawnForWindow() =>
+        DrawnSize((int)MathF.Round(Platform.ScreenWidth * Platform.UiScale), (int)MathF.Round(Platform.ScreenHeight * Platform.UiScale));
 
     private void Tend()
     {
         // Out of sight nothing is drawn; coming back (OnEnable) catches up.
         if (picture == null || image == null || !gameObject.activeInHierarchy) return;
-        var size = DrawnSize(Window().w, Window().h);
+        var size = DrawnForWindow();
         double now = scene.time;
         if (size != seen) { seen = size; seenAt = now; }
         var latest = picture.Latest;

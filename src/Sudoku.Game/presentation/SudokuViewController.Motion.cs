@@ -112,7 +112,7 @@ public partial class SudokuViewController
         foreach (var block in blocks)
         {
             // A flash under way would paint the hidden cell again.
-            if (scene.tweens.IsTweening(block.GetBlockRectTransform())) scene.tweens.Cancel(block.GetBlockRectTransform());
+            scene.tweens.Cancel(block.GetBlockRectTransform());
             block.HideBlock();
         }
     }

@@ -91,6 +91,7 @@ public static class LoaderScene
 
     private static Theme SavedTheme() => Themes.CreateAll()[SavedThemeIndex()];
 
-    private static int SavedThemeIndex() =>
+    /// <summary>The theme the player chose last time, or the first one (the main scene has not loaded it yet).</summary>
+    internal static int SavedThemeIndex() =>
         TaggedFileStore.TryLoad(SaveTags.SelectedTheme, out int k) && k >= 0 && k < Themes.CreateAll().Length ? k : 0;
 }

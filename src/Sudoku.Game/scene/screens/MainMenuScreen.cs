@@ -19,7 +19,7 @@ public static partial class GameScene
             s.GetComponent<Image>()!.fillCenter = false;
             theme.mainMenuBackground.gameObject.AddComponent<MenuBackground>();
             // The scene is built while the splash shows: the theme it opens in is drawn for the window meanwhile.
-            MenuBackground.DrawAhead(TaggedFileStore.TryLoad(SaveTags.SelectedTheme, out int saved) ? saved : global::Sudoku.Game.Themes.Festive);
+            MenuBackground.DrawAhead(LoaderScene.SavedThemeIndex());
             theme.themedAppIcon = kit.Picture("MainMenu_AppIcon", s, Place.Centred(280, 220, 280), null);
             theme.themedAppIcon.cornerRadius = 64;
             // The title stands on a plate, so it reads on any background picture.
