@@ -90,20 +90,14 @@ public sealed class ConsentStartTests
             Shot? loaderShot = null;
             screen.WaitForSettled("the consent panel", screen.Consent,
                 Track(screen, seen, (what, s) => { if (what == "loader") loaderShot = s; }));
-            // The bar eases by the time frames take, so a machine that stalls a frame for a
-            // second shows the splash only briefly: the frames put on screen say how long it
-            // stood, and a splash that stood long enough for several shots must have been seen.
+            // The frames put on screen say how long the splash stood: a miss tells a splash
+            // too brief to photograph from one that looked wrong.
             var splash = SplashFrames(trace);
             Assert.True(splash.frames > 0, "no frame of the loader scene was put on screen");
-            if (loaderShot == null)
-                Assert.True(splash.seconds < 0.5,
-                    $"no screenshot showed the loader's bar though it stood {splash.seconds:F2} s ({splash.frames} frames); screens seen: {string.Join(", ", seen)}");
-            else
-            {
-                StartupScreen.Save(loaderShot, "first-start-1-loader");
-                Assert.Equal(new[] { "loader", "consent" }, seen);
-            }
-            Assert.Equal("consent", seen[^1]);
+            Assert.True(loaderShot != null,
+                $"no screenshot showed the loader's bar though it stood {splash.seconds:F2} s ({splash.frames} frames); screens seen: {string.Join(", ", seen)}");
+            StartupScreen.Save(loaderShot!, "first-start-1-loader");
+            Assert.Equal(new[] { "loader", "consent" }, seen);
             StartupScreen.Save(screen.Take(), "first-start-2-consent");
             Assert.Contains(PanelLine, game.Log);
             // Nothing is sent before the player agrees.

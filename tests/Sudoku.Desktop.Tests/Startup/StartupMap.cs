@@ -38,17 +38,17 @@ public sealed class StartupMap
 
     private StartupMap()
     {
-        // The loader scene, built the way the host builds it.
-        var loader = new Scene(LoaderScene.Name);
-        foreach (var _ in LoaderScene.Build(loader)) { }
-        Keep(loader, "Loader", "LoaderTrack", "LoaderBar");
-        LoaderBackground = this["Loader"].color;
-        LoaderBar = this["LoaderBar"].color;
-
         lock (SceneMap.StoreLock)
         {
             using var folder = new TempDir();
             using var game = new HeadlessGame(folder.Path, region: "inside");
+            // The loader scene, built the way the host builds it, on a first start's store: it
+            // paints in the saved theme, and another test's store may hold another one.
+            var loader = new Scene(LoaderScene.Name);
+            foreach (var _ in LoaderScene.Build(loader)) { }
+            Keep(loader, "Loader", "LoaderTrack", "LoaderBar");
+            LoaderBackground = this["Loader"].color;
+            LoaderBar = this["LoaderBar"].color;
             var themes = ThemeManager.instace ?? throw new InvalidOperationException("no theme manager");
             FirstTheme = themes.CurrentTheme;
             FirstThemeIndex = Array.IndexOf(themes.themes, FirstTheme);
