@@ -149,6 +149,7 @@ public sealed class SceneRenderer : IDisposable
                 resized = false;
             }
             Raylib.BeginDrawing();
+            if (damage != null && DrawPatches(fit, background, damage)) return true;
         }
         else Raylib.BeginTextureMode(target);
         try
@@ -215,6 +216,80 @@ public sealed class SceneRenderer : IDisposable
         bool shown = CopyOrRedraw(areas);
         Raylib.PollInputEvents();
         return shown;
+    }
+
+    /// <summary>Changed areas this small (of the window's pixels) are drawn into the patch target;
+    /// larger ones straight into the back buffer, where the tiles they cover are most of the walk anyway.</summary>
+    private const int PatchShare = 8;
+
+    private PatchTarget? patch;
+    private bool patchChecked;
+
+    /// <summary>
+    /// Draws the changed areas into the patch target, one above the other, each at the window's
+    /// coordinates shifted onto its rows, then copies them into the back buffer where they
+    /// belong. False (nothing drawn) when the areas are too large for it or the GL has no patch.
+    /// </summary>
+    private bool DrawPatches(CanvasFit fit, EColor background, List<Rect> damage)
+    {
+        var areas = new List<(int x, int y, int w, int h)>(damage.Count);
+        var parts = new List<Rect>(damage.Count);
+        long pixels = 0;
+        int wide = 0, tall = 0;
+        foreach (var d in damage)
+        {
+            if (PixelAreas(fit, [d]) is not [var (x, y, w, h)]) continue; // off the window
+            areas.Add((x, y, w, h));
+            parts.Add(d);
+            pixels += (long)w * h;
+            wide = Math.Max(wide, w);
+            tall += h;
+        }
+        if (areas.Count == 0 || pixels * PatchShare > (long)targetW * targetH) return false;
+        if (!patchChecked) { patch = PatchTarget.TryCreate(); patchChecked = true; }
+        if (patch == null) return false;
+        if (!patch.Hold(wide, tall)) { patch.Dispose(); patch = null; return false; }
+
+        Raylib.BeginTextureMode(patch.Target);
+        Rlgl.DisableBackfaceCulling(); // the rows are drawn upside down to the usual, which turns every triangle over
+        Rlgl.EnableScissorTest();
+        int row = 0;
+        try
+        {
+            for (int i = 0; i < areas.Count; i++)
+            {
+                var (x, y, w, h) = areas[i];
+                Rlgl.DrawRenderBatchActive(); // what is batched takes the matrices and viewport of its time
+                Rlgl.Viewport(0, row, w, h);
+                Rlgl.Scissor(0, row, w, h);
+                Rlgl.MatrixMode(MatrixMode.Projection);
+                Rlgl.LoadIdentity();
+                Rlgl.Ortho(x, x + w, y, y + h, 0, 1);
+                Rlgl.MatrixMode(MatrixMode.ModelView);
+                Rlgl.LoadIdentity();
+                DrawArea(fit, background, parts[i]);
+                row += h;
+            }
+        }
+        catch
+        {
+            fullNext = true;
+            throw;
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndTextureMode();
+        }
+        row = 0;
+        foreach (var (x, y, w, h) in areas)
+        {
+            patch.CopyToWindow(row, x, y, w, h, targetH);
+            row += h;
+        }
+        return true;
     }
 
     private bool CopyOrRedraw(List<(int x, int y, int w, int h)> areas)
@@ -560,6 +635,13 @@ public sealed class SceneRenderer : IDisposable
             if (x1 <= x0 || y1 <= y0) return;
             Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
         }
+        try { DrawArea(fit, background, area); }
+        finally { if (area != null) Raylib.EndScissorMode(); }
+    }
+
+    /// <summary>Clears and draws what lies in the area (all, for null) under the scissor and matrices the caller set.</summary>
+    private void DrawArea(CanvasFit fit, EColor background, Rect? area)
+    {
         Clear(background);
 
         var cam = new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0f, fit.Scale);
@@ -587,7 +669,6 @@ public sealed class SceneRenderer : IDisposable
             Raylib.EndMode2D();
             // Anything drawn past the canvas (a spilling text, a squeeze) is covered by the bars.
             DrawBars(fit);
-            if (area != null) Raylib.EndScissorMode();
         }
     }
 
@@ -771,5 +852,7 @@ public sealed class SceneRenderer : IDisposable
         textures.Clear();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
+        patch?.Dispose();
+        patch = null;
     }
 }
