@@ -267,7 +267,7 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.Ortho(x, x + w, y, y + h, 0, 1);
                 Rlgl.MatrixMode(MatrixMode.ModelView);
                 Rlgl.LoadIdentity();
-                DrawArea(fit, background, parts[i]);
+                DrawArea(fit, background, parts[i], areas[i]);
                 row += h;
             }
         }
@@ -639,10 +639,15 @@ public sealed class SceneRenderer : IDisposable
         finally { if (area != null) Raylib.EndScissorMode(); }
     }
 
-    /// <summary>Clears and draws what lies in the area (all, for null) under the scissor and matrices the caller set.</summary>
-    private void DrawArea(CanvasFit fit, EColor background, Rect? area)
+    /// <summary>Clears and draws what lies in the area (all, for null) under the scissor and matrices
+    /// the caller set. Given the area's window pixels, an opaque background is laid as a rectangle
+    /// in the same batch as the rest: the software GL turns a clear under a scissor into a draw of
+    /// its own with all its state set and restored, which cost more than the clock's glyphs.</summary>
+    private void DrawArea(CanvasFit fit, EColor background, Rect? area, (int x, int y, int w, int h)? pixels = null)
     {
-        Clear(background);
+        var bg = ToRaylib(background, 1f);
+        if (pixels is var (px, py, pw, ph) && bg.A == 255) Raylib.DrawRectangle(px, py, pw, ph, bg);
+        else Clear(background);
 
         var cam = new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0f, fit.Scale);
         Raylib.BeginMode2D(cam);
