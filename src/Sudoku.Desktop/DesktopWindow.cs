@@ -234,6 +234,10 @@ public sealed class DesktopWindow : IDisposable
         double lastStep = clock.Elapsed.TotalSeconds;
         double credit = Scene.MaxFrameStep; // how much elapsed time the next step may take in
         bool redraw = true, paused = false;
+        // The frame just drawn, the input of the last pass and the window size the last step saw:
+        // right after a drawn frame, a step is run again only when one of them asks for it.
+        bool drewLast = false, inputLast = true;
+        int stepWidth = -1, stepHeight = -1;
 
         while (!quitRequested && !Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < end)
         {
@@ -255,19 +259,31 @@ public sealed class DesktopWindow : IDisposable
             if (!paused)
             {
                 double now = clock.Elapsed.TotalSeconds;
-                double elapsed = Math.Min(now - lastStep, credit);
-                lastStep = now;
-                // An idle wait is one frame that spans it, so a one-second timer fires after one
-                // second; a stall beyond the next timer is dropped.
-                long s0 = Stopwatch.GetTimestamp();
-                int frames = 1;
-                Guard("frame", () => frames = host.StepIdle(elapsed));
-                if (TraceLoop) Platform.Log.Write($"loop: step {Stopwatch.GetElapsedTime(s0).TotalMilliseconds:F1} ms, {frames} frames over {elapsed:F3} s");
-                Steps += frames;
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                // The step before a drawn frame ran all its updates; stepping again at once only
+                // repeats them, unless the window took a new size (layout), input came, or the
+                // scene has something due.
+                bool skip = drewLast && !continuous && !inputLast && width == stepWidth && height == stepHeight
+                    && !host.WantsStep(now - lastStep);
+                drewLast = false;
+                if (!skip)
+                {
+                    double elapsed = Math.Min(now - lastStep, credit);
+                    lastStep = now;
+                    stepWidth = width;
+                    stepHeight = height;
+                    // An idle wait is one frame that spans it, so a one-second timer fires after one
+                    // second; a stall beyond the next timer is dropped.
+                    long s0 = Stopwatch.GetTimestamp();
+                    int frames = 1;
+                    Guard("frame", () => frames = host.StepIdle(elapsed));
+                    if (TraceLoop) Platform.Log.Write($"loop: step {Stopwatch.GetElapsedTime(s0).TotalMilliseconds:F1} ms, {frames} frames over {elapsed:F3} s");
+                    Steps += frames;
+                }
                 // Input goes in after the clock has caught up: what arrived during a wait happened
                 // at its end, and a press must not age by the time spent waiting for it (a click
                 // would turn into a long press).
-                Guard("input", () => input.Forward(host.ActiveScene?.input, fit, waker?.Input));
+                Guard("input", () => inputLast = input.Forward(host.ActiveScene?.input, fit, waker?.Input));
                 if (input.CloseRequested) quitRequested = true;
                 for (; input.FullScreenToggles > 0; input.FullScreenToggles--) ToggleFullScreen();
                 UpdatePointerShape(host.ActiveScene?.input);
@@ -298,6 +314,7 @@ public sealed class DesktopWindow : IDisposable
                     FramesDrawn++;
                     FrameShown?.Invoke(host, FramesDrawn);
                     credit = Scene.MaxFrameStep;
+                    drewLast = true;
                     continue;
                 }
             }
@@ -311,7 +328,8 @@ public sealed class DesktopWindow : IDisposable
 
             SavePlacementIfChanged(paused);
             if (!startupGivenBack) { startupGivenBack = true; StartupMemory.GiveBack(); }
-            double? wake = paused ? null : host.SecondsUntilNextWake;
+            // Measured from the last step, which may lie a drawn frame back.
+            double? wake = paused ? null : host.SecondsUntilNextWake is double w ? Math.Max(0.0, w - (clock.Elapsed.TotalSeconds - lastStep)) : null;
             if (seconds != null)
             {
                 double left = end - clock.Elapsed.TotalSeconds;

@@ -17,6 +17,14 @@ public class IdleStepTests
         protected override void Update() { updates++; summedDelta += scene.deltaTime; }
     }
 
+    /// <summary>Moves something on every frame from its own Update, as a filling bar does.</summary>
+    private sealed class Filler : Component
+    {
+        public float filled;
+        protected override bool AnimatesEveryFrame => true;
+        protected override void Update() => filled += scene.deltaTime;
+    }
+
     private static (Scene, Clock) Make()
     {
         var s = new Scene("t");
@@ -31,6 +39,49 @@ public class IdleStepTests
         double wait = (s.NextWakeTime ?? s.time) - s.time;
         return s.StepIdle(wait + oversleep);
     }
+
+    [Theory]
+    [InlineData("a clock whose next tick is a second away", 0.005, false)]
+    [InlineData("a tick that fell due while the frame was drawn", 1.0, true)]
+    [InlineData("a timer that opened an object under the pointer", 0.005, true)]
+    [InlineData("a tween running", 0.005, true)]
+    [InlineData("a routine waiting for the next frame", 0.005, true)]
+    [InlineData("a routine waiting for a later second", 0.005, false)]
+    [InlineData("an update that animates every frame", 0.005, true)]
+    [InlineData("an update that animates every frame, switched off", 0.005, false)]
+    public void A_step_right_after_a_frame_is_wanted_only_when_it_has_work(string what, double since, bool wanted)
+    {
+        var (s, c) = Make();
+        c.InvokeRepeating(c.Tick, 1f, 1f);
+        switch (what)
+        {
+            case "a timer that opened an object under the pointer":
+                var hidden = s.CreateObject("h");
+                hidden.rect = new Rect(0, 0, 100, 100);
+                hidden.AddComponent<Image>();
+                hidden.SetActive(false);
+                s.input.PointerMove(50, 50);
+                s.Step(0.016f);
+                c.Invoke(() => hidden.SetActive(true), 0.5f);
+                break;
+            case "a tween running": s.tweens.Color(c.gameObject.AddComponent<Image>(), Color.White, 5f); break;
+            case "a routine waiting for the next frame": c.StartCoroutine(Frames()); break;
+            case "a routine waiting for a later second": c.StartCoroutine(Seconds()); break;
+            case "an update that animates every frame": s.CreateObject("bar").AddComponent<Filler>(); break;
+            case "an update that animates every frame, switched off":
+                var bar = s.CreateObject("bar");
+                bar.AddComponent<Filler>();
+                s.Step(0.016f);
+                bar.SetActive(false);
+                break;
+        }
+        // The step before the drawn frame: the clock has ticked (and any half-second timer fired).
+        s.StepIdle(1.0 - s.time);
+        Assert.Equal(wanted, s.WantsStep(since));
+    }
+
+    private static IEnumerator Frames() { while (true) yield return null; }
+    private static IEnumerator Seconds() { while (true) yield return new WaitForSeconds(0.7f); }
 
     [Theory]
     [InlineData(0.0)]

@@ -41,6 +41,12 @@ public abstract class Component
     protected internal virtual void Update() => updateIsEmpty = true;
 
     internal bool updateIsEmpty;
+
+    /// <summary>True for an Update that moves something on every frame by itself (a bar that
+    /// fills with time): while such a component runs, the scene wants frames at the display
+    /// rate, as it does for a tween. Without it an idle window is stepped only when a timer,
+    /// input or an animation asks, and such an Update would stand still.</summary>
+    protected internal virtual bool AnimatesEveryFrame => false;
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }
     /// <summary>The app went to the background (true) or came back (false).</summary>

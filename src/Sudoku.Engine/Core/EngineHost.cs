@@ -81,6 +81,10 @@ public sealed class EngineHost
 
     public bool NeedsFrames => loads.Count > 0 || (ActiveScene?.NeedsFrames ?? false);
 
+    /// <summary>False when a step <paramref name="since"/> seconds after the last would only
+    /// repeat it (see <see cref="Scene.WantsStep"/>); true while a scene loads.</summary>
+    public bool WantsStep(double since) => loads.Count > 0 || IsPaused || ActiveScene == null || ActiveScene.WantsStep(since);
+
     public double? SecondsUntilNextWake
     {
         get

@@ -59,7 +59,18 @@ public sealed class Scene
     public void ClearDirty() => dirty = false;
 
     /// <summary>Something animates and wants frames at the display rate.</summary>
-    public bool NeedsFrames => tweens.Count > 0 || routines.AnyWaitingFrame() || pendingStart.Count > 0 || input.NeedsFrames;
+    public bool NeedsFrames => tweens.Count > 0 || routines.AnyWaitingFrame() || pendingStart.Count > 0 || input.NeedsFrames || animatedLast;
+
+    /// <summary>The last frame ran an Update that animates every frame.</summary>
+    private bool animatedLast;
+
+    /// <summary>
+    /// Whether a step now, <paramref name="since"/> seconds after the last, would find work the
+    /// last one left: a due timer or routine, an animation, a start, or hover to work out
+    /// again because the tree changed after input looked at it.
+    /// </summary>
+    public bool WantsStep(double since) =>
+        NeedsFrames || input.HoverStale || (NextWakeTime is double wake && wake <= time + since + 1e-9);
 
     /// <summary>Scene time of the next timer call, timed routine step or long-press deadline.</summary>
     public double? NextWakeTime
@@ -132,14 +143,17 @@ public sealed class Scene
         // add or remove objects under the walk: the list is made anew, never changed in place.
         if (updatingShape != shape) RebuildUpdating();
         var frame = updating;
+        bool animated = false;
         for (int k = 0; k < frame.Count; k++)
         {
             var c = frame[k];
             if (!c.started || !c.enabled || c.destroyed || !c.gameObject.activeInHierarchy) continue;
             c.Update();
+            animated |= c.AnimatesEveryFrame && !c.destroyed;
             // The base Update ran: nothing to do per frame, so the next snapshot leaves it out.
             if (c.updateIsEmpty) shape++;
         }
+        animatedLast = animated;
         input.Step();
         timers.Step();
         routines.Step();

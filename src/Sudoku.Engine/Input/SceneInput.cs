@@ -122,6 +122,9 @@ public sealed class SceneInput
 
     private long hoverChanges = -1;
 
+    /// <summary>Something the pointer can hit changed since hover was last worked out.</summary>
+    internal bool HoverStale => scene.shape + scene.hitShape != hoverChanges;
+
     /// <summary>The topmost object under the point that takes pointer input, in draw order.</summary>
     public SceneObject? HitTest(float x, float y)
     {

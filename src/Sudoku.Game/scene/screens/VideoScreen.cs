@@ -35,6 +35,9 @@ public sealed class RewardedVideoPanel : Component
         return root;
     }
 
+    /// <summary>The bar fills with the time of every frame.</summary>
+    protected override bool AnimatesEveryFrame => true;
+
     protected override void Update()
     {
         elapsed += scene.deltaTime;
