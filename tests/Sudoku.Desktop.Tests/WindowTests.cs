@@ -172,6 +172,27 @@ public sealed class WindowTests
             var diff = Differences(shot, ga, gb);
             if (diff.Count > 0)
                 Assert.Fail($"{when}: {diff.Count} pixels differ from the window drawn whole, the first at {diff[0]}; screenshot {SaveShot(shot, "partial-vs-whole-" + when.Replace(' ', '-'))}");
+
+            // The clock itself, drawn tick by tick on its own: the two clocks count the same
+            // seconds a moment apart, so some time game A shows must look, pixel for pixel, as
+            // game B showed it drawn whole.
+            var seenA = new HashSet<string>();
+            var seenB = new HashSet<string>();
+            Shot last = shot;
+            try
+            {
+                Wait.Until(() =>
+                {
+                    last = Shot.Take(x.Display);
+                    seenA.Add(ClockPixels(last, ga));
+                    seenB.Add(ClockPixels(last, gb));
+                    return seenA.Overlaps(seenB);
+                }, Patience, "a time on game A's clock drawn as game B drew it " + when);
+            }
+            catch (TimeoutException)
+            {
+                Assert.Fail($"{when}: game A's clock never looked as game B's drawn whole ({seenA.Count} and {seenB.Count} pictures); screenshot {SaveShot(last, "partial-clock-" + when.Replace(' ', '-'))}");
+            }
         }
         Compare("at the start");
 
@@ -227,6 +248,21 @@ public sealed class WindowTests
         // Without the X input reader the release is seen where the pointer is at the next poll:
         // it stays on the button.
         WaitForPixel(g, Bx, By, TestScene.ButtonTapped, "a click", pointerStays: true);
+    }
+
+    /// <summary>The clock's pixels in a window, as text to compare.</summary>
+    private static string ClockPixels(Shot s, WindowGeometry g)
+    {
+        var (x0, y0) = g.Canvas(300, 190);
+        var (x1, y1) = g.Canvas(780, 260);
+        var sb = new System.Text.StringBuilder();
+        for (int yy = y0; yy < y1; yy++)
+            for (int xx = x0; xx < x1; xx++)
+            {
+                var (r, gr, b) = s.At(xx, yy);
+                sb.Append((char)(r << 8 | gr)).Append((char)b);
+            }
+        return sb.ToString();
     }
 
     private static bool ClockDiffers(Shot before, Shot after, WindowGeometry g)
