@@ -293,7 +293,7 @@ public sealed class DesktopWindow : IDisposable
 
             // Exposed or resized: the screen needs the canvas again, though the scene may not have changed.
             // A resized window's back buffer may have been made anew, without the canvas.
-            if (Raylib.IsWindowResized()) { redraw = true; renderer!.WindowResized(); }
+            if (Raylib.IsWindowResized()) { redraw = true; renderer!.WindowResized(); placementStale = true; }
             if (waker != null && waker.TakeDamage()) redraw = true;
 
             if (!paused && (redraw || host.IsDirty || AlwaysDraw))
@@ -326,7 +326,14 @@ public sealed class DesktopWindow : IDisposable
                 continue;
             }
 
-            SavePlacementIfChanged(paused);
+            // Asking the X server where the window is costs two round trips: only after it moved,
+            // took a new size or state, or where no wake-up thread hears of such changes.
+            if (waker == null || waker.TakeConfigured() || placementStale || paused != placementPaused)
+            {
+                placementStale = false;
+                placementPaused = paused;
+                SavePlacementIfChanged(paused);
+            }
             if (!startupGivenBack) { startupGivenBack = true; StartupMemory.GiveBack(); }
             // Measured from the last step, which may lie a drawn frame back.
             double? wake = paused ? null : host.SecondsUntilNextWake is double w ? Math.Max(0.0, w - (clock.Elapsed.TotalSeconds - lastStep)) : null;
@@ -358,6 +365,7 @@ public sealed class DesktopWindow : IDisposable
     }
 
     private bool handShown;
+    private bool placementStale = true, placementPaused;
     private bool startupGivenBack;
 
     /// <summary>A hand over anything a click would reach, the arrow elsewhere.</summary>
@@ -372,6 +380,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>F11: the window covers its monitor without decorations, or comes back to its place.</summary>
     private void ToggleFullScreen()
     {
+        placementStale = true;
         Raylib.ToggleBorderlessWindowed();
         Platform.Log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "window: full screen" : "window: windowed");
     }

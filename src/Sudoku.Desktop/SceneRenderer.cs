@@ -65,7 +65,12 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The window changed size: the next Render draws everything into a buffer of the new size.</summary>
-    public void WindowResized() { fullNext = true; resized = true; }
+    public void WindowResized()
+    {
+        fullNext = true;
+        resized = true;
+        patch?.Dispose(); // made again for the new size when a small area next changes
+    }
 
     private bool resized;
 
@@ -234,18 +239,17 @@ public sealed class SceneRenderer : IDisposable
     {
         var areas = new List<(int x, int y, int w, int h)>(damage.Count);
         var parts = new List<Rect>(damage.Count);
-        long pixels = 0;
         int wide = 0, tall = 0;
         foreach (var d in damage)
         {
             if (PixelAreas(fit, [d]) is not [var (x, y, w, h)]) continue; // off the window
             areas.Add((x, y, w, h));
             parts.Add(d);
-            pixels += (long)w * h;
             wide = Math.Max(wide, w);
             tall += h;
         }
-        if (areas.Count == 0 || pixels * PatchShare > (long)targetW * targetH) return false;
+        // The areas lie one above the other: the patch itself, not only what they cover, stays small.
+        if (areas.Count == 0 || (long)wide * tall * PatchShare > (long)targetW * targetH) return false;
         if (!patchChecked) { patch = PatchTarget.TryCreate(); patchChecked = true; }
         if (patch == null) return false;
         if (!patch.Hold(wide, tall)) { patch.Dispose(); patch = null; return false; }

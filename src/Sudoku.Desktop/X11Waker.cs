@@ -27,7 +27,7 @@ public sealed unsafe class X11Waker : IDisposable
     private readonly object gate = new();
     private long deadlineTicks = long.MaxValue; // Environment.TickCount64 milliseconds
     private volatile bool running = true;
-    private int damaged;
+    private int damaged, configured;
     private int wakesSent;
 
     public nuint Window => window;
@@ -141,6 +141,9 @@ public sealed unsafe class X11Waker : IDisposable
     /// <summary>True once after the window was exposed (uncovered, mapped, resized).</summary>
     public bool TakeDamage() => Interlocked.Exchange(ref damaged, 0) != 0;
 
+    /// <summary>True once after the window was moved, resized or mapped (its placement may have changed).</summary>
+    public bool TakeConfigured() => Interlocked.Exchange(ref configured, 0) != 0;
+
     private void Poke()
     {
         byte b = 1;
@@ -196,6 +199,7 @@ public sealed unsafe class X11Waker : IDisposable
                 int type = (int)ev[0];
                 if (type is Expose or MapNotify or ConfigureNotify) exposed = true;
                 else if (Input != null && Input.Handle(ev)) pointer = true;
+                if (type is MapNotify or ConfigureNotify) Interlocked.Exchange(ref configured, 1);
             }
             if (exposed) Interlocked.Exchange(ref damaged, 1);
             if (exposed || pointer) SendWake();
