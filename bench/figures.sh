@@ -4,7 +4,8 @@
 # a new game, a move, the idle clock's cost at sizes up to 4K, and the CPU of a plain 60 fps
 # loop beside the game idle and the game redrawing everything. Both programs run as the native
 # binaries a player gets. Prints "name value unit" lines and side-by-side lines. About five minutes;
-# --tick prints only the idle clock tick by window size beside the plain window (about two minutes).
+# --tick prints only the idle clock tick by window size beside the plain window (about two minutes;
+# --tick-size WxH for one size only).
 # --memory [--runs N] stops after start-up and the memory at the menu (about a minute).
 set -euo pipefail
 cd "$(dirname "$0")/.."

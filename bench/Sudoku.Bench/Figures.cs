@@ -27,6 +27,14 @@ public static class Figures
         // --tick-trace: the same with the loop's own trace, and where each size's ticks went (the trace costs a little CPU itself).
         bool tickTrace = args.Contains("--tick-trace");
         args = args.Where(a => a is not "--tick" and not "--tick-trace").ToArray();
+        // --tick-size WxH: only that window size (turns of two builds at one size go quicker).
+        int si = Array.IndexOf(args, "--tick-size");
+        if (si >= 0 && si + 1 < args.Length)
+        {
+            var wh = args[si + 1].Split('x');
+            TickSizes = new[] { (int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture)) };
+            args = args.Where((_, i) => i != si && i != si + 1).ToArray();
+        }
         // --memory: only start-up and memory at the menu (a minute, for trying a change), --runs N of them.
         bool memoryOnly = args.Contains("--memory");
         int runs = StartRuns;
@@ -242,7 +250,7 @@ public static class Figures
         }
     }
 
-    static readonly (int w, int h)[] TickSizes = { (320, 568), (1080, 1920), (1920, 1080), (3840, 2160) };
+    static (int w, int h)[] TickSizes = { (320, 568), (1080, 1920), (1920, 1080), (3840, 2160) };
 
     /// <summary>
     /// The idle game screen (one clock tick a second, nothing else) at each window size: CPU per

@@ -242,11 +242,11 @@ public sealed class SceneRenderer : IDisposable
         int wide = 0, tall = 0;
         foreach (var d in damage)
         {
-            if (PixelAreas(fit, [d]) is not [var (x, y, w, h)]) continue; // off the window
-            areas.Add((x, y, w, h));
+            if (PixelArea(fit, d) is not { } p) continue; // off the window
+            areas.Add(p);
             parts.Add(d);
-            wide = Math.Max(wide, w);
-            tall += h;
+            wide = Math.Max(wide, p.w);
+            tall += p.h;
         }
         // The areas lie one above the other: the patch itself, not only what they cover, stays small.
         if (areas.Count == 0 || (long)wide * tall * PatchShare > (long)targetW * targetH) return false;
@@ -311,14 +311,18 @@ public sealed class SceneRenderer : IDisposable
     {
         var result = new List<(int, int, int, int)>(damage.Count);
         foreach (var a in damage)
-        {
-            var (wx0, wy0) = fit.ToWindow(a.x, a.y);
-            var (wx1, wy1) = fit.ToWindow(a.xMax, a.yMax);
-            int x0 = Math.Clamp((int)MathF.Floor(wx0) - 1, 0, targetW), y0 = Math.Clamp((int)MathF.Floor(wy0) - 1, 0, targetH);
-            int x1 = Math.Clamp((int)MathF.Ceiling(wx1) + 1, 0, targetW), y1 = Math.Clamp((int)MathF.Ceiling(wy1) + 1, 0, targetH);
-            if (x1 > x0 && y1 > y0) result.Add((x0, y0, x1 - x0, y1 - y0));
-        }
+            if (PixelArea(fit, a) is { } p) result.Add(p);
         return result;
+    }
+
+    /// <summary>The window pixels under one canvas area, a pixel wider on each side, clamped; null off the window.</summary>
+    private (int x, int y, int w, int h)? PixelArea(CanvasFit fit, Rect a)
+    {
+        var (wx0, wy0) = fit.ToWindow(a.x, a.y);
+        var (wx1, wy1) = fit.ToWindow(a.xMax, a.yMax);
+        int x0 = Math.Clamp((int)MathF.Floor(wx0) - 1, 0, targetW), y0 = Math.Clamp((int)MathF.Floor(wy0) - 1, 0, targetH);
+        int x1 = Math.Clamp((int)MathF.Ceiling(wx1) + 1, 0, targetW), y1 = Math.Clamp((int)MathF.Ceiling(wy1) + 1, 0, targetH);
+        return x1 > x0 && y1 > y0 ? (x0, y0, x1 - x0, y1 - y0) : null;
     }
 
     /// <summary>Puts the canvas texture on the screen (between BeginDrawing and EndDrawing).</summary>
@@ -632,12 +636,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (area is Rect a)
         {
-            var (wx0, wy0) = fit.ToWindow(a.x, a.y);
-            var (wx1, wy1) = fit.ToWindow(a.xMax, a.yMax);
-            int x0 = Math.Clamp((int)MathF.Floor(wx0) - 1, 0, targetW), y0 = Math.Clamp((int)MathF.Floor(wy0) - 1, 0, targetH);
-            int x1 = Math.Clamp((int)MathF.Ceiling(wx1) + 1, 0, targetW), y1 = Math.Clamp((int)MathF.Ceiling(wy1) + 1, 0, targetH);
-            if (x1 <= x0 || y1 <= y0) return;
-            Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+            if (PixelArea(fit, a) is not { } p) return;
+            Raylib.BeginScissorMode(p.x, p.y, p.w, p.h);
         }
         try { DrawArea(fit, background, area); }
         finally { if (area != null) Raylib.EndScissorMode(); }
@@ -650,7 +650,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawArea(CanvasFit fit, EColor background, Rect? area, (int x, int y, int w, int h)? pixels = null)
     {
         var bg = ToRaylib(background, 1f);
-        if (pixels is var (px, py, pw, ph) && bg.A == 255) Raylib.DrawRectangle(px, py, pw, ph, bg);
+        if (pixels is { } p && bg.A == 255) Raylib.DrawRectangle(p.x, p.y, p.w, p.h, bg);
         else Clear(background);
 
         var cam = new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0f, fit.Scale);
