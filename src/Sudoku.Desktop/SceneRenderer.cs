@@ -86,7 +86,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Everything about an object that reaches the screen; equal looks draw the same pixels.</summary>
     private readonly record struct Look(
         Rect rect, float ax, float bx, float ay, float by, float alpha,
-        bool hasImage, EColor imgColor, Sprite? sprite, bool preserveAspect, float corner, float border, EColor borderColor, bool fill,
+        bool hasImage, EColor imgColor, Sprite? sprite, bool preserveAspect, bool coverArea, float corner, float border, EColor borderColor, bool fill,
         string? text, EColor textColor, float fontSize, TextAlign align, TextVerticalAlign valign, bool wrap, bool shrink,
         float minFont, float lineSpacing, bool bold);
 
@@ -138,6 +138,7 @@ public sealed class SceneRenderer : IDisposable
                 foreach (var line in f.lines) fonts.Prepare(line, f.fontSize, fit.Scale);
         fonts.RasterizePrepared();
 
+        LastSkipped = 0;
         if (Direct)
         {
             if (resized)
@@ -240,6 +241,15 @@ public sealed class SceneRenderer : IDisposable
             if (x1 > x0 && y1 > y0) result.Add((x0, y0, x1 - x0, y1 - y0));
         }
         return result;
+    }
+
+    /// <summary>The canvas as the last Render left it, top row first (for checks; the caller unloads it).</summary>
+    public Raylib_cs.Image ReadCanvas()
+    {
+        if (Direct) return Raylib.LoadImageFromScreen();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        return image;
     }
 
     /// <summary>Puts the canvas texture on the screen (between BeginDrawing and EndDrawing).</summary>
@@ -443,7 +453,7 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
             var look = new Look(r, nax, nbx, nay, nby, alpha,
-                hasImage, hasImage ? Hovered(button, img!.color) : default, hasImage ? img!.sprite : null, hasImage && img!.preserveAspect,
+                hasImage, hasImage ? Hovered(button, img!.color) : default, hasImage ? img!.sprite : null, hasImage && img!.preserveAspect, hasImage && img!.coverArea,
                 hasImage ? img!.cornerRadius : 0, hasImage ? img!.borderWidth : 0, hasImage ? img!.borderColor : default,
                 hasImage && img!.fillCenter,
                 hasText ? label!.text : null, hasText ? label!.color : default, hasText ? label!.fontSize : 0,
@@ -560,15 +570,19 @@ public sealed class SceneRenderer : IDisposable
             if (x1 <= x0 || y1 <= y0) return;
             Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
         }
-        Clear(background);
+        var (cover, coverRect, clear) = SkipCovered ? Cover(fit, area) : (-1, default, true);
+        if (clear) Clear(background); else LastSkipped++;
 
         var cam = new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0f, fit.Scale);
         Raylib.BeginMode2D(cam);
         try
         {
-        foreach (var it in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            var it = items[i];
             if (area is Rect d && !Overlaps(d, it.bounds)) continue;
+            // Beneath an opaque layer and inside it: whatever it would draw is painted over.
+            if (i < cover && Inside(Extent(it), coverRect)) { LastSkipped++; continue; }
             var l = it.look;
             bool moved = l.ax != 1f || l.bx != 0f || l.ay != 1f || l.by != 0f;
             if (moved)
@@ -589,6 +603,96 @@ public sealed class SceneRenderer : IDisposable
             DrawBars(fit);
             if (area != null) Raylib.EndScissorMode();
         }
+    }
+
+    /// <summary>Off: every layer is drawn, covered or not (the check that skipping changes no pixel).</summary>
+    public bool SkipCovered { get; set; } = true;
+
+    /// <summary>Items and clears the last Render left out because an opaque layer covered them.</summary>
+    public int LastSkipped { get; private set; }
+
+    /// <summary>
+    /// The topmost item that paints every pixel of the pass's area opaquely (a screen's fill, the
+    /// menu's picture): what lies wholly inside it below it need not be drawn, and when it covers
+    /// every pixel of the pass no clear is needed either. Under a software GL each window-sized
+    /// layer costs a full pass of the rasterizer, and a screen on top of another is the common case.
+    /// Returns -1 when no item covers the area.
+    /// </summary>
+    private (int index, Rect rect, bool clear) Cover(CanvasFit fit, Rect? area)
+    {
+        var canvas = new Rect(0, 0, fit.CanvasWidth, fit.CanvasHeight);
+        var need = area is Rect a ? Intersect(a, canvas) : canvas;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            if (!Opaque(it.look)) continue;
+            var r = Transformed(it.look.rect, it.look);
+            if (!Inside(need, r)) continue;
+            // The clear can go too when the cover reaches every pixel centre of the scissor (a
+            // rectangle's edge may stop short of the window's last column by a fraction).
+            var (px0, py0, px1, py1) = ScissorOf(fit, area);
+            var (wx0, wy0) = fit.ToWindow(r.x, r.y);
+            var (wx1, wy1) = fit.ToWindow(r.xMax, r.yMax);
+            const float slack = 1f / 64f;
+            bool all = wx0 <= px0 + 0.5f - slack && wy0 <= py0 + 0.5f - slack && wx1 >= px1 - 0.5f + slack && wy1 >= py1 - 0.5f + slack;
+            return (i, r, !all);
+        }
+        return (-1, default, true);
+    }
+
+    /// <summary>Paints all of its rectangle with no see-through pixel: a square-cornered fill or a
+    /// picture without transparency stretched or cut to it, at full opacity.</summary>
+    private bool Opaque(Look l)
+    {
+        if (!l.hasImage || l.corner > 0 || ToRaylib(l.imgColor, l.alpha).A != 255) return false;
+        if (l.ax <= 0 || l.ay <= 0) return false;
+        if (l.sprite == null) return l.fill;
+        if (l.preserveAspect && !l.coverArea) return false; // letterboxed: the rectangle's edges stay bare
+        return SpriteOpaque(l.sprite);
+    }
+
+    /// <summary>Where an item's pixels can land, in canvas units: its image's rectangle and its text's box.</summary>
+    private static Rect? Extent(Item it)
+    {
+        Rect? e = null;
+        if (it.look.hasImage) e = Transformed(it.look.rect, it.look);
+        if (it.textBox is Rect t) e = e is Rect x ? Union(x, t) : t; // the text box is mapped already
+        return e;
+    }
+
+    private static Rect Transformed(Rect r, Look l)
+    {
+        float x0 = l.ax * r.x + l.bx, x1 = l.ax * r.xMax + l.bx, y0 = l.ay * r.y + l.by, y1 = l.ay * r.yMax + l.by;
+        return new Rect(Math.Min(x0, x1), Math.Min(y0, y1), Math.Abs(x1 - x0), Math.Abs(y1 - y0));
+    }
+
+    /// <summary>Nothing drawn (null) is inside anything.</summary>
+    private static bool Inside(Rect? inner, Rect outer) =>
+        inner is not Rect r || (r.x >= outer.x && r.y >= outer.y && r.xMax <= outer.xMax && r.yMax <= outer.yMax);
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x = Math.Max(a.x, b.x), y = Math.Max(a.y, b.y);
+        return new Rect(x, y, Math.Max(0, Math.Min(a.xMax, b.xMax) - x), Math.Max(0, Math.Min(a.yMax, b.yMax) - y));
+    }
+
+    /// <summary>The window pixels a pass draws into: its area's scissor, or the whole target.</summary>
+    private (int x0, int y0, int x1, int y1) ScissorOf(CanvasFit fit, Rect? area)
+    {
+        if (area is not Rect a) return (0, 0, targetW, targetH);
+        var (wx0, wy0) = fit.ToWindow(a.x, a.y);
+        var (wx1, wy1) = fit.ToWindow(a.xMax, a.yMax);
+        return (Math.Clamp((int)MathF.Floor(wx0) - 1, 0, targetW), Math.Clamp((int)MathF.Floor(wy0) - 1, 0, targetH),
+            Math.Clamp((int)MathF.Ceiling(wx1) + 1, 0, targetW), Math.Clamp((int)MathF.Ceiling(wy1) + 1, 0, targetH));
+    }
+
+    private readonly Dictionary<Sprite, bool> opaqueSprites = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether every pixel of a picture is fully opaque; looked at once, when it is made into a texture.</summary>
+    private bool SpriteOpaque(Sprite sprite)
+    {
+        if (!opaqueSprites.TryGetValue(sprite, out bool opaque)) { TextureFor(sprite); opaque = opaqueSprites[sprite]; }
+        return opaque;
     }
 
     /// <summary>Fills the pass's area (the scissor, or all) with the background. A clear keeps to
@@ -630,7 +734,7 @@ public sealed class SceneRenderer : IDisposable
             var tex = TextureFor(l.sprite);
             var dst = rect;
             var src = new Rectangle(0, 0, l.sprite.width, l.sprite.height);
-            if (img.coverArea)
+            if (l.coverArea)
             {
                 // Cut the picture to the rectangle's shape about its middle, so it fills without stretching.
                 float k = Math.Max(r.width / l.sprite.width, r.height / l.sprite.height);
@@ -727,7 +831,9 @@ public sealed class SceneRenderer : IDisposable
         if (textures.TryGetValue(sprite, out var tex)) return tex;
         unsafe
         {
-            fixed (byte* px = sprite.pixels)
+            var pixels = sprite.pixels;
+            opaqueSprites[sprite] = AllOpaque(pixels);
+            fixed (byte* px = pixels)
             {
                 var image = new Raylib_cs.Image
                 {
@@ -746,6 +852,18 @@ public sealed class SceneRenderer : IDisposable
         return tex;
     }
 
+    private static bool AllOpaque(byte[] rgba)
+    {
+        // Four bytes a pixel, alpha last: every little-endian word has its top byte full.
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        var mask = new System.Numerics.Vector<uint>(0xFF000000u);
+        int n = System.Numerics.Vector<uint>.Count, i = 0;
+        for (; i + n <= words.Length; i += n)
+            if (!System.Numerics.Vector.EqualsAll(new System.Numerics.Vector<uint>(words.Slice(i, n)) & mask, mask)) return false;
+        for (; i < words.Length; i++) if ((words[i] & 0xFF000000u) != 0xFF000000u) return false;
+        return BitConverter.IsLittleEndian;
+    }
+
     private int releasesSeen;
 
     /// <summary>Frees the textures of pictures nothing means to show any more (an old size of the menu background).</summary>
@@ -759,6 +877,7 @@ public sealed class SceneRenderer : IDisposable
         {
             Raylib.UnloadTexture(textures[s]);
             textures.Remove(s);
+            opaqueSprites.Remove(s);
         }
     }
 
