@@ -166,7 +166,22 @@ public sealed class SceneRenderer : IDisposable
         {
             if (Direct) Rlgl.DrawRenderBatchActive(); else Raylib.EndTextureMode();
         }
+        if (damage != null) UploadAhead(fit, damage);
         return true;
+    }
+
+    /// <summary>
+    /// In a frame that drew little (the splash's bar), makes the texture of a picture about to be
+    /// shown: a window-sized background costs about 11 ms to hand to a software GL at 2938 x 1836,
+    /// which the menu's first frame, a full redraw fading in, could not spare.
+    /// </summary>
+    private void UploadAhead(CanvasFit fit, List<Rect> damage)
+    {
+        float drawn = 0;
+        foreach (var d in damage) drawn += d.width * d.height;
+        if (drawn > 0.1f * fit.CanvasWidth * fit.CanvasHeight) return;
+        if (Sprite.TakeShowSoon() is not { } s || textures.ContainsKey(s) || !s.isDrawn) return;
+        TextureFor(s);
     }
 
     /// <summary>
