@@ -139,6 +139,7 @@ public sealed class SceneRenderer : IDisposable
         fonts.RasterizePrepared();
 
         LastSkipped = 0;
+        LastFolded = 0;
         if (Direct)
         {
             if (resized)
@@ -576,39 +577,47 @@ public sealed class SceneRenderer : IDisposable
 
     private void Pass(CanvasFit fit, EColor background, Rect? area)
     {
+        // The parts of the window a folded pass left out are drawn again the plain way.
+        if (OnePass(fit, background, area, SkipCovered) is Rect again) OnePass(fit, background, again, false);
+    }
+
+    /// <summary>Draws the canvas, or the part under one area; returns an area it left to draw again, if any.</summary>
+    private Rect? OnePass(CanvasFit fit, EColor background, Rect? area, bool economical)
+    {
         if (area is Rect a)
         {
-            var (wx0, wy0) = fit.ToWindow(a.x, a.y);
-            var (wx1, wy1) = fit.ToWindow(a.xMax, a.yMax);
-            int x0 = Math.Clamp((int)MathF.Floor(wx0) - 1, 0, targetW), y0 = Math.Clamp((int)MathF.Floor(wy0) - 1, 0, targetH);
-            int x1 = Math.Clamp((int)MathF.Ceiling(wx1) + 1, 0, targetW), y1 = Math.Clamp((int)MathF.Ceiling(wy1) + 1, 0, targetH);
-            if (x1 <= x0 || y1 <= y0) return;
+            var (x0, y0, x1, y1) = ScissorOf(fit, a);
+            if (x1 <= x0 || y1 <= y0) return null;
             Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
         }
-        var (cover, coverRect, clear) = SkipCovered ? Cover(fit, area) : (-1, default, true);
-        if (clear) Clear(background); else LastSkipped++;
+        var (cover, coverRect, clear) = economical ? Cover(fit, area) : (-1, default, true);
+        var fold = economical ? Fold(fit, background, area, cover, coverRect) : null;
+        if (fold != null)
+        {
+            LastFolded += fold.layers.Count;
+            if (fold.clear) Clear(fold.below); else LastSkipped++;
+        }
+        else if (clear) Clear(background);
+        else LastSkipped++;
 
         var cam = new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0f, fit.Scale);
         Raylib.BeginMode2D(cam);
         try
         {
+        if (fold != null)
+        {
+            if (fold.sprite >= 0) DrawLayer(items[fold.sprite], fold.sprite == cover);
+            if (fold.above.A > 0) Raylib.DrawRectangleRec(new Rectangle(fold.rect.x, fold.rect.y, fold.rect.width, fold.rect.height), fold.above);
+        }
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
             if (area is Rect d && !Overlaps(d, it.bounds)) continue;
             // Beneath an opaque layer and inside it: whatever it would draw is painted over.
             if (i < cover && Inside(Extent(it), coverRect)) { LastSkipped++; continue; }
-            var l = it.look;
-            bool moved = l.ax != 1f || l.bx != 0f || l.ay != 1f || l.by != 0f;
-            if (moved)
-            {
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(l.bx, l.by, 0);
-                Rlgl.Scalef(l.ax, l.ay, 1);
-            }
-            if (l.hasImage) DrawImage(it.obj.GetComponent<Image>()!, l);
-            if (l.text != null && it.fit != null) DrawLabel(it.obj.GetComponent<TextLabel>()!, l, it.fit.Value, it.lineWidths);
-            if (moved) Rlgl.PopMatrix();
+            // Folded into the layers drawn above, or lying between folded layers (drawn again after).
+            if (fold != null && i <= fold.top) continue;
+            DrawLayer(it, i == cover);
         }
         }
         finally
@@ -618,6 +627,147 @@ public sealed class SceneRenderer : IDisposable
             DrawBars(fit);
             if (area != null) Raylib.EndScissorMode();
         }
+        return fold?.between;
+    }
+
+    /// <summary>Draws one item; an opaque cover goes down without blending, which a software GL
+    /// does faster and which gives the same pixels (nothing of what lies below shows through it).</summary>
+    private void DrawLayer(Item it, bool solid)
+    {
+        var l = it.look;
+        bool moved = l.ax != 1f || l.bx != 0f || l.ay != 1f || l.by != 0f;
+        if (moved)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(l.bx, l.by, 0);
+            Rlgl.Scalef(l.ax, l.ay, 1);
+        }
+        if (l.hasImage)
+        {
+            if (solid) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+            DrawImage(it.obj.GetComponent<Image>()!, l);
+            if (solid) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
+        }
+        if (l.text != null && it.fit != null) DrawLabel(it.obj.GetComponent<TextLabel>()!, l, it.fit.Value, it.lineWidths);
+        if (moved) Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// Layers that each fill the whole pass (a screen's fill, a shade, the menu's picture) blend
+    /// into one another the same way at every pixel, so while they fade their stack is worked out
+    /// once: the flat colours below the picture (or all of them, without one) become the clear,
+    /// those above it one see-through rectangle. A software GL pays for every layer's pixels
+    /// (about 15 ms a layer at 2938 x 1836), and the splash fading out or an overlay fading in over
+    /// a screen stacks two or three. Smaller things lying between two of these layers (the buttons
+    /// of the screen below) are left out and their area drawn again the plain way. Only mid-fade
+    /// (a layer below full opacity), so a settled screen is drawn exactly as ever.
+    /// </summary>
+    private FoldPlan? Fold(CanvasFit fit, EColor background, Rect? area, int cover, Rect coverRect)
+    {
+        var canvas = new Rect(0, 0, fit.CanvasWidth, fit.CanvasHeight);
+        var need = area is Rect a ? Intersect(a, canvas) : canvas;
+        if (need.width <= 0 || need.height <= 0) return null;
+        var layers = new List<int>();
+        int sprite = -1;
+        bool fading = false;
+        var rect = canvas;
+        for (int i = Math.Max(0, cover); i < items.Count; i++)
+        {
+            var l = items[i].look;
+            if (!FullLayer(items[i], fit, area, need)) continue;
+            if (l.sprite != null)
+            {
+                if (sprite >= 0) return null; // a picture over a picture: nothing to fold between them
+                sprite = i;
+            }
+            if (l.alpha < 1f) fading = true;
+            rect = Intersect(rect, l.rect);
+            layers.Add(i);
+        }
+        // The cover starts the stack; one that is not a plain layer itself (a border, a text) is not folded.
+        if (!fading || layers.Count == 0 || (cover >= 0 && layers[0] != cover)) return null;
+        int below = sprite < 0 ? layers.Count : layers.IndexOf(sprite);
+        int above = layers.Count - below - (sprite < 0 ? 0 : 1);
+        bool clear = !(sprite >= 0 && sprite == cover);
+        // Draws as things stand: the clear (unless an opaque cover makes it needless) and each layer.
+        int now = (cover >= 0 ? 0 : 1) + layers.Count;
+        int folded = (clear ? 1 : 0) + (sprite >= 0 ? 1 : 0) + (above > 0 ? 1 : 0);
+        if (folded >= now) return null;
+
+        // What lies between the layers, and anything under the cover it does not hide, must be drawn again.
+        int top = layers[^1];
+        Rect? between = null;
+        for (int i = 0; i < top; i++)
+        {
+            var it = items[i];
+            if (area is Rect d && !Overlaps(d, it.bounds)) continue;
+            if (i < cover && Inside(Extent(it), coverRect)) continue;
+            if (layers.Contains(i) || DrawsNothing(it.look) || Extent(it) is not Rect e) continue;
+            var inside = Intersect(e, need);
+            if (inside.width <= 0 || inside.height <= 0) continue;
+            between = between is Rect b ? Union(b, inside) : inside;
+        }
+        // Redrawing that area layer by layer must cost less than the layers saved.
+        float whole = need.width * need.height;
+        if (between is Rect bw && bw.width * bw.height * now >= (now - folded) * whole) return null;
+
+        // Each layer mixes its colour in by its alpha, as the blending does.
+        var bg = ToRaylib(background, 1f);
+        float br = bg.R / 255f, bgg = bg.G / 255f, bb = bg.B / 255f;
+        float keep = 1f, ar = 0f, ag = 0f, ab = 0f;
+        for (int n = 0; n < layers.Count; n++)
+        {
+            int i = layers[n];
+            if (i == sprite) continue;
+            var l = items[i].look;
+            var c = ToRaylib(l.imgColor, l.alpha);
+            float k = c.A / 255f, r = c.R / 255f, g = c.G / 255f, b = c.B / 255f;
+            if (n < below) { br += (r - br) * k; bgg += (g - bgg) * k; bb += (b - bb) * k; }
+            else
+            {
+                // Above the picture: v -> v * keep + add, which one rectangle of alpha 1 - keep draws.
+                keep *= 1f - k;
+                ar += (r - ar) * k; ag += (g - ag) * k; ab += (b - ab) * k;
+            }
+        }
+        float cover1 = 1f - keep;
+        var aboveColour = cover1 <= 0f ? new RColor(0, 0, 0, 0) : new RColor(
+            (byte)Math.Clamp(MathF.Round(ar / cover1 * 255f), 0, 255), (byte)Math.Clamp(MathF.Round(ag / cover1 * 255f), 0, 255),
+            (byte)Math.Clamp(MathF.Round(ab / cover1 * 255f), 0, 255), (byte)Math.Clamp(MathF.Round(cover1 * 255f), 0, 255));
+        return new FoldPlan
+        {
+            layers = layers, top = top, sprite = sprite, clear = clear, rect = rect, between = between,
+            below = new EColor(br, bgg, bb), above = aboveColour,
+        };
+    }
+
+    /// <summary>Fills every pixel of the pass with one flat colour or picture, and nothing else (no corner, border or text).</summary>
+    private bool FullLayer(Item it, CanvasFit fit, Rect? area, Rect need)
+    {
+        var l = it.look;
+        if (!l.hasImage || l.corner > 0 || l.border > 0 || l.text != null) return false;
+        if (l.ax != 1f || l.bx != 0f || l.ay != 1f || l.by != 0f) return false;
+        if (l.sprite == null ? !l.fill : l.preserveAspect && !l.coverArea) return false;
+        if (!Inside(need, l.rect)) return false;
+        var (px0, py0, px1, py1) = ScissorOf(fit, area);
+        var (wx0, wy0) = fit.ToWindow(l.rect.x, l.rect.y);
+        var (wx1, wy1) = fit.ToWindow(l.rect.xMax, l.rect.yMax);
+        const float slack = 1f / 64f;
+        return wx0 <= px0 + 0.5f - slack && wy0 <= py0 + 0.5f - slack && wx1 >= px1 - 0.5f + slack && wy1 >= py1 - 0.5f + slack;
+    }
+
+    private static bool DrawsNothing(Look l) =>
+        l.text == null && (!l.hasImage || (l.sprite == null && !l.fill && l.border <= 0));
+
+    private sealed class FoldPlan
+    {
+        public List<int> layers = null!;
+        public int top, sprite;
+        public bool clear;
+        public Rect rect;
+        public EColor below;
+        public RColor above;
+        public Rect? between;
     }
 
     /// <summary>Off: every layer is drawn, covered or not (the check that skipping changes no pixel).</summary>
@@ -625,6 +775,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Items and clears the last Render left out because an opaque layer covered them.</summary>
     public int LastSkipped { get; private set; }
+
+    /// <summary>Window-wide layers the last Render drew as one (mid-fade; see <see cref="Fold"/>).</summary>
+    public int LastFolded { get; private set; }
 
     /// <summary>
     /// The topmost item that paints every pixel of the pass's area opaquely (a screen's fill, the
@@ -695,6 +848,11 @@ public sealed class SceneRenderer : IDisposable
     private (int x0, int y0, int x1, int y1) ScissorOf(CanvasFit fit, Rect? area)
     {
         if (area is not Rect a) return (0, 0, targetW, targetH);
+        return ScissorOf(fit, a);
+    }
+
+    private (int x0, int y0, int x1, int y1) ScissorOf(CanvasFit fit, Rect a)
+    {
         var (wx0, wy0) = fit.ToWindow(a.x, a.y);
         var (wx1, wy1) = fit.ToWindow(a.xMax, a.yMax);
         return (Math.Clamp((int)MathF.Floor(wx0) - 1, 0, targetW), Math.Clamp((int)MathF.Floor(wy0) - 1, 0, targetH),
@@ -738,6 +896,30 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A picture's texture, the part of it shown and where that lands.</summary>
+    private (Texture2D tex, Rectangle src, Rectangle dst) SpriteQuad(Look l)
+    {
+        var r = l.rect;
+        var sprite = l.sprite!;
+        var tex = TextureFor(sprite);
+        var dst = new Rectangle(r.x, r.y, r.width, r.height);
+        var src = new Rectangle(0, 0, sprite.width, sprite.height);
+        if (l.coverArea)
+        {
+            // Cut the picture to the rectangle's shape about its middle, so it fills without stretching.
+            float k = Math.Max(r.width / sprite.width, r.height / sprite.height);
+            float sw = r.width / k, sh = r.height / k;
+            src = new Rectangle((sprite.width - sw) / 2f, (sprite.height - sh) / 2f, sw, sh);
+        }
+        else if (l.preserveAspect)
+        {
+            float k = Math.Min(r.width / sprite.width, r.height / sprite.height);
+            float w = sprite.width * k, h = sprite.height * k;
+            dst = new Rectangle(r.x + (r.width - w) / 2f, r.y + (r.height - h) / 2f, w, h);
+        }
+        return (tex, src, dst);
+    }
+
     private void DrawImage(Image img, Look l)
     {
         var r = l.rect;
@@ -746,22 +928,7 @@ public sealed class SceneRenderer : IDisposable
         if (l.sprite != null)
         {
             if (tint.A == 0) return;
-            var tex = TextureFor(l.sprite);
-            var dst = rect;
-            var src = new Rectangle(0, 0, l.sprite.width, l.sprite.height);
-            if (l.coverArea)
-            {
-                // Cut the picture to the rectangle's shape about its middle, so it fills without stretching.
-                float k = Math.Max(r.width / l.sprite.width, r.height / l.sprite.height);
-                float sw = r.width / k, sh = r.height / k;
-                src = new Rectangle((l.sprite.width - sw) / 2f, (l.sprite.height - sh) / 2f, sw, sh);
-            }
-            else if (l.preserveAspect)
-            {
-                float k = Math.Min(r.width / l.sprite.width, r.height / l.sprite.height);
-                float w = l.sprite.width * k, h = l.sprite.height * k;
-                dst = new Rectangle(r.x + (r.width - w) / 2f, r.y + (r.height - h) / 2f, w, h);
-            }
+            var (tex, src, dst) = SpriteQuad(l);
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
             return;
         }
