@@ -606,7 +606,7 @@ public sealed class SceneRenderer : IDisposable
         {
         if (fold != null)
         {
-            if (fold.sprite >= 0) DrawLayer(items[fold.sprite], fold.sprite == cover);
+            if (fold.sprite >= 0) DrawLayer(items[fold.sprite], fold.sprite == cover); // a full layer has no border
             if (fold.above.A > 0) Raylib.DrawRectangleRec(new Rectangle(fold.rect.x, fold.rect.y, fold.rect.width, fold.rect.height), fold.above);
         }
         for (int i = 0; i < items.Count; i++)
@@ -617,7 +617,7 @@ public sealed class SceneRenderer : IDisposable
             if (i < cover && Inside(Extent(it), coverRect)) { LastSkipped++; continue; }
             // Folded into the layers drawn above, or lying between folded layers (drawn again after).
             if (fold != null && i <= fold.top) continue;
-            DrawLayer(it, i == cover);
+            DrawLayer(it, i == cover && it.look.border <= 0);
         }
         }
         finally
@@ -631,7 +631,8 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws one item; an opaque cover goes down without blending, which a software GL
-    /// does faster and which gives the same pixels (nothing of what lies below shows through it).</summary>
+    /// does faster and which gives the same pixels (nothing of what lies below shows through it).
+    /// Not one with a border: a see-through border must blend with the fill beneath it.</summary>
     private void DrawLayer(Item it, bool solid)
     {
         var l = it.look;
