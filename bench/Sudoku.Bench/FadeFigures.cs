@@ -5,14 +5,14 @@ namespace Sudoku.Bench;
 /// <summary>
 /// What the screens' fades cost a frame at a large window under software GL, for one build or
 /// two in turns (the old build and the new, in the same run): the loader's longest loop pass up to
-/// the settled menu, then the frames of the menu's overlay fading in, the cross-fade from the
+/// the settled menu and the start's window-wide frames, then the frames of the menu's overlay fading in, the cross-fade from the
 /// difficulty choice into a game (with the board's reveal after it) and the cross-fade back to
 /// the menu. A frame's cost is its render plus its present, from the loop's own trace.
 /// Run: bench/figures.sh --fades [--runs N] [--screen WxH] [OLD_BUILD] (another build of SudokuDev to run in turns, first)
 /// </summary>
 public static class FadeFigures
 {
-    private static readonly string[] Transitions = { "menu_to_overlay", "overlay_to_game", "game_to_menu" };
+    private static readonly string[] Transitions = { "startup_window_wide", "menu_to_overlay", "overlay_to_game", "game_to_menu" };
 
     public static int Run(string[] args)
     {
@@ -60,6 +60,7 @@ public static class FadeFigures
                     using var g = new GameProcess(exes[e], datas[e], trace, x, alwaysDraw: false, traceLoop: true);
                     g.WaitFor(f => f.Settled && f.Top == "MainMenu", "the main menu");
                     startup[e].Add(Figures.LongestLoopPass(log, trace).ms);
+                    frames[e]["startup_window_wide"].AddRange(WindowWide(log));
                     for (int k = 0; k < 3; k++)
                     {
                         frames[e]["menu_to_overlay"].AddRange(Passes(log, () =>
@@ -98,6 +99,23 @@ public static class FadeFigures
         {
             try { Directory.Delete(root, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Render plus present of the last start's frames that redrew the whole window (the
+    /// splash's first frames and its fade, the menu fading in), not the splash bar's small ones.</summary>
+    private static List<double> WindowWide(string log)
+    {
+        var lines = File.ReadAllLines(log);
+        int start = Array.FindLastIndex(lines, l => l.Contains(" starting on ", StringComparison.Ordinal));
+        var result = new List<double>();
+        foreach (var l in lines.Skip(Math.Max(0, start)))
+        {
+            int i = l.IndexOf("loop: render ", StringComparison.Ordinal);
+            if (i < 0 || !(l.EndsWith("damage all", StringComparison.Ordinal) || l.Contains("damage Rect { x = -2, y = -2,", StringComparison.Ordinal))) continue;
+            var words = l[(i + 6)..].Replace(",", "").Split(' ');
+            result.Add(double.Parse(words[1], CultureInfo.InvariantCulture) + double.Parse(words[4], CultureInfo.InvariantCulture));
+        }
+        return result;
     }
 
     /// <summary>Render plus present of every frame drawn while the action ran (from the loop's trace lines it added to the log).</summary>
