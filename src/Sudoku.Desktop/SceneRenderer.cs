@@ -53,7 +53,12 @@ public sealed class SceneRenderer : IDisposable
     public IReadOnlyList<Rect>? LastDamage { get; private set; }
 
     /// <summary>The next Render draws everything (a lost texture, the bench's full redraw).</summary>
-    public void InvalidateAll() => fullNext = true;
+    public void InvalidateAll() { fullNext = true; canvasBare = false; }
+
+    /// <summary>The canvas holds nothing but the background: the last pass drew the whole of it
+    /// with no item (the splash faded out). The next whole pass, the main scene's first frame,
+    /// finds it cleared already, which saves a window-sized clear where it costs most.</summary>
+    private bool canvasBare, bareNow;
 
     /// <summary>The window's back buffer already has this size (made while the window was hidden):
     /// the first frame needs no swap to find it.</summary>
@@ -107,7 +112,9 @@ public sealed class SceneRenderer : IDisposable
             hasTarget = true;
             targetW = w; targetH = h;
             fullNext = true;
+            canvasBare = false;
         }
+        bareNow = canvasBare && !resized && fit == lastFit && background == lastBackground;
         if (fit != lastFit || background != lastBackground) fullNext = true;
         // A new size, scale or way of measuring text: nothing collected before is reused.
         if (fullNext || !ReferenceEquals(Platform.TextMeasurer, lastMeasurer)) epoch++;
@@ -140,6 +147,7 @@ public sealed class SceneRenderer : IDisposable
 
         LastSkipped = 0;
         LastFolded = 0;
+        canvasBare = false;
         if (Direct)
         {
             if (resized)
@@ -167,6 +175,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (Direct) Rlgl.DrawRenderBatchActive(); else Raylib.EndTextureMode();
         }
+        canvasBare = damage == null && items.Count == 0;
         if (damage != null) UploadAhead(fit, damage);
         return true;
     }
@@ -597,7 +606,7 @@ public sealed class SceneRenderer : IDisposable
             LastFolded += fold.layers.Count;
             if (fold.clear) Clear(fold.below); else LastSkipped++;
         }
-        else if (clear) Clear(background);
+        else if (clear && !(economical && area == null && bareNow)) Clear(background);
         else LastSkipped++;
 
         var cam = new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0f, fit.Scale);
