@@ -18,9 +18,9 @@ public sealed class SolutionCounter
     private const uint Line = 0x1FF;
     // Words 0 to 26 hold digit d's cells in band b at 3 * d + b; then the open cells of each band.
     private const int Open = 27;
-    // Digits that lost a cell since their hidden singles were last looked for.
+    // The words (bit 3 * d + b) that lost a cell since their hidden singles were last looked for.
     private const int Changed = 30;
-    private const uint AllDigits = 0x1FF;
+    private const uint AllWords = (1u << 27) - 1;
 
     // For a cell's bit within its band: the other cells of its row, box and column in that band.
     private static readonly uint[] BandPeers = new uint[27];
@@ -81,7 +81,7 @@ public sealed class SolutionCounter
             // A given cell keeps its digit whatever is asked.
             if ((At(ref s, Open + band) & bit) == 0) return false;
             At(ref s, 3 * digit + band) &= ~bit;
-            At(ref s, Changed) |= 1u << digit;
+            At(ref s, Changed) |= 1u << (3 * digit + band);
         }
         limit = 1;
         Search(0);
@@ -115,16 +115,36 @@ public sealed class SolutionCounter
     private bool Load(ReadOnlySpan<int> puzzle)
     {
         found = 0;
-        ref State s = ref states[0];
-        for (int k = 0; k < Open + 3; k++) At(ref s, k) = Band;
-        At(ref s, Changed) = AllDigits;
+        // Per digit its given cells and the cells their peers take it from, then every given cell.
+        Span<uint> given = stackalloc uint[27];
+        Span<uint> taken = stackalloc uint[27];
+        uint g0 = 0, g1 = 0, g2 = 0;
         for (int c = 0; c < 81; c++)
         {
-            int d = puzzle[c];
-            if (d == 0) continue;
-            // Not a digit, or one its row, column or box already holds: no solution.
-            if ((uint)(d - 1) > 8 || !Place(ref s, d - 1, c / 27, 1u << (c % 27))) return false;
+            int d = puzzle[c] - 1;
+            if (d < 0) continue;
+            if (d > 8) return false;
+            int b = c / 27, i = c % 27;
+            uint bit = 1u << i, column = ColumnOf[i];
+            int at = 3 * d;
+            given[at + b] |= bit;
+            taken[at + (b + 1) % 3] |= column;
+            taken[at + (b + 2) % 3] |= column;
+            taken[at + b] |= BandPeers[i];
+            if (b == 0) g0 |= bit; else if (b == 1) g1 |= bit; else g2 |= bit;
         }
+        ref State s = ref states[0];
+        for (int k = 0; k < 27; k++)
+        {
+            // A digit given where a peer gives it too: no solution.
+            if ((given[k] & taken[k]) != 0) return false;
+            uint others = (k % 3 == 0 ? g0 : k % 3 == 1 ? g1 : g2) & ~given[k];
+            At(ref s, k) = Band & ~taken[k] & ~others;
+        }
+        At(ref s, Open) = Band & ~g0;
+        At(ref s, Open + 1) = Band & ~g1;
+        At(ref s, Open + 2) = Band & ~g2;
+        At(ref s, Changed) = AllWords;
         return true;
     }
 
@@ -232,11 +252,11 @@ public sealed class SolutionCounter
     {
         if ((At(ref s, 3 * d + b) & bit) == 0) return false;
         int i = BitOperations.TrailingZeroCount(bit);
-        uint changed = 0;
+        uint changed = 7u << 3 * d;
         for (int e = 0; e < 9; e++)
         {
             uint m = At(ref s, 3 * e + b);
-            changed |= (m >> i & 1) << e;
+            changed |= (m >> i & 1) << (3 * e + b);
             At(ref s, 3 * e + b) = m & ~bit;
         }
         At(ref s, 3 * d + b) = (At(ref s, 3 * d + b) | bit) & ~BandPeers[i];
@@ -283,9 +303,11 @@ public sealed class SolutionCounter
 
             uint changed = At(ref s, Changed);
             At(ref s, Changed) = 0;
-            for (; changed != 0; changed &= changed - 1)
+            while (changed != 0)
             {
-                int d = BitOperations.TrailingZeroCount(changed);
+                int d = BitOperations.TrailingZeroCount(changed) / 3;
+                uint bands = changed >> 3 * d & 7;
+                changed &= ~(7u << 3 * d);
                 uint a0 = At(ref s, 3 * d), a1 = At(ref s, 3 * d + 1), a2 = At(ref s, 3 * d + 2);
                 uint o0 = At(ref s, Open), o1 = At(ref s, Open + 1), o2 = At(ref s, Open + 2);
                 if (((a0 & o0) | (a1 & o1) | (a2 & o2)) == 0)
@@ -295,8 +317,10 @@ public sealed class SolutionCounter
                     continue;
                 }
                 uint h0 = 0, h1 = 0, h2 = 0;
-                if (!LoneInRowsAndBoxes(a0, ref h0) || !LoneInRowsAndBoxes(a1, ref h1) || !LoneInRowsAndBoxes(a2, ref h2))
-                    return false;
+                // Rows and boxes lie in one band: only a band that lost a place may hold a new single.
+                if ((bands & 1) != 0 && !LoneInRowsAndBoxes(a0, ref h0)) return false;
+                if ((bands & 2) != 0 && !LoneInRowsAndBoxes(a1, ref h1)) return false;
+                if ((bands & 4) != 0 && !LoneInRowsAndBoxes(a2, ref h2)) return false;
                 // Per column, whether the digit has one place or more, over the nine rows.
                 uint one = 0, two = 0;
                 Tally(a0, ref one, ref two);
@@ -328,31 +352,31 @@ public sealed class SolutionCounter
     // The state's words without a bounds check: every index here is below 31 by construction.
     private static ref uint At(ref State s, int k) => ref Unsafe.Add(ref Unsafe.As<State, uint>(ref s), k);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Tally(uint a, ref uint one, ref uint two)
     {
-        for (int r = 0; r < 27; r += 9)
-        {
-            uint x = a >> r & Line;
-            two |= one & x;
-            one |= x;
-        }
+        uint x = a & Line, y = a >> 9 & Line, z = a >> 18;
+        two |= one & x | (one | x) & y | (one | x | y) & z;
+        one |= x | y | z;
     }
 
     /// <summary>Adds to lone the digit's only place in each row and box of the band; false when one has none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool LoneInRowsAndBoxes(uint a, ref uint lone)
     {
-        for (int r = 0; r < 27; r += 9)
-        {
-            uint x = a & Line << r;
-            if (x == 0) return false;
-            if ((x & (x - 1)) == 0) lone |= x;
-        }
-        for (int k = 0; k < 9; k += 3)
-        {
-            uint x = a & 0x1C0E07u << k;
-            if (x == 0) return false;
-            if ((x & (x - 1)) == 0) lone |= x;
-        }
+        const uint Box = 0x1C0E07;
+        uint r0 = a & Line, r1 = a & Line << 9, r2 = a & Line << 18;
+        uint b0 = a & Box, b1 = a & Box << 3, b2 = a & Box << 6;
+        if ((r0 == 0) | (r1 == 0) | (r2 == 0) | (b0 == 0) | (b1 == 0) | (b2 == 0)) return false;
+        lone |= IfLone(r0) | IfLone(r1) | IfLone(r2) | IfLone(b0) | IfLone(b1) | IfLone(b2);
         return true;
+    }
+
+    /// <summary>x when it holds one cell, else 0; without a branch (x has at most 27 bits).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint IfLone(uint x)
+    {
+        uint rest = x & (x - 1);
+        return x & ~(uint)((int)(rest | (0u - rest)) >> 31);
     }
 }
