@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Sudoku.Engine;
 
 namespace Sudoku.Game;
@@ -61,6 +62,8 @@ public sealed class UniquePuzzleMaker
     private readonly ulong[] learnedHigh = new ulong[MaxLearned];
     private int learned;
     private readonly int[] digitAt = new int[9 * 27];
+    private readonly ulong[] groupLow = new ulong[18];
+    private readonly ulong[] groupHigh = new ulong[18];
     private readonly int[] swapGroup = new int[18];
     private readonly GridSymmetry symmetry = new();
     private readonly int[] keptSolution = new int[81];
@@ -85,6 +88,12 @@ public sealed class UniquePuzzleMaker
     /// <summary>How many tries (a dig on a complete grid) the last puzzle took.</summary>
     public int Attempts { get; private set; }
 
+    /// <summary>Uniqueness searches the last puzzle took (cells the shortcuts and learned sets left open).</summary>
+    public int Searches { get; private set; }
+
+    /// <summary>Moves from one minimal puzzle to a neighbour the last puzzle took.</summary>
+    public int Moves { get; private set; }
+
     /// <summary>Whether the last puzzle is a reshaped copy of an earlier one instead of freshly dug.</summary>
     public bool Reshaped { get; private set; }
 
@@ -103,6 +112,8 @@ public sealed class UniquePuzzleMaker
         bool needBeyond = insane && askBeyondMedium;
         counterFirst = insane;
         Reshaped = false;
+        Searches = 0;
+        Moves = 0;
 
         for (Attempts = 1; ; Attempts++)
         {
@@ -298,6 +309,7 @@ public sealed class UniquePuzzleMaker
         {
             if (FillBackBeyondMedium(targetGivens)) return true;
             if (step == StepsPerTry || !Redig()) return false;
+            Moves++;
         }
     }
 
@@ -521,8 +533,8 @@ public sealed class UniquePuzzleMaker
         ulong low = 0, high = 0;
         for (int c = 0; c < 64; c++) if (puzzle[c] != 0) low |= 1UL << c;
         for (int c = 64; c < 81; c++) if (puzzle[c] != 0) high |= 1UL << (c - 64);
-        for (int k = 0; k < learned; k++)
-            if ((learnedLow[k] & low) == 0 && (learnedHigh[k] & high) == 0) return true;
+        if (MeetsNoLearnedSet(low, high)) return true;
+        Searches++;
         bool another = counter.HasSolutionWithout(puzzle, cell, solution[cell], solution, maxGuesses);
         if (!another) return false;
         // Not known either way: the cell stays, which costs a given at most.
@@ -538,6 +550,25 @@ public sealed class UniquePuzzleMaker
             learned++;
         }
         return true;
+    }
+
+    /// <summary>Whether some learned set holds none of the givens: four sets at a time where the machine can.</summary>
+    private bool MeetsNoLearnedSet(ulong low, ulong high)
+    {
+        int k = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var lows = Vector256.Create(low);
+            var highs = Vector256.Create(high);
+            for (; k + 4 <= learned; k += 4)
+            {
+                var met = Vector256.Create(learnedLow.AsSpan(k, 4)) & lows | Vector256.Create(learnedHigh.AsSpan(k, 4)) & highs;
+                if (Vector256.EqualsAny(met, Vector256<ulong>.Zero)) return true;
+            }
+        }
+        for (; k < learned; k++)
+            if ((learnedLow[k] & low) == 0 && (learnedHigh[k] & high) == 0) return true;
+        return false;
     }
 
     /// <summary>
@@ -562,15 +593,18 @@ public sealed class UniquePuzzleMaker
             // The 18 cells by row: a's cell in row r is r, b's is 9 + r. Each unit links its two.
             for (int n = 0; n < 18; n++) swapGroup[n] = n;
             for (int u = 0; u < 27; u++) Join(digitAt[27 * a + u] / 9, 9 + digitAt[27 * b + u] / 9);
+            for (int i = 0; i < 18; i++) { groupLow[i] = 0; groupHigh[i] = 0; }
+            for (int j = 0; j < 18; j++)
+            {
+                int root = Root(j);
+                AddCell(ref groupLow[root], ref groupHigh[root], digitAt[27 * (j < 9 ? a : b) + j % 9]);
+            }
             for (int i = 0; i < 18; i++)
             {
-                if (Root(i) != i) continue;
+                if (swapGroup[i] != i) continue;
                 if (learned == MaxLearned) return;
-                ulong low = 0, high = 0;
-                for (int j = 0; j < 18; j++)
-                    if (Root(j) == i) AddCell(ref low, ref high, digitAt[27 * (j < 9 ? a : b) + j % 9]);
-                learnedLow[learned] = low;
-                learnedHigh[learned] = high;
+                learnedLow[learned] = groupLow[i];
+                learnedHigh[learned] = groupHigh[i];
                 learned++;
             }
         }
