@@ -63,6 +63,10 @@ public sealed class UniquePuzzleMaker
     private int learned;
     private readonly int[] digitAt = new int[9 * 27];
     private readonly ulong[] groupLow = new ulong[18];
+    // Where each digit stands along a line (indexed by digit).
+    private readonly int[] lineB = new int[10];
+    // Cells a line swap may trade, at most, to be learned: longer ones rarely decide a cell.
+    private const int MaxLineSwap = 4;
     private readonly ulong[] groupHigh = new ulong[18];
     private readonly int[] swapGroup = new int[18];
     private readonly GridSymmetry symmetry = new();
@@ -121,7 +125,11 @@ public sealed class UniquePuzzleMaker
             {
                 FillCompleteGrid();
                 learned = 0;
-                if (needBeyond) LearnDigitSwaps();
+                if (needBeyond)
+                {
+                    LearnDigitSwaps();
+                    LearnLineSwaps();
+                }
             }
             Shuffle();
             if (!needBeyond)
@@ -609,6 +617,46 @@ public sealed class UniquePuzzleMaker
             }
         }
     }
+
+    /// <summary>
+    /// Learns the sets where two rows of a band (or two columns of a stack) hold the same
+    /// digits over the same few columns (rows): those cells may trade places between the two
+    /// lines without breaking a rule. Following a digit from one line to its place in the
+    /// other gives cycles, each such a set with no smaller one inside; cycles of two are digit
+    /// swaps already, long ones are seldom missed by a puzzle.
+    /// </summary>
+    private void LearnLineSwaps()
+    {
+        for (int across = 0; across < 2; across++)
+        for (int band = 0; band < 3; band++)
+        for (int first = 3 * band; first < 3 * band + 2; first++)
+        for (int second = first + 1; second < 3 * band + 3; second++)
+        {
+            for (int k = 0; k < 9; k++) lineB[solution[At(across, second, k)]] = k;
+            int seen = 0;
+            for (int start = 0; start < 9; start++)
+            {
+                if ((seen & (1 << start)) != 0) continue;
+                ulong low = 0, high = 0;
+                int length = 0;
+                for (int k = start; (seen & (1 << k)) == 0; k = lineB[solution[At(across, first, k)]])
+                {
+                    seen |= 1 << k;
+                    length++;
+                    AddCell(ref low, ref high, At(across, first, k));
+                    AddCell(ref low, ref high, At(across, second, k));
+                }
+                if (length < 3 || length > MaxLineSwap) continue;
+                if (learned == MaxLearned) return;
+                learnedLow[learned] = low;
+                learnedHigh[learned] = high;
+                learned++;
+            }
+        }
+    }
+
+    /// <summary>The cell at position k along row line (across 0) or column line (across 1).</summary>
+    private static int At(int across, int line, int k) => across == 0 ? 9 * line + k : 9 * k + line;
 
     private int Root(int i)
     {
