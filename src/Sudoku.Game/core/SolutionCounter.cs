@@ -9,7 +9,7 @@ namespace Sudoku.Game;
 /// 27-bit bands (three rows each, bit 9 * row + column), so a step looks at every cell of a
 /// band, or every place of a digit, in a few word operations. Much cheaper than a stuck
 /// <see cref="HumanSolver"/>, so it turns away puzzles with two solutions before the human
-/// techniques are tried. Each guess works on its own copy of the 124-byte state, kept in one
+/// techniques are tried. Each guess works on its own copy of the 136-byte state, kept in one
 /// array made up front, so nothing is allocated while counting.
 /// </summary>
 public sealed class SolutionCounter
@@ -20,13 +20,15 @@ public sealed class SolutionCounter
     private const int Open = 27;
     // The words (bit 3 * d + b) that lost a cell since their hidden singles were last looked for.
     private const int Changed = 30;
+    // Per band, the open cells with two candidates, as the last step of propagation counted them.
+    private const int Pairs = 31;
     private const uint AllWords = (1u << 27) - 1;
 
     // For a cell's bit within its band: the other cells of its row, box and column in that band.
     private static readonly uint[] BandPeers = new uint[27];
     private static readonly uint[] ColumnOf = new uint[27];
 
-    [InlineArray(31)]
+    [InlineArray(34)]
     private struct State
     {
         private uint word;
@@ -156,19 +158,10 @@ public sealed class SolutionCounter
 
         int band = -1;
         uint pick = 0;
+        // The last step of propagation placed nothing, so its count of candidates still holds.
         for (int b = 0; b < 3 && band < 0; b++)
         {
-            uint open = At(ref s, Open + b);
-            if (open == 0) continue;
-            uint one = 0, two = 0, three = 0;
-            for (int d = 0; d < 9; d++)
-            {
-                uint x = At(ref s, 3 * d + b);
-                three |= two & x;
-                two |= one & x;
-                one |= x;
-            }
-            uint pairs = open & ~three;
+            uint pairs = At(ref s, Pairs + b);
             if (pairs != 0)
             {
                 band = b;
@@ -280,25 +273,32 @@ public sealed class SolutionCounter
             for (int b = 0; b < 3; b++)
             {
                 uint open = At(ref s, Open + b);
+                At(ref s, Pairs + b) = 0;
                 if (open == 0) continue;
-                uint one = 0, two = 0;
+                uint one = 0, two = 0, three = 0;
                 for (int d = 0; d < 9; d++)
                 {
                     uint x = At(ref s, 3 * d + b);
+                    three |= two & x;
                     two |= one & x;
                     one |= x;
                 }
                 if ((open & ~one) != 0) return false;
-                for (uint singles = open & ~two; singles != 0; singles &= singles - 1)
+                At(ref s, Pairs + b) = open & ~three;
+                uint singles = open & ~two;
+                if (singles == 0) continue;
+                // Digit by digit: a placement takes only its own digit from other cells, so a
+                // single that lost its digit lost it to a peer given the same one.
+                uint covered = 0;
+                for (int d = 0; d < 9; d++)
                 {
-                    uint bit = singles & (0u - singles);
-                    int d = 0;
-                    while (d < 9 && (At(ref s, 3 * d + b) & bit) == 0) d++;
-                    // An earlier single of this pass took its last candidate.
-                    if (d == 9) return false;
-                    Place(ref s, d, b, bit);
-                    placed = true;
+                    uint mine = At(ref s, 3 * d + b) & singles;
+                    covered |= mine;
+                    for (; mine != 0; mine &= mine - 1)
+                        if (!Place(ref s, d, b, mine & (0u - mine))) return false;
                 }
+                if (covered != singles) return false;
+                placed = true;
             }
 
             uint changed = At(ref s, Changed);
