@@ -8,9 +8,10 @@ namespace Sudoku.Game;
 /// Makes puzzles with exactly one solution, graded by the techniques a person needs: a complete
 /// grid drawn at random, then cells emptied in random order while <see cref="HumanSolver"/>
 /// still solves the puzzle within the difficulty's techniques, until the wanted number of givens
-/// is left. INSANE, which must need more than MEDIUM, is dug to a minimal puzzle instead and
-/// given back cells up to the wanted number. One instance is reused: nothing is allocated
-/// while making a puzzle.
+/// is left. INSANE, which must need more than MEDIUM, is dug to a minimal puzzle instead (a
+/// minimal puzzle MEDIUM still finishes moves to a neighbouring one a few times) and given
+/// back cells up to the wanted number. One instance is reused: nothing is allocated while
+/// making a puzzle.
 /// </summary>
 public sealed class UniquePuzzleMaker
 {
