@@ -25,6 +25,8 @@ public sealed class HumanSolver
 
     private readonly int[] cand = new int[81];
     private readonly int[] digit = new int[81];
+    // The digits placed in each unit, one bit per digit.
+    private readonly int[] unitDone = new int[27];
     private readonly int[] pool = new int[9];
     private readonly int[] poolMask = new int[9];
     // Where each digit can go in each unit (bit n for the unit's nth cell), worked out once
@@ -118,6 +120,7 @@ public sealed class HumanSolver
         Hardest = Technique.NakedSingle;
         broken = false;
         open = 81;
+        Array.Clear(unitDone);
         for (int c = 0; c < 81; c++)
         {
             cand[c] = All;
@@ -183,7 +186,11 @@ public sealed class HumanSolver
         digit[c] = d;
         cand[c] = 0;
         open--;
-        int bit = ~(1 << (d - 1));
+        int placed = 1 << (d - 1);
+        unitDone[c / 9] |= placed;
+        unitDone[9 + c % 9] |= placed;
+        unitDone[18 + BoxOf(c)] |= placed;
+        int bit = ~placed;
         int at = 20 * c;
         for (int k = 0; k < 20; k++) cand[PeerCells[at + k]] &= bit;
     }
@@ -217,15 +224,15 @@ public sealed class HumanSolver
         bool placed = false;
         for (int u = 0; u < 27; u++)
         {
-            int once = 0, twice = 0, done = 0, at = 9 * u;
+            int once = 0, twice = 0, at = 9 * u;
+            // A placed cell has no candidates left, so only open cells count here.
             for (int n = 0; n < 9; n++)
             {
-                int c = UnitCells[at + n];
-                if (digit[c] != 0) { done |= 1 << (digit[c] - 1); continue; }
-                twice |= once & cand[c];
-                once |= cand[c];
+                int m = cand[UnitCells[at + n]];
+                twice |= once & m;
+                once |= m;
             }
-            if ((once | done) != All) { broken = true; return placed; }
+            if ((once | unitDone[u]) != All) { broken = true; return placed; }
             int single = once & ~twice;
             while (single != 0)
             {
