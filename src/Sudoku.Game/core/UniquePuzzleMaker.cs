@@ -40,6 +40,7 @@ public sealed class UniquePuzzleMaker
     private readonly int[] foundCells = new int[81];
     private readonly int[] unknownCells = new int[81];
     private readonly int[] dugPuzzle = new int[81];
+    private readonly int[] stuckPuzzle = new int[81];
     // Per given, the cells in every learned set that meets no other given.
     private readonly ulong[] freeLow = new ulong[81];
     private readonly ulong[] freeHigh = new ulong[81];
@@ -47,8 +48,9 @@ public sealed class UniquePuzzleMaker
     public const int StepsPerTry = 6;
     // Cells drawn to give back before a move is given up.
     private const int PicksToMove = 4;
+    // Guesses a move's search may take: a given that stays after a long search costs the
+    // move, not the puzzle, and another draw is as good.
     private const int WalkGuesses = 4;
-    private readonly int[] stuckPuzzle = new int[81];
     /// <summary>Cells tried, each undone when it lets MEDIUM finish, before a stuck try is given up.</summary>
     private const int PicksToUnstick = 3;
     /// <summary>Givens an INSANE puzzle may have beyond the wanted number, where no fewer keep it unique.</summary>
@@ -62,14 +64,15 @@ public sealed class UniquePuzzleMaker
     private readonly ulong[] learnedLow = new ulong[MaxLearned];
     private readonly ulong[] learnedHigh = new ulong[MaxLearned];
     private int learned;
+    // Where each digit stands in each unit, and the digit swaps' groups of its cells.
     private readonly int[] digitAt = new int[9 * 27];
+    private readonly int[] swapGroup = new int[18];
     private readonly ulong[] groupLow = new ulong[18];
+    private readonly ulong[] groupHigh = new ulong[18];
     // Where each digit stands along a line (indexed by digit).
     private readonly int[] lineB = new int[10];
-    // Cells a line swap may trade, at most, to be learned: longer ones rarely decide a cell.
+    // Places a line swap may trade, at most, to be learned: longer ones rarely decide a cell.
     private const int MaxLineSwap = 4;
-    private readonly ulong[] groupHigh = new ulong[18];
-    private readonly int[] swapGroup = new int[18];
     private readonly GridSymmetry symmetry = new();
     private readonly int[] keptSolution = new int[81];
     private readonly int[] keptPuzzle = new int[81];
@@ -141,8 +144,7 @@ public sealed class UniquePuzzleMaker
                 Graded = insane || TechniqueGrade.Fits(Hardest, difficulty);
                 return;
             }
-            bool made = DigBeyondMedium(targetGivens);
-            if (made)
+            if (DigBeyondMedium(targetGivens))
             {
                 Graded = true;
                 Keep();
