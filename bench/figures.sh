@@ -7,6 +7,7 @@
 # --tick prints only the idle clock tick by window size beside the plain window (about two minutes;
 # --tick-size WxH for one size only).
 # --memory [--runs N] stops after start-up and the memory at the menu (about a minute).
+# --fades [--runs N] [--screen WxH] [OLD_SudokuDev]: the loader's longest pass and the fade frames' cost.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 # The game with its frame trace (the development build of the same game), published native like
@@ -14,4 +15,8 @@ cd "$(dirname "$0")/.."
 dotnet publish tools/Sudoku.DevTools -c Release -r linux-x64 -p:PublishAot=true -o artifacts/dev -nologo -v q >/dev/null
 dotnet publish bench/Sudoku.PlainWindow -c Release -r linux-x64 -o artifacts/plain -nologo -v q >/dev/null
 dotnet build bench/Sudoku.Bench -c Release -nologo -v q >/dev/null
+# --fades [--runs N] [--screen WxH] [OLD_SudokuDev]: the fades' frame costs, an older build first when named.
+if [[ " $* " == *" --fades "* ]]; then
+    exec dotnet bench/Sudoku.Bench/bin/Release/net10.0/Sudoku.Bench.dll figures "$@" artifacts/dev/SudokuDev
+fi
 exec dotnet bench/Sudoku.Bench/bin/Release/net10.0/Sudoku.Bench.dll figures "$@" artifacts/dev/SudokuDev artifacts/plain/PlainWindow

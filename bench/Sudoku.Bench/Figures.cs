@@ -35,6 +35,8 @@ public static class Figures
             TickSizes = new[] { (int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture)) };
             args = args.Where((_, i) => i != si && i != si + 1).ToArray();
         }
+        // --fades: the loader's longest pass and the cost of the screens' fade frames, two builds in turns.
+        if (args.Contains("--fades")) return FadeFigures.Run(args.Where(a => a != "--fades").ToArray());
         // --memory: only start-up and memory at the menu (a minute, for trying a change), --runs N of them.
         bool memoryOnly = args.Contains("--memory");
         int runs = StartRuns;
@@ -325,7 +327,7 @@ public static class Figures
     /// <summary>The longest step or render-and-present of the last start in the log, in ms, and what
     /// it was: its trace line, and the drawn frame it made (or the step before) with that frame's
     /// scene from the frame trace.</summary>
-    static (double ms, string what) LongestLoopPass(string log, string frameTrace)
+    internal static (double ms, string what) LongestLoopPass(string log, string frameTrace)
     {
         var lines = File.ReadAllLines(log);
         int start = Array.FindLastIndex(lines, l => l.Contains(" starting on ", StringComparison.Ordinal));
@@ -739,10 +741,11 @@ internal sealed class Xvfb : IDisposable
     // Large enough for a 4K window.
     public const int ScreenW = 3840, ScreenH = 2160;
 
-    public static Xvfb Start()
+    /// <summary>A screen of the given size (the game's first window is sized from it), 4K by default.</summary>
+    public static Xvfb Start(int w = ScreenW, int h = ScreenH)
     {
         var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenW}x{ScreenH}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{w}x{h}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();

@@ -69,6 +69,7 @@ public static class UniqueBench
             var hardest = new SortedDictionary<Technique, int>();
             long allocated = 0;
             int reshaped = 0, tries = 0;
+            long searches = 0, moves = 0;
             for (int k = 0; k < count; k++)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -80,6 +81,8 @@ public static class UniqueBench
                 if (maker.Graded) graded++;
                 if (maker.Reshaped) reshaped++;
                 tries += maker.Attempts;
+                searches += maker.Searches;
+                moves += maker.Moves;
                 minGivens = Math.Min(minGivens, maker.Givens);
                 maxGivens = Math.Max(maxGivens, maker.Givens);
                 givens[maker.Givens] = givens.GetValueOrDefault(maker.Givens) + 1;
@@ -102,6 +105,8 @@ public static class UniqueBench
             notes.Add($"  {d} givens: " + string.Join(" ", givens.Select(g => $"{g.Key}x{g.Value}")) + $"; bytes allocated while making {count} puzzles: {allocated}");
             notes.Add($"  {d} hardest technique: " + string.Join(" ", hardest.Select(h => $"{h.Key}x{h.Value}")));
             notes.Add($"  {d} tries: {tries} ({Ms((double)tries / count)} a puzzle); reshaped copies of an earlier puzzle after {UniquePuzzleMaker.MaxAttempts} tries: {reshaped}");
+            if (d == Difficulty.INSANE)
+                notes.Add($"  {d} moves to a neighbouring minimal puzzle: {Ms((double)moves / count)} a puzzle; uniqueness searches: {Ms((double)searches / count)} a puzzle");
         }
 
         Console.WriteLine($"puzzles: {count} per difficulty (random seed {RandomSeed}); not unique or not matching their solution: {notUnique}");

@@ -53,7 +53,12 @@ public sealed class SceneRenderer : IDisposable
     public IReadOnlyList<Rect>? LastDamage { get; private set; }
 
     /// <summary>The next Render draws everything (a lost texture, the bench's full redraw).</summary>
-    public void InvalidateAll() => fullNext = true;
+    public void InvalidateAll() { fullNext = true; canvasBare = false; }
+
+    /// <summary>The canvas holds nothing but the background: the last pass drew the whole of it
+    /// with no item (the splash faded out). The next whole pass, the main scene's first frame,
+    /// finds it cleared already, which saves a window-sized clear where it costs most.</summary>
+    private bool canvasBare, bareNow;
 
     /// <summary>The window's back buffer already has this size (made while the window was hidden):
     /// the first frame needs no swap to find it.</summary>
@@ -91,7 +96,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Everything about an object that reaches the screen; equal looks draw the same pixels.</summary>
     private readonly record struct Look(
         Rect rect, float ax, float bx, float ay, float by, float alpha,
-        bool hasImage, EColor imgColor, Sprite? sprite, bool preserveAspect, float corner, float border, EColor borderColor, bool fill,
+        bool hasImage, EColor imgColor, Sprite? sprite, bool preserveAspect, bool coverArea, float corner, float border, EColor borderColor, bool fill,
         string? text, EColor textColor, float fontSize, TextAlign align, TextVerticalAlign valign, bool wrap, bool shrink,
         float minFont, float lineSpacing, bool bold);
 
@@ -112,7 +117,9 @@ public sealed class SceneRenderer : IDisposable
             hasTarget = true;
             targetW = w; targetH = h;
             fullNext = true;
+            canvasBare = false;
         }
+        bareNow = canvasBare && !resized && fit == lastFit && background == lastBackground;
         if (fit != lastFit || background != lastBackground) fullNext = true;
         // A new size, scale or way of measuring text: nothing collected before is reused.
         if (fullNext || !ReferenceEquals(Platform.TextMeasurer, lastMeasurer)) epoch++;
@@ -143,6 +150,10 @@ public sealed class SceneRenderer : IDisposable
                 foreach (var line in f.lines) fonts.Prepare(line, f.fontSize, fit.Scale);
         fonts.RasterizePrepared();
 
+        LastSkipped = 0;
+        LastFolded = 0;
+        canvasBare = false;
+        bool patched = false;
         if (Direct)
         {
             if (resized)
@@ -154,24 +165,43 @@ public sealed class SceneRenderer : IDisposable
                 resized = false;
             }
             Raylib.BeginDrawing();
-            if (damage != null && DrawPatches(fit, background, damage)) return true;
+            patched = damage != null && DrawPatches(fit, background, damage);
         }
         else Raylib.BeginTextureMode(target);
-        try
+        if (!patched)
         {
-            if (damage == null) Pass(fit, background, null);
-            else foreach (var r in damage) Pass(fit, background, r);
+            try
+            {
+                if (damage == null) Pass(fit, background, null);
+                else foreach (var r in damage) Pass(fit, background, r);
+            }
+            catch
+            {
+                fullNext = true; // half a pass is on the canvas: draw all of it next time
+                throw;
+            }
+            finally
+            {
+                if (Direct) Rlgl.DrawRenderBatchActive(); else Raylib.EndTextureMode();
+            }
         }
-        catch
-        {
-            fullNext = true; // half a pass is on the canvas: draw all of it next time
-            throw;
-        }
-        finally
-        {
-            if (Direct) Rlgl.DrawRenderBatchActive(); else Raylib.EndTextureMode();
-        }
+        canvasBare = damage == null && items.Count == 0;
+        if (damage != null) UploadAhead(fit, damage);
         return true;
+    }
+
+    /// <summary>
+    /// In a frame that drew little (the splash's bar), makes the texture of a picture about to be
+    /// shown: a window-sized background costs about 11 ms to hand to a software GL at 2938 x 1836,
+    /// which the menu's first frame, a full redraw fading in, could not spare.
+    /// </summary>
+    private void UploadAhead(CanvasFit fit, List<Rect> damage)
+    {
+        float drawn = 0;
+        foreach (var d in damage) drawn += d.width * d.height;
+        if (drawn > 0.1f * fit.CanvasWidth * fit.CanvasHeight) return;
+        if (Sprite.TakeShowSoon() is not { } s || textures.ContainsKey(s) || !s.isDrawn) return;
+        TextureFor(s);
     }
 
     /// <summary>
@@ -226,9 +256,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Changed areas this small (of the window's pixels) are drawn into the patch target;
     /// larger ones straight into the back buffer, where the tiles they cover are most of the walk anyway.</summary>
     private const int PatchShare = 8;
+    private const int CullFront = 0, CullBack = 1; // rlgl's face names
 
     private PatchTarget? patch;
     private bool patchChecked;
+
+    /// <summary>While a pass draws into the patch: the window pixels of its area and the patch's
+    /// first row holding them (a scissor in window pixels lands there).</summary>
+    private (int x, int y, int w, int h, int row)? patchArea;
+
+    /// <summary>The last damage came only from texts whose words changed, nothing else about them.</summary>
+    private bool textOnlyDamage;
 
     /// <summary>
     /// Draws the changed areas into the patch target, one above the other, each at the window's
@@ -242,21 +280,29 @@ public sealed class SceneRenderer : IDisposable
         int wide = 0, tall = 0;
         foreach (var d in damage)
         {
-            if (PixelArea(fit, d) is not { } p) continue; // off the window
-            areas.Add(p);
+            var (x0, y0, x1, y1) = ScissorOf(fit, d);
+            if (x1 <= x0 || y1 <= y0) continue; // off the window
+            areas.Add((x0, y0, x1 - x0, y1 - y0));
             parts.Add(d);
-            wide = Math.Max(wide, p.w);
-            tall += p.h;
+            wide = Math.Max(wide, x1 - x0);
+            tall += y1 - y0;
         }
         // The areas lie one above the other: the patch itself, not only what they cover, stays small.
         if (areas.Count == 0 || (long)wide * tall * PatchShare > (long)targetW * targetH) return false;
+        // Only where nothing but words changed (a clock's digits): the loader's growing bar drawn
+        // through the patch did not match a whole redraw pixel for pixel, so other changes go
+        // straight into the window as before.
+        if (!textOnlyDamage) return false;
         if (!patchChecked) { patch = PatchTarget.TryCreate(); patchChecked = true; }
         if (patch == null) return false;
         if (!patch.Hold(wide, tall)) { patch.Dispose(); patch = null; return false; }
 
         Raylib.BeginTextureMode(patch.Target);
-        Rlgl.DisableBackfaceCulling(); // the rows are drawn upside down to the usual, which turns every triangle over
-        Rlgl.EnableScissorTest();
+        // The rows are drawn upside down to the usual, which turns every triangle over: the front
+        // faces are culled, so the same triangles go as in the window (a rounded corner of a bar
+        // narrower than its radius has some drawn the wrong way round).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFront);
         int row = 0;
         try
         {
@@ -265,13 +311,13 @@ public sealed class SceneRenderer : IDisposable
                 var (x, y, w, h) = areas[i];
                 Rlgl.DrawRenderBatchActive(); // what is batched takes the matrices and viewport of its time
                 Rlgl.Viewport(0, row, w, h);
-                Rlgl.Scissor(0, row, w, h);
                 Rlgl.MatrixMode(MatrixMode.Projection);
                 Rlgl.LoadIdentity();
                 Rlgl.Ortho(x, x + w, y, y + h, 0, 1);
                 Rlgl.MatrixMode(MatrixMode.ModelView);
                 Rlgl.LoadIdentity();
-                DrawArea(fit, background, parts[i], areas[i]);
+                patchArea = (x, y, w, h, row);
+                Pass(fit, background, parts[i]);
                 row += h;
             }
         }
@@ -282,9 +328,10 @@ public sealed class SceneRenderer : IDisposable
         }
         finally
         {
+            patchArea = null;
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
-            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullBack);
             Raylib.EndTextureMode();
         }
         row = 0;
@@ -295,6 +342,33 @@ public sealed class SceneRenderer : IDisposable
         }
         return true;
     }
+
+    /// <summary>Keeps a pass to window pixels [x0, x1) x [y0, y1); in the patch, to where they
+    /// lie there, within its area.</summary>
+    private void BeginScissor(int x0, int y0, int x1, int y1)
+    {
+        passScissor = (x0, y0, x1, y1);
+        if (patchArea is not { } pa)
+        {
+            Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+            return;
+        }
+        x0 = Math.Max(x0, pa.x); y0 = Math.Max(y0, pa.y);
+        x1 = Math.Min(x1, pa.x + pa.w); y1 = Math.Min(y1, pa.y + pa.h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0 - pa.x, pa.row + y0 - pa.y, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void EndScissor()
+    {
+        passScissor = null;
+        if (patchArea == null) Raylib.EndScissorMode();
+        else { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); }
+    }
+
+    /// <summary>The window pixels the pass in progress keeps to, while it has a scissor.</summary>
+    private (int x0, int y0, int x1, int y1)? passScissor;
 
     private bool CopyOrRedraw(List<(int x, int y, int w, int h)> areas)
     {
@@ -311,18 +385,23 @@ public sealed class SceneRenderer : IDisposable
     {
         var result = new List<(int, int, int, int)>(damage.Count);
         foreach (var a in damage)
-            if (PixelArea(fit, a) is { } p) result.Add(p);
+        {
+            var (wx0, wy0) = fit.ToWindow(a.x, a.y);
+            var (wx1, wy1) = fit.ToWindow(a.xMax, a.yMax);
+            int x0 = Math.Clamp((int)MathF.Floor(wx0) - 1, 0, targetW), y0 = Math.Clamp((int)MathF.Floor(wy0) - 1, 0, targetH);
+            int x1 = Math.Clamp((int)MathF.Ceiling(wx1) + 1, 0, targetW), y1 = Math.Clamp((int)MathF.Ceiling(wy1) + 1, 0, targetH);
+            if (x1 > x0 && y1 > y0) result.Add((x0, y0, x1 - x0, y1 - y0));
+        }
         return result;
     }
 
-    /// <summary>The window pixels under one canvas area, a pixel wider on each side, clamped; null off the window.</summary>
-    private (int x, int y, int w, int h)? PixelArea(CanvasFit fit, Rect a)
+    /// <summary>The canvas as the last Render left it, top row first (for checks; the caller unloads it).</summary>
+    public Raylib_cs.Image ReadCanvas()
     {
-        var (wx0, wy0) = fit.ToWindow(a.x, a.y);
-        var (wx1, wy1) = fit.ToWindow(a.xMax, a.yMax);
-        int x0 = Math.Clamp((int)MathF.Floor(wx0) - 1, 0, targetW), y0 = Math.Clamp((int)MathF.Floor(wy0) - 1, 0, targetH);
-        int x1 = Math.Clamp((int)MathF.Ceiling(wx1) + 1, 0, targetW), y1 = Math.Clamp((int)MathF.Ceiling(wy1) + 1, 0, targetH);
-        return x1 > x0 && y1 > y0 ? (x0, y0, x1 - x0, y1 - y0) : null;
+        if (Direct) return Raylib.LoadImageFromScreen();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        return image;
     }
 
     /// <summary>Puts the canvas texture on the screen (between BeginDrawing and EndDrawing).</summary>
@@ -342,6 +421,7 @@ public sealed class SceneRenderer : IDisposable
 
     private List<Rect>? Damage()
     {
+        textOnlyDamage = true;
         if (items.Count != previous.Count) return null;
         var rects = new List<Rect>();
         for (int i = 0; i < items.Count; i++)
@@ -366,6 +446,7 @@ public sealed class SceneRenderer : IDisposable
             }
             rects.Add(previous[i].bounds);
             rects.Add(items[i].bounds);
+            textOnlyDamage = false;
         }
         var merged = Merge(rects);
         if (merged.Count > MaxDamagePasses)
@@ -526,7 +607,7 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
             var look = new Look(r, nax, nbx, nay, nby, alpha,
-                hasImage, hasImage ? Hovered(button, img!.color) : default, hasImage ? img!.sprite : null, hasImage && img!.preserveAspect,
+                hasImage, hasImage ? Hovered(button, img!.color) : default, hasImage ? img!.sprite : null, hasImage && img!.preserveAspect, hasImage && img!.coverArea,
                 hasImage ? img!.cornerRadius : 0, hasImage ? img!.borderWidth : 0, hasImage ? img!.borderColor : default,
                 hasImage && img!.fillCenter,
                 hasText ? label!.text : null, hasText ? label!.color : default, hasText ? label!.fontSize : 0,
@@ -634,43 +715,47 @@ public sealed class SceneRenderer : IDisposable
 
     private void Pass(CanvasFit fit, EColor background, Rect? area)
     {
-        if (area is Rect a)
-        {
-            if (PixelArea(fit, a) is not { } p) return;
-            Raylib.BeginScissorMode(p.x, p.y, p.w, p.h);
-        }
-        try { DrawArea(fit, background, area); }
-        finally { if (area != null) Raylib.EndScissorMode(); }
+        // The parts of the window a folded pass left out are drawn again the plain way.
+        if (OnePass(fit, background, area, SkipCovered) is Rect again) OnePass(fit, background, again, false);
     }
 
-    /// <summary>Clears and draws what lies in the area (all, for null) under the scissor and matrices
-    /// the caller set. Given the area's window pixels, an opaque background is laid as a rectangle
-    /// in the same batch as the rest: the software GL turns a clear under a scissor into a draw of
-    /// its own with all its state set and restored, which cost more than the clock's glyphs.</summary>
-    private void DrawArea(CanvasFit fit, EColor background, Rect? area, (int x, int y, int w, int h)? pixels = null)
+    /// <summary>Draws the canvas, or the part under one area; returns an area it left to draw again, if any.</summary>
+    private Rect? OnePass(CanvasFit fit, EColor background, Rect? area, bool economical)
     {
-        var bg = ToRaylib(background, 1f);
-        if (pixels is { } p && bg.A == 255) Raylib.DrawRectangle(p.x, p.y, p.w, p.h, bg);
-        else Clear(background);
+        if (area is Rect a)
+        {
+            var (x0, y0, x1, y1) = ScissorOf(fit, a);
+            if (x1 <= x0 || y1 <= y0) return null;
+            BeginScissor(x0, y0, x1, y1);
+        }
+        var (cover, coverRect, clear) = economical ? Cover(fit, area) : (-1, default, true);
+        var fold = economical ? Fold(fit, background, area, cover, coverRect) : null;
+        if (fold != null)
+        {
+            LastFolded += fold.layers.Count;
+            if (fold.clear) Clear(fold.below); else LastSkipped++;
+        }
+        else if (clear && !(economical && area == null && bareNow)) Clear(background);
+        else LastSkipped++;
 
         var cam = new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0f, fit.Scale);
         Raylib.BeginMode2D(cam);
         try
         {
-        foreach (var it in items)
+        if (fold != null)
         {
+            if (fold.sprite >= 0) DrawLayer(items[fold.sprite], fold.sprite == cover); // a full layer has no border
+            if (fold.above.A > 0) Raylib.DrawRectangleRec(new Rectangle(fold.rect.x, fold.rect.y, fold.rect.width, fold.rect.height), fold.above);
+        }
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
             if (area is Rect d && !Overlaps(d, it.bounds)) continue;
-            var l = it.look;
-            bool moved = l.ax != 1f || l.bx != 0f || l.ay != 1f || l.by != 0f;
-            if (moved)
-            {
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(l.bx, l.by, 0);
-                Rlgl.Scalef(l.ax, l.ay, 1);
-            }
-            if (l.hasImage) DrawImage(it.obj.GetComponent<Image>()!, l);
-            if (l.text != null && it.fit != null) DrawLabel(it.obj.GetComponent<TextLabel>()!, l, it.fit.Value, it.lineWidths);
-            if (moved) Rlgl.PopMatrix();
+            // Beneath an opaque layer and inside it: whatever it would draw is painted over.
+            if (i < cover && Inside(Extent(it), coverRect)) { LastSkipped++; continue; }
+            // Folded into the layers drawn above, or lying between folded layers (drawn again after).
+            if (fold != null && i <= fold.top) continue;
+            DrawLayer(it, i == cover && it.look.border <= 0);
         }
         }
         finally
@@ -678,7 +763,248 @@ public sealed class SceneRenderer : IDisposable
             Raylib.EndMode2D();
             // Anything drawn past the canvas (a spilling text, a squeeze) is covered by the bars.
             DrawBars(fit);
+            if (area != null) EndScissor();
         }
+        return fold?.between;
+    }
+
+    /// <summary>Draws one item; an opaque cover goes down without blending, which a software GL
+    /// does faster and which gives the same pixels (nothing of what lies below shows through it).
+    /// Not one with a border: a see-through border must blend with the fill beneath it.</summary>
+    private void DrawLayer(Item it, bool solid)
+    {
+        var l = it.look;
+        bool moved = l.ax != 1f || l.bx != 0f || l.ay != 1f || l.by != 0f;
+        if (moved)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(l.bx, l.by, 0);
+            Rlgl.Scalef(l.ax, l.ay, 1);
+        }
+        if (l.hasImage)
+        {
+            if (solid) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+            DrawImage(it.obj.GetComponent<Image>()!, l);
+            if (solid) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
+        }
+        if (l.text != null && it.fit != null) DrawLabel(it.obj.GetComponent<TextLabel>()!, l, it.fit.Value, it.lineWidths);
+        if (moved) Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// Layers that each fill the whole pass (a screen's fill, a shade, the menu's picture) blend
+    /// into one another the same way at every pixel, so while they fade their stack is worked out
+    /// once: the flat colours below the picture (or all of them, without one) become the clear,
+    /// those above it one see-through rectangle. A software GL pays for every layer's pixels
+    /// (about 15 ms a layer at 2938 x 1836), and the splash fading out or an overlay fading in over
+    /// a screen stacks two or three. Smaller things lying between two of these layers (the buttons
+    /// of the screen below) are left out and their area drawn again the plain way. Only mid-fade
+    /// (a layer below full opacity), so a settled screen is drawn exactly as ever.
+    /// </summary>
+    private FoldPlan? Fold(CanvasFit fit, EColor background, Rect? area, int cover, Rect coverRect)
+    {
+        var canvas = new Rect(0, 0, fit.CanvasWidth, fit.CanvasHeight);
+        var need = area is Rect a ? Intersect(a, canvas) : canvas;
+        if (need.width <= 0 || need.height <= 0) return null;
+        var layers = new List<int>();
+        int sprite = -1;
+        bool fading = false;
+        var rect = canvas;
+        for (int i = Math.Max(0, cover); i < items.Count; i++)
+        {
+            var l = items[i].look;
+            if (!FullLayer(items[i], fit, area, need)) continue;
+            if (l.sprite != null)
+            {
+                if (sprite >= 0) return null; // a picture over a picture: nothing to fold between them
+                sprite = i;
+            }
+            if (l.alpha < 1f) fading = true;
+            rect = Intersect(rect, l.rect);
+            layers.Add(i);
+        }
+        // The cover starts the stack; one that is not a plain layer itself (a border, a text) is not folded.
+        if (!fading || layers.Count == 0 || (cover >= 0 && layers[0] != cover)) return null;
+        int below = sprite < 0 ? layers.Count : layers.IndexOf(sprite);
+        int above = layers.Count - below - (sprite < 0 ? 0 : 1);
+        bool clear = !(sprite >= 0 && sprite == cover);
+        // Draws as things stand: the clear (unless an opaque cover makes it needless) and each layer.
+        int now = (cover >= 0 ? 0 : 1) + layers.Count;
+        int folded = (clear ? 1 : 0) + (sprite >= 0 ? 1 : 0) + (above > 0 ? 1 : 0);
+        if (folded >= now) return null;
+
+        // What lies between the layers, and anything under the cover it does not hide, must be drawn again.
+        int top = layers[^1];
+        Rect? between = null;
+        for (int i = 0; i < top; i++)
+        {
+            var it = items[i];
+            if (area is Rect d && !Overlaps(d, it.bounds)) continue;
+            if (i < cover && Inside(Extent(it), coverRect)) continue;
+            if (layers.Contains(i) || DrawsNothing(it.look) || Extent(it) is not Rect e) continue;
+            var inside = Intersect(e, need);
+            if (inside.width <= 0 || inside.height <= 0) continue;
+            between = between is Rect b ? Union(b, inside) : inside;
+        }
+        // Redrawing that area layer by layer must cost less than the layers saved.
+        float whole = need.width * need.height;
+        if (between is Rect bw && bw.width * bw.height * now >= (now - folded) * whole) return null;
+
+        // Each layer mixes its colour in by its alpha, as the blending does.
+        var bg = ToRaylib(background, 1f);
+        float br = bg.R / 255f, bgg = bg.G / 255f, bb = bg.B / 255f;
+        float keep = 1f, ar = 0f, ag = 0f, ab = 0f;
+        for (int n = 0; n < layers.Count; n++)
+        {
+            int i = layers[n];
+            if (i == sprite) continue;
+            var l = items[i].look;
+            var c = ToRaylib(l.imgColor, l.alpha);
+            float k = c.A / 255f, r = c.R / 255f, g = c.G / 255f, b = c.B / 255f;
+            if (n < below) { br += (r - br) * k; bgg += (g - bgg) * k; bb += (b - bb) * k; }
+            else
+            {
+                // Above the picture: v -> v * keep + add, which one rectangle of alpha 1 - keep draws.
+                keep *= 1f - k;
+                ar += (r - ar) * k; ag += (g - ag) * k; ab += (b - ab) * k;
+            }
+        }
+        float cover1 = 1f - keep;
+        var aboveColour = cover1 <= 0f ? new RColor(0, 0, 0, 0) : new RColor(
+            (byte)Math.Clamp(MathF.Round(ar / cover1 * 255f), 0, 255), (byte)Math.Clamp(MathF.Round(ag / cover1 * 255f), 0, 255),
+            (byte)Math.Clamp(MathF.Round(ab / cover1 * 255f), 0, 255), (byte)Math.Clamp(MathF.Round(cover1 * 255f), 0, 255));
+        return new FoldPlan
+        {
+            layers = layers, top = top, sprite = sprite, clear = clear, rect = rect, between = between,
+            below = new EColor(br, bgg, bb), above = aboveColour,
+        };
+    }
+
+    /// <summary>Fills every pixel of the pass with one flat colour or picture, and nothing else (no corner, border or text).</summary>
+    private bool FullLayer(Item it, CanvasFit fit, Rect? area, Rect need)
+    {
+        var l = it.look;
+        if (!l.hasImage || l.corner > 0 || l.border > 0 || l.text != null) return false;
+        if (l.ax != 1f || l.bx != 0f || l.ay != 1f || l.by != 0f) return false;
+        if (l.sprite == null ? !l.fill : l.preserveAspect && !l.coverArea) return false;
+        if (!Inside(need, l.rect)) return false;
+        var (px0, py0, px1, py1) = ScissorOf(fit, area);
+        var (wx0, wy0) = fit.ToWindow(l.rect.x, l.rect.y);
+        var (wx1, wy1) = fit.ToWindow(l.rect.xMax, l.rect.yMax);
+        const float slack = 1f / 64f;
+        return wx0 <= px0 + 0.5f - slack && wy0 <= py0 + 0.5f - slack && wx1 >= px1 - 0.5f + slack && wy1 >= py1 - 0.5f + slack;
+    }
+
+    private static bool DrawsNothing(Look l) =>
+        l.text == null && (!l.hasImage || (l.sprite == null && !l.fill && l.border <= 0));
+
+    private sealed class FoldPlan
+    {
+        public List<int> layers = null!;
+        public int top, sprite;
+        public bool clear;
+        public Rect rect;
+        public EColor below;
+        public RColor above;
+        public Rect? between;
+    }
+
+    /// <summary>Off: every layer is drawn, covered or not (the check that skipping changes no pixel).</summary>
+    public bool SkipCovered { get; set; } = true;
+
+    /// <summary>Items and clears the last Render left out because an opaque layer covered them.</summary>
+    public int LastSkipped { get; private set; }
+
+    /// <summary>Window-wide layers the last Render drew as one (mid-fade; see <see cref="Fold"/>).</summary>
+    public int LastFolded { get; private set; }
+
+    /// <summary>
+    /// The topmost item that paints every pixel of the pass's area opaquely (a screen's fill, the
+    /// menu's picture): what lies wholly inside it below it need not be drawn, and when it covers
+    /// every pixel of the pass no clear is needed either. Under a software GL each window-sized
+    /// layer costs a full pass of the rasterizer, and a screen on top of another is the common case.
+    /// Returns -1 when no item covers the area.
+    /// </summary>
+    private (int index, Rect rect, bool clear) Cover(CanvasFit fit, Rect? area)
+    {
+        var canvas = new Rect(0, 0, fit.CanvasWidth, fit.CanvasHeight);
+        var need = area is Rect a ? Intersect(a, canvas) : canvas;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            if (!Opaque(it.look)) continue;
+            var r = Transformed(it.look.rect, it.look);
+            if (!Inside(need, r)) continue;
+            // The clear can go too when the cover reaches every pixel centre of the scissor (a
+            // rectangle's edge may stop short of the window's last column by a fraction).
+            var (px0, py0, px1, py1) = ScissorOf(fit, area);
+            var (wx0, wy0) = fit.ToWindow(r.x, r.y);
+            var (wx1, wy1) = fit.ToWindow(r.xMax, r.yMax);
+            const float slack = 1f / 64f;
+            bool all = wx0 <= px0 + 0.5f - slack && wy0 <= py0 + 0.5f - slack && wx1 >= px1 - 0.5f + slack && wy1 >= py1 - 0.5f + slack;
+            return (i, r, !all);
+        }
+        return (-1, default, true);
+    }
+
+    /// <summary>Paints all of its rectangle with no see-through pixel: a square-cornered fill or a
+    /// picture without transparency stretched or cut to it, at full opacity.</summary>
+    private bool Opaque(Look l)
+    {
+        if (!l.hasImage || l.corner > 0 || ToRaylib(l.imgColor, l.alpha).A != 255) return false;
+        if (l.ax <= 0 || l.ay <= 0) return false;
+        if (l.sprite == null) return l.fill;
+        if (l.preserveAspect && !l.coverArea) return false; // letterboxed: the rectangle's edges stay bare
+        return SpriteOpaque(l.sprite);
+    }
+
+    /// <summary>Where an item's pixels can land, in canvas units: its image's rectangle and its text's box.</summary>
+    private static Rect? Extent(Item it)
+    {
+        Rect? e = null;
+        if (it.look.hasImage) e = Transformed(it.look.rect, it.look);
+        if (it.textBox is Rect t) e = e is Rect x ? Union(x, t) : t; // the text box is mapped already
+        return e;
+    }
+
+    private static Rect Transformed(Rect r, Look l)
+    {
+        float x0 = l.ax * r.x + l.bx, x1 = l.ax * r.xMax + l.bx, y0 = l.ay * r.y + l.by, y1 = l.ay * r.yMax + l.by;
+        return new Rect(Math.Min(x0, x1), Math.Min(y0, y1), Math.Abs(x1 - x0), Math.Abs(y1 - y0));
+    }
+
+    /// <summary>Nothing drawn (null) is inside anything.</summary>
+    private static bool Inside(Rect? inner, Rect outer) =>
+        inner is not Rect r || (r.x >= outer.x && r.y >= outer.y && r.xMax <= outer.xMax && r.yMax <= outer.yMax);
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x = Math.Max(a.x, b.x), y = Math.Max(a.y, b.y);
+        return new Rect(x, y, Math.Max(0, Math.Min(a.xMax, b.xMax) - x), Math.Max(0, Math.Min(a.yMax, b.yMax) - y));
+    }
+
+    /// <summary>The window pixels a pass draws into: its area's scissor, or the whole target.</summary>
+    private (int x0, int y0, int x1, int y1) ScissorOf(CanvasFit fit, Rect? area)
+    {
+        if (area is not Rect a) return (0, 0, targetW, targetH);
+        return ScissorOf(fit, a);
+    }
+
+    private (int x0, int y0, int x1, int y1) ScissorOf(CanvasFit fit, Rect a)
+    {
+        var (wx0, wy0) = fit.ToWindow(a.x, a.y);
+        var (wx1, wy1) = fit.ToWindow(a.xMax, a.yMax);
+        return (Math.Clamp((int)MathF.Floor(wx0) - 1, 0, targetW), Math.Clamp((int)MathF.Floor(wy0) - 1, 0, targetH),
+            Math.Clamp((int)MathF.Ceiling(wx1) + 1, 0, targetW), Math.Clamp((int)MathF.Ceiling(wy1) + 1, 0, targetH));
+    }
+
+    private readonly Dictionary<Sprite, bool> opaqueSprites = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether every pixel of a picture is fully opaque; looked at once, when it is made into a texture.</summary>
+    private bool SpriteOpaque(Sprite sprite)
+    {
+        if (!opaqueSprites.TryGetValue(sprite, out bool opaque)) { TextureFor(sprite); opaque = opaqueSprites[sprite]; }
+        return opaque;
     }
 
     /// <summary>Fills the pass's area (the scissor, or all) with the background. A clear keeps to
@@ -686,6 +1012,14 @@ public sealed class SceneRenderer : IDisposable
     private void Clear(EColor background)
     {
         var c = ToRaylib(background, 1f);
+        // In the patch an opaque colour is laid as a rectangle in the same batch as the rest: the
+        // software GL turns a clear under a scissor into a draw of its own with all its state set
+        // and restored, which cost more than a clock tick's glyphs.
+        if (patchArea != null && passScissor is { } ps && c.A == 255)
+        {
+            Raylib.DrawRectangle(ps.x0, ps.y0, ps.x1 - ps.x0, ps.y1 - ps.y0, c);
+            return;
+        }
         if (Direct)
         {
             Rlgl.ClearColor(c.R, c.G, c.B, c.A);
@@ -709,6 +1043,30 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A picture's texture, the part of it shown and where that lands.</summary>
+    private (Texture2D tex, Rectangle src, Rectangle dst) SpriteQuad(Look l)
+    {
+        var r = l.rect;
+        var sprite = l.sprite!;
+        var tex = TextureFor(sprite);
+        var dst = new Rectangle(r.x, r.y, r.width, r.height);
+        var src = new Rectangle(0, 0, sprite.width, sprite.height);
+        if (l.coverArea)
+        {
+            // Cut the picture to the rectangle's shape about its middle, so it fills without stretching.
+            float k = Math.Max(r.width / sprite.width, r.height / sprite.height);
+            float sw = r.width / k, sh = r.height / k;
+            src = new Rectangle((sprite.width - sw) / 2f, (sprite.height - sh) / 2f, sw, sh);
+        }
+        else if (l.preserveAspect)
+        {
+            float k = Math.Min(r.width / sprite.width, r.height / sprite.height);
+            float w = sprite.width * k, h = sprite.height * k;
+            dst = new Rectangle(r.x + (r.width - w) / 2f, r.y + (r.height - h) / 2f, w, h);
+        }
+        return (tex, src, dst);
+    }
+
     private void DrawImage(Image img, Look l)
     {
         var r = l.rect;
@@ -717,22 +1075,7 @@ public sealed class SceneRenderer : IDisposable
         if (l.sprite != null)
         {
             if (tint.A == 0) return;
-            var tex = TextureFor(l.sprite);
-            var dst = rect;
-            var src = new Rectangle(0, 0, l.sprite.width, l.sprite.height);
-            if (img.coverArea)
-            {
-                // Cut the picture to the rectangle's shape about its middle, so it fills without stretching.
-                float k = Math.Max(r.width / l.sprite.width, r.height / l.sprite.height);
-                float sw = r.width / k, sh = r.height / k;
-                src = new Rectangle((l.sprite.width - sw) / 2f, (l.sprite.height - sh) / 2f, sw, sh);
-            }
-            else if (l.preserveAspect)
-            {
-                float k = Math.Min(r.width / l.sprite.width, r.height / l.sprite.height);
-                float w = l.sprite.width * k, h = l.sprite.height * k;
-                dst = new Rectangle(r.x + (r.width - w) / 2f, r.y + (r.height - h) / 2f, w, h);
-            }
+            var (tex, src, dst) = SpriteQuad(l);
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
             return;
         }
@@ -817,7 +1160,9 @@ public sealed class SceneRenderer : IDisposable
         if (textures.TryGetValue(sprite, out var tex)) return tex;
         unsafe
         {
-            fixed (byte* px = sprite.pixels)
+            var pixels = sprite.pixels;
+            opaqueSprites[sprite] = AllOpaque(pixels);
+            fixed (byte* px = pixels)
             {
                 var image = new Raylib_cs.Image
                 {
@@ -836,6 +1181,18 @@ public sealed class SceneRenderer : IDisposable
         return tex;
     }
 
+    private static bool AllOpaque(byte[] rgba)
+    {
+        // Four bytes a pixel, alpha last: every little-endian word has its top byte full.
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        var mask = new System.Numerics.Vector<uint>(0xFF000000u);
+        int n = System.Numerics.Vector<uint>.Count, i = 0;
+        for (; i + n <= words.Length; i += n)
+            if (!System.Numerics.Vector.EqualsAll(new System.Numerics.Vector<uint>(words.Slice(i, n)) & mask, mask)) return false;
+        for (; i < words.Length; i++) if ((words[i] & 0xFF000000u) != 0xFF000000u) return false;
+        return BitConverter.IsLittleEndian;
+    }
+
     private int releasesSeen;
 
     /// <summary>Frees the textures of pictures nothing means to show any more (an old size of the menu background).</summary>
@@ -849,6 +1206,7 @@ public sealed class SceneRenderer : IDisposable
         {
             Raylib.UnloadTexture(textures[s]);
             textures.Remove(s);
+            opaqueSprites.Remove(s);
         }
     }
 

@@ -241,6 +241,57 @@ public class UiTests
         Assert.InRange(Alpha(up), 0.01f, 0.99f);
     }
 
+    /// <summary>
+    /// Two opaque screens swapping: whichever is drawn below stays whole until the one above has
+    /// faded (in or out), so no frame lets the clear colour through; Show and Hide come in
+    /// either order. Screens that are not opaque fade against each other as before.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, false)]
+    public void Opaque_screens_swapping_keep_the_lower_one_whole_under_the_fade(bool newOnTop, bool showFirst, bool opaque)
+    {
+        var s = new Scene("t");
+        var first = s.CreateObject("first").AddComponent<View>();
+        var second = s.CreateObject("second").AddComponent<View>();
+        var (old, fresh) = newOnTop ? (first, second) : (second, first);
+        first.opaque = second.opaque = opaque;
+        fresh.gameObject.SetActive(false);
+        s.Start();
+        s.RunFor(0.5f);
+        if (showFirst) { fresh.Show(); old.Hide(); } else { old.Hide(); fresh.Show(); }
+        Assert.True(fresh.IsActive);
+        Assert.False(old.IsActive);
+        var lower = newOnTop ? old : fresh;
+        var upper = newOnTop ? fresh : old;
+        bool sawMiddle = false;
+        for (int frame = 0; frame < 30 && (old.gameObject.activeSelf); frame++)
+        {
+            s.Step(1f / 60f);
+            if (!old.gameObject.activeSelf) break;
+            float up = Alpha(upper), low = Alpha(lower);
+            if (up > 0.2f && up < 0.8f)
+            {
+                sawMiddle = true;
+                if (opaque) Assert.Equal(1f, low);
+                else Assert.InRange(low, 0.01f, 0.99f);
+            }
+        }
+        Assert.True(sawMiddle);
+        s.RunFor(0.5f);
+        Assert.False(old.gameObject.activeSelf);
+        Assert.Equal(1f, Alpha(fresh));
+        Assert.True(fresh.IsActive);
+        // Swapped straight back, the same rule holds the other way round.
+        old.Show(); fresh.Hide();
+        s.RunFor(0.5f);
+        Assert.True(old.IsActive && old.gameObject.activeSelf && Alpha(old) == 1f);
+        Assert.False(fresh.gameObject.activeSelf);
+    }
+
     [Fact]
     public void Text_that_is_too_long_wraps_and_shrinks_until_it_fits()
     {

@@ -17,6 +17,7 @@ public sealed class HeadlessGame : IDisposable
     private readonly bool ownsFolder;
     private readonly int seed;
     private readonly Action? beforeStart;
+    private readonly Action<EngineHost>? bootFrame;
 
     public string DataFolder { get; }
     public GameOptions Options { get; private set; }
@@ -33,12 +34,14 @@ public sealed class HeadlessGame : IDisposable
     /// <param name="region">The region answer: "inside", "outside" or "unknown".</param>
     /// <param name="beforeStart">Runs on each new run before the game starts (a run's own clock, say).</param>
     /// <param name="log">Where the log lines go instead of <see cref="Log"/>.</param>
+    /// <param name="bootFrame">Runs after each frame of a start, the loader's splash included (a check that draws them).</param>
     public HeadlessGame(string? dataFolder = null, int seed = 12345, string region = "outside",
         MemoryPreferenceStore? preferences = null, Action? beforeStart = null, ILog? log = null,
-        HeadlessSystemServices? system = null)
+        HeadlessSystemServices? system = null, Action<EngineHost>? bootFrame = null)
     {
         if (system != null) System = system;
         this.beforeStart = beforeStart;
+        this.bootFrame = bootFrame;
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "sudoku-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -62,7 +65,11 @@ public sealed class HeadlessGame : IDisposable
         var run = new RunContext().MakeCurrent();
         beforeStart?.Invoke();
         Host = GameApp.CreateHost(Options with { random = new SystemRandom(seed) }, run);
-        for (int n = 0; n < 1200 && Host.ActiveScene?.name != GameScene.Name; n++) Host.Step(FrameSeconds);
+        for (int n = 0; n < 1200 && Host.ActiveScene?.name != GameScene.Name; n++)
+        {
+            Host.Step(FrameSeconds);
+            bootFrame?.Invoke(Host);
+        }
         if (Host.ActiveScene?.name != GameScene.Name) throw new InvalidOperationException("the main scene did not load");
         Step();
     }

@@ -7,7 +7,7 @@ namespace Sudoku.DevTools;
 internal static class CheckWindow
 {
     /// <summary>Opens it, or says why not (as "{what}: ...") and returns false.</summary>
-    public static bool TryOpen(string what, TextWriter output)
+    public static bool TryOpen(string what, TextWriter output, int width = 320, int height = 240)
     {
         if (!X11Waker.DisplayAvailable(out var why))
         {
@@ -16,7 +16,7 @@ internal static class CheckWindow
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 240, "Sudoku " + what);
+        Raylib.InitWindow(width, height, "Sudoku " + what);
         if (Raylib.IsWindowReady()) return true;
         output.WriteLine($"{what}: no window could be opened (no display or no OpenGL)");
         return false;

@@ -15,6 +15,7 @@ namespace Sudoku.DevTools;
 ///   --trace-loop          log what each frame and wait of the loop took
 ///   --check-labels        fit every label with the real font, list what spills, exit
 ///   --check-text          draw text at several sizes and scales, compare with the rasterizer's glyphs, exit
+///   --check-fades [DIR]   draw the screens' fades economically and layer by layer, compare, exit (DIR: keep PNGs)
 ///   --show-message TEXT   show the player-message window with TEXT, exit
 ///   --bench-idle[=S]      idle CPU of the test scene beside a 60-frame loop, S seconds each
 /// </summary>
@@ -38,6 +39,7 @@ public static class Program
                 case "--trace-loop": traceLoop = true; break;
                 case "--check-labels": checkLabels = true; break;
                 case "--check-text": return TextCheck.Run(Console.Out);
+                case "--check-fades": return FadeCheck.Run(Console.Out, i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null);
                 case "--frame-trace" when i + 1 < args.Length: trace = args[++i]; break;
                 case "--show-message" when i + 1 < args.Length: message = args[++i]; break;
                 case "--bench-idle": benchSeconds = 20; break;

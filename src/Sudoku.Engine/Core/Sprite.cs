@@ -65,6 +65,35 @@ public sealed class Sprite
     /// <summary>Grows with every <see cref="Release"/>, so a renderer looks for released pictures only when there are new ones.</summary>
     public static int Releases => Volatile.Read(ref releases);
 
+    private static readonly List<WeakReference<Sprite>> soon = new();
+
+    /// <summary>This picture is about to be shown (a background drawn ahead for the window): a
+    /// renderer may make what it shows from it in an earlier frame with little else to draw,
+    /// instead of in the frame that first shows it. Only the last few asked are kept, weakly.</summary>
+    public void ShowSoon()
+    {
+        lock (soon)
+        {
+            if (soon.Count >= 4) soon.RemoveAt(0);
+            soon.Add(new WeakReference<Sprite>(this));
+        }
+    }
+
+    /// <summary>The oldest picture still waiting after <see cref="ShowSoon"/>, or null.</summary>
+    public static Sprite? TakeShowSoon()
+    {
+        lock (soon)
+        {
+            while (soon.Count > 0)
+            {
+                var w = soon[0];
+                soon.RemoveAt(0);
+                if (w.TryGetTarget(out var s) && !s.isReleased) return s;
+            }
+            return null;
+        }
+    }
+
     /// <summary>Whether the pixels exist yet.</summary>
     public bool isDrawn => made.IsMade;
 

@@ -575,7 +575,7 @@ public sealed class SizedPicture
         lock (gate)
         {
             to = log;
-            if (error == null) latest = made;
+            if (error == null) { latest = made; made!.ShowSoon(); }
             else failed.Add(size);
             drawing = null;
             var after = next;

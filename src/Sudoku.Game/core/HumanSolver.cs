@@ -16,24 +16,30 @@ public sealed class HumanSolver
     private static readonly byte[] UnitCells = new byte[27 * 9];
     private static readonly byte[] PeerCells = new byte[81 * 20];
     private static readonly bool[] SeesCell = new bool[81 * 81];
+    // Each cell's peers as a set: cells 0 to 63 in the low word, 64 to 80 in the high one.
+    private static readonly ulong[] PeerLow = new ulong[81];
+    private static readonly ulong[] PeerHigh = new ulong[81];
     // Each box meets three rows and three columns: the three shared cells, then the other six
     // cells of the box and the other six of the line.
     private static readonly byte[] Meet = new byte[54 * 15];
 
     private readonly int[] cand = new int[81];
     private readonly int[] digit = new int[81];
+    // The digits placed in each unit, one bit per digit.
+    private readonly int[] unitDone = new int[27];
     private readonly int[] pool = new int[9];
     private readonly int[] poolMask = new int[9];
     // Where each digit can go in each unit (bit n for the unit's nth cell), worked out once
     // per stall: the techniques tried in turn change nothing until one of them succeeds.
     private readonly int[] places = new int[27 * 9];
     private bool placesKnown;
-    // Colouring and chains: per cell a colour (or a chain's mark), a queue, and the stamp
-    // that marks what this search has seen without clearing the array each time.
-    private readonly int[] color = new int[81];
+    // Colouring and chains: a queue, and the stamp that marks what a chain's search has seen
+    // without clearing the array each time.
     private readonly int[] queue = new int[81 * 9];
     private readonly int[] seen = new int[81 * 9];
     private int stamp;
+    private readonly ulong[] pairLow = new ulong[9];
+    private readonly ulong[] pairHigh = new ulong[9];
     private int open;
     private bool broken;
 
@@ -66,7 +72,9 @@ public sealed class HumanSolver
             {
                 bool sees = a != b && (a / 9 == b / 9 || a % 9 == b % 9 || BoxOf(a) == BoxOf(b));
                 SeesCell[81 * a + b] = sees;
-                if (sees) PeerCells[20 * a + count++] = (byte)b;
+                if (!sees) continue;
+                PeerCells[20 * a + count++] = (byte)b;
+                Add(ref PeerLow[a], ref PeerHigh[a], b);
             }
         }
         int m = 0;
@@ -112,6 +120,7 @@ public sealed class HumanSolver
         Hardest = Technique.NakedSingle;
         broken = false;
         open = 81;
+        Array.Clear(unitDone);
         for (int c = 0; c < 81; c++)
         {
             cand[c] = All;
@@ -177,7 +186,11 @@ public sealed class HumanSolver
         digit[c] = d;
         cand[c] = 0;
         open--;
-        int bit = ~(1 << (d - 1));
+        int placed = 1 << (d - 1);
+        unitDone[c / 9] |= placed;
+        unitDone[9 + c % 9] |= placed;
+        unitDone[18 + BoxOf(c)] |= placed;
+        int bit = ~placed;
         int at = 20 * c;
         for (int k = 0; k < 20; k++) cand[PeerCells[at + k]] &= bit;
     }
@@ -211,15 +224,15 @@ public sealed class HumanSolver
         bool placed = false;
         for (int u = 0; u < 27; u++)
         {
-            int once = 0, twice = 0, done = 0, at = 9 * u;
+            int once = 0, twice = 0, at = 9 * u;
+            // A placed cell has no candidates left, so only open cells count here.
             for (int n = 0; n < 9; n++)
             {
-                int c = UnitCells[at + n];
-                if (digit[c] != 0) { done |= 1 << (digit[c] - 1); continue; }
-                twice |= once & cand[c];
-                once |= cand[c];
+                int m = cand[UnitCells[at + n]];
+                twice |= once & m;
+                once |= m;
             }
-            if ((once | done) != All) { broken = true; return placed; }
+            if ((once | unitDone[u]) != All) { broken = true; return placed; }
             int single = once & ~twice;
             while (single != 0)
             {
@@ -432,29 +445,26 @@ public sealed class HumanSolver
     /// </summary>
     private bool XYWing()
     {
+        ulong pairsLow = 0, pairsHigh = 0;
+        for (int c = 0; c < 81; c++) if (IsPair(cand[c])) Add(ref pairsLow, ref pairsHigh, c);
         for (int pivot = 0; pivot < 81; pivot++)
         {
             int pm = cand[pivot];
             if (!IsPair(pm)) continue;
-            int pa = 20 * pivot;
-            for (int i = 0; i < 20; i++)
+            // Wings are the pivot's peers of two candidates, taken in cell order.
+            ulong wingsLow = PeerLow[pivot] & pairsLow, wingsHigh = PeerHigh[pivot] & pairsHigh;
+            for (ulong low = wingsLow, high = wingsHigh; (low | high) != 0;)
             {
-                int x = PeerCells[pa + i], xm = cand[x];
-                if (!IsPair(xm) || BitOperations.PopCount((uint)(xm & pm)) != 1) continue;
+                int x = Next(ref low, ref high), xm = cand[x];
+                if (BitOperations.PopCount((uint)(xm & pm)) != 1) continue;
                 int ym = pm ^ xm;
                 int c = xm & ~pm;
-                for (int j = i + 1; j < 20; j++)
+                // Only wings after x: the pair was tried the other way round already.
+                for (ulong yLow = low, yHigh = high; (yLow | yHigh) != 0;)
                 {
-                    int y = PeerCells[pa + j];
+                    int y = Next(ref yLow, ref yHigh);
                     if (cand[y] != ym) continue;
-                    bool removed = false;
-                    int xa = 20 * x;
-                    for (int k = 0; k < 20; k++)
-                    {
-                        int z = PeerCells[xa + k];
-                        if (z != y && Sees(z, y)) removed |= Remove(z, c);
-                    }
-                    if (removed) return true;
+                    if (RemoveAll(PeerLow[x] & PeerLow[y], PeerHigh[x] & PeerHigh[y], c)) return true;
                 }
             }
         }
@@ -505,34 +515,46 @@ public sealed class HumanSolver
         for (int d = 0; d < 9; d++)
         {
             int bit = 1 << d;
-            Array.Fill(color, -1);
-            int groups = 0;
+            // Cells already in one of this digit's groups, and each colour of the current group.
+            ulong doneLow = 0, doneHigh = 0;
+            bool haveCells = false;
+            ulong withLow = 0, withHigh = 0;
             for (int start = 0; start < 81; start++)
             {
-                if ((cand[start] & bit) == 0 || color[start] >= 0 || !HasConjugate(start, d)) continue;
-                // Colours 2g and 2g + 1 for group g.
-                int g = 2 * groups++, head = 0, tail = 0;
-                color[start] = g;
-                queue[tail++] = start;
+                if ((cand[start] & bit) == 0 || Has(doneLow, doneHigh, start) || !HasConjugate(start, d)) continue;
+                ulong aLow = 0, aHigh = 0, bLow = 0, bHigh = 0;
+                Add(ref aLow, ref aHigh, start);
+                Add(ref doneLow, ref doneHigh, start);
+                // The queue holds a cell and its colour, 2 * cell + colour.
+                int head = 0, tail = 0;
+                queue[tail++] = 2 * start;
                 while (head < tail)
                 {
-                    int c = queue[head++];
+                    int entry = queue[head++];
+                    int c = entry >> 1, other = (entry & 1) ^ 1;
                     for (int kind = 0; kind < 3; kind++)
                     {
                         int u = kind == 0 ? c / 9 : kind == 1 ? 9 + c % 9 : 18 + BoxOf(c);
                         int where = places[9 * u + d];
                         if (BitOperations.PopCount((uint)where) != 2) continue;
-                        for (int n = 0; n < 9; n++)
+                        for (; where != 0; where &= where - 1)
                         {
-                            if ((where & (1 << n)) == 0) continue;
-                            int other = UnitCells[9 * u + n];
-                            if (other == c || color[other] >= 0) continue;
-                            color[other] = color[c] ^ 1;
-                            queue[tail++] = other;
+                            int next = UnitCells[9 * u + BitOperations.TrailingZeroCount((uint)where)];
+                            if (Has(doneLow, doneHigh, next)) continue;
+                            Add(ref doneLow, ref doneHigh, next);
+                            if (other == 0) Add(ref aLow, ref aHigh, next);
+                            else Add(ref bLow, ref bHigh, next);
+                            queue[tail++] = 2 * next + other;
                         }
                     }
                 }
-                if (ColorWrap(bit, g, tail) || ColorTrap(bit, g)) return true;
+                if (ColorWrap(bit, tail, aLow, aHigh, bLow, bHigh)) return true;
+                if (!haveCells)
+                {
+                    CellsWith(bit, out withLow, out withHigh);
+                    haveCells = true;
+                }
+                if (ColorTrap(bit, withLow & ~doneLow, withHigh & ~doneHigh, aLow, aHigh, bLow, bHigh)) return true;
             }
         }
         return false;
@@ -545,41 +567,32 @@ public sealed class HumanSolver
             || BitOperations.PopCount((uint)places[9 * (18 + BoxOf(c)) + d]) == 2;
     }
 
-    /// <summary>Two cells of one colour see each other: every cell of that colour loses the digit.</summary>
-    private bool ColorWrap(int bit, int g, int size)
+    /// <summary>
+    /// Two cells of one colour see each other: every cell of that colour loses the digit. The
+    /// colour is that of the first cell reached which sees another of its own.
+    /// </summary>
+    private bool ColorWrap(int bit, int size, ulong aLow, ulong aHigh, ulong bLow, ulong bHigh)
     {
-        for (int i = 0; i < size; i++)
-        for (int j = i + 1; j < size; j++)
+        for (int k = 0; k < size; k++)
         {
-            int a = queue[i], b = queue[j];
-            if (color[a] != color[b] || !Sees(a, b)) continue;
-            int wrong = color[a];
-            bool removed = false;
-            for (int k = 0; k < size; k++)
-                if (color[queue[k]] == wrong) removed |= Remove(queue[k], bit);
-            return removed;
+            int c = queue[k] >> 1;
+            bool first = (queue[k] & 1) == 0;
+            ulong low = first ? aLow : bLow, high = first ? aHigh : bHigh;
+            if ((PeerLow[c] & low) == 0 && (PeerHigh[c] & high) == 0) continue;
+            return RemoveAll(low, high, bit);
         }
         return false;
     }
 
-    /// <summary>A cell outside the group seeing both of its colours loses the digit.</summary>
-    private bool ColorTrap(int bit, int g)
+    /// <summary>
+    /// A cell in no group of the digit so far (one of outside) seeing both colours of this one
+    /// loses the digit.
+    /// </summary>
+    private bool ColorTrap(int bit, ulong outsideLow, ulong outsideHigh, ulong aLow, ulong aHigh, ulong bLow, ulong bHigh)
     {
-        bool removed = false;
-        for (int c = 0; c < 81; c++)
-        {
-            if ((cand[c] & bit) == 0 || color[c] >= 0) continue;
-            bool first = false, second = false;
-            int at = 20 * c;
-            for (int k = 0; k < 20; k++)
-            {
-                int p = color[PeerCells[at + k]];
-                if (p == g) first = true;
-                else if (p == g + 1) second = true;
-            }
-            if (first && second) removed |= Remove(c, bit);
-        }
-        return removed;
+        Seen(aLow, aHigh, out ulong seesALow, out ulong seesAHigh);
+        Seen(bLow, bHigh, out ulong seesBLow, out ulong seesBHigh);
+        return RemoveAll(outsideLow & seesALow & seesBLow, outsideHigh & seesAHigh & seesBHigh, bit);
     }
 
     /// <summary>
@@ -588,6 +601,14 @@ public sealed class HumanSolver
     /// </summary>
     private bool XYChain()
     {
+        // Per digit, the cells of two candidates that hold it.
+        for (int d = 0; d < 9; d++) { pairLow[d] = 0; pairHigh[d] = 0; }
+        for (int c = 0; c < 81; c++)
+        {
+            int m = cand[c];
+            if (!IsPair(m)) continue;
+            for (; m != 0; m &= m - 1) Add(ref pairLow[BitOperations.TrailingZeroCount(m)], ref pairHigh[BitOperations.TrailingZeroCount(m)], c);
+        }
         for (int start = 0; start < 81; start++)
         {
             int sm = cand[start];
@@ -595,6 +616,7 @@ public sealed class HumanSolver
             for (int pick = sm; pick != 0; pick &= pick - 1)
             {
                 int x = pick & -pick;
+                CellsWith(x, out ulong xLow, out ulong xHigh);
                 // Nodes are a cell and the digit it is forced to (cell * 9 + digit).
                 stamp++;
                 int head = 0, tail = 0;
@@ -604,18 +626,21 @@ public sealed class HumanSolver
                 while (head < tail)
                 {
                     int node = queue[head++];
-                    int c = node / 9, v = 1 << (node % 9);
-                    int at = 20 * c;
-                    for (int k = 0; k < 20; k++)
+                    int c = node / 9, v = node % 9;
+                    // Its peers of two candidates holding v, the start aside, in cell order.
+                    ulong low = PeerLow[c] & pairLow[v], high = PeerHigh[c] & pairHigh[v];
+                    if (start < 64) low &= ~(1UL << start);
+                    else high &= ~(1UL << (start - 64));
+                    while ((low | high) != 0)
                     {
-                        int q = PeerCells[at + k], qm = cand[q];
-                        if (q == start || !IsPair(qm) || (qm & v) == 0) continue;
-                        int forced = qm ^ v;
+                        int q = Next(ref low, ref high);
+                        int forced = cand[q] ^ (1 << v);
                         int next = 9 * q + BitOperations.TrailingZeroCount((uint)forced);
                         if (seen[next] == stamp) continue;
                         seen[next] = stamp;
                         queue[tail++] = next;
-                        if (forced == x && EliminateBetween(start, q, x)) return true;
+                        if (forced == x && RemoveAll(PeerLow[start] & PeerLow[q] & xLow, PeerHigh[start] & PeerHigh[q] & xHigh, x))
+                            return true;
                     }
                 }
             }
@@ -623,15 +648,58 @@ public sealed class HumanSolver
         return false;
     }
 
-    private bool EliminateBetween(int a, int b, int bit)
+    // ---- sets of cells as two words: cells 0 to 63, then 64 to 80
+
+    private static bool Has(ulong low, ulong high, int c) => c < 64 ? (low >> c & 1) != 0 : (high >> (c - 64) & 1) != 0;
+
+    /// <summary>Takes the lowest cell out of the set and returns it.</summary>
+    private static int Next(ref ulong low, ref ulong high)
+    {
+        int c;
+        if (low != 0) { c = BitOperations.TrailingZeroCount(low); low &= low - 1; }
+        else { c = 64 + BitOperations.TrailingZeroCount(high); high &= high - 1; }
+        return c;
+    }
+
+    private static void Add(ref ulong low, ref ulong high, int c)
+    {
+        if (c < 64) low |= 1UL << c;
+        else high |= 1UL << (c - 64);
+    }
+
+    private void CellsWith(int bit, out ulong low, out ulong high)
+    {
+        low = 0;
+        high = 0;
+        for (int c = 0; c < 64; c++) low |= (ulong)((cand[c] & bit) != 0 ? 1 : 0) << c;
+        for (int c = 64; c < 81; c++) high |= (ulong)((cand[c] & bit) != 0 ? 1 : 0) << (c - 64);
+    }
+
+    /// <summary>The cells seeing at least one of the set.</summary>
+    private static void Seen(ulong low, ulong high, out ulong seesLow, out ulong seesHigh)
+    {
+        seesLow = 0;
+        seesHigh = 0;
+        for (; low != 0; low &= low - 1)
+        {
+            int c = BitOperations.TrailingZeroCount(low);
+            seesLow |= PeerLow[c];
+            seesHigh |= PeerHigh[c];
+        }
+        for (; high != 0; high &= high - 1)
+        {
+            int c = 64 + BitOperations.TrailingZeroCount(high);
+            seesLow |= PeerLow[c];
+            seesHigh |= PeerHigh[c];
+        }
+    }
+
+    /// <summary>Takes the digit from every cell of the set; true when one had it.</summary>
+    private bool RemoveAll(ulong low, ulong high, int bit)
     {
         bool removed = false;
-        int at = 20 * a;
-        for (int k = 0; k < 20; k++)
-        {
-            int w = PeerCells[at + k];
-            if (w != b && Sees(w, b)) removed |= Remove(w, bit);
-        }
+        for (; low != 0; low &= low - 1) removed |= Remove(BitOperations.TrailingZeroCount(low), bit);
+        for (; high != 0; high &= high - 1) removed |= Remove(64 + BitOperations.TrailingZeroCount(high), bit);
         return removed;
     }
 }

@@ -1,26 +1,41 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Sudoku.Game;
 
 /// <summary>
-/// Counts a puzzle's solutions up to a limit: candidates as bitmasks, singles followed to the
-/// end before each guess, the cell with fewest candidates guessed first. Much cheaper than a
-/// stuck <see cref="HumanSolver"/>, so it turns away puzzles with two solutions before the
-/// human techniques are tried. Each guess works on its own copy of the candidates, in one
+/// Counts a puzzle's solutions up to a limit: singles followed to the end before each guess,
+/// the first cell with fewest candidates guessed. The candidates are kept per digit as three
+/// 27-bit bands (three rows each, bit 9 * row + column), so a step looks at every cell of a
+/// band, or every place of a digit, in a few word operations. Much cheaper than a stuck
+/// <see cref="HumanSolver"/>, so it turns away puzzles with two solutions before the human
+/// techniques are tried. Each guess works on its own copy of the 136-byte state, kept in one
 /// array made up front, so nothing is allocated while counting.
 /// </summary>
 public sealed class SolutionCounter
 {
-    private const int All = 0x1FF;
-    // Set on a cell whose digit has been taken from its peers.
-    private const int Done = 0x200;
-    private static readonly byte[] Peers = new byte[81 * 20];
-    private static readonly byte[] Units = new byte[27 * 9];
-    // The three units of each cell, one bit per unit.
-    private static readonly int[] UnitsOf = new int[81];
+    private const uint Band = (1u << 27) - 1;
+    private const uint Line = 0x1FF;
+    // Words 0 to 26 hold digit d's cells in band b at 3 * d + b; then the open cells of each band.
+    private const int Open = 27;
+    // The words (bit 3 * d + b) that lost a cell since their hidden singles were last looked for.
+    private const int Changed = 30;
+    // Per band, the open cells with two candidates, as the last step of propagation counted them.
+    private const int Pairs = 31;
+    private const uint AllWords = (1u << 27) - 1;
 
-    // One board of candidates per guess depth; a board has at most 81 open cells to guess.
-    private readonly int[] boards = new int[82 * 81];
+    // For a cell's bit within its band: the other cells of its row, box and column in that band.
+    private static readonly uint[] BandPeers = new uint[27];
+    private static readonly uint[] ColumnOf = new uint[27];
+
+    [InlineArray(34)]
+    private struct State
+    {
+        private uint word;
+    }
+
+    // One state per guess depth; a board has at most 81 open cells to guess.
+    private readonly State[] states = new State[82];
     private readonly int[] lastSolution = new int[81];
     private int found;
     private int limit;
@@ -29,26 +44,16 @@ public sealed class SolutionCounter
 
     static SolutionCounter()
     {
-        for (int k = 0; k < 9; k++)
+        for (int i = 0; i < 27; i++)
         {
-            for (int n = 0; n < 9; n++)
-            {
-                Units[9 * k + n] = (byte)(9 * k + n);
-                Units[9 * (9 + k) + n] = (byte)(9 * n + k);
-                Units[9 * (18 + k) + n] = (byte)(27 * (k / 3) + 3 * (k % 3) + 9 * (n / 3) + n % 3);
-            }
-        }
-        for (int c = 0; c < 81; c++) UnitsOf[c] = 1 << (c / 9) | 1 << (9 + c % 9) | 1 << (18 + BoxOf(c));
-        for (int a = 0; a < 81; a++)
-        {
-            int count = 0;
-            for (int b = 0; b < 81; b++)
-                if (a != b && (a / 9 == b / 9 || a % 9 == b % 9 || BoxOf(a) == BoxOf(b)))
-                    Peers[20 * a + count++] = (byte)b;
+            int row = i / 9, column = i % 9;
+            uint peers = 0;
+            for (int j = 0; j < 27; j++)
+                if (j != i && (j / 9 == row || j % 9 == column || j % 9 / 3 == column / 3)) peers |= 1u << j;
+            BandPeers[i] = peers;
+            ColumnOf[i] = 1u << column | 1u << (column + 9) | 1u << (column + 18);
         }
     }
-
-    private static int BoxOf(int c) => 3 * (c / 27) + c % 9 / 3;
 
     /// <summary>The last solution found by the last count or search (81 digits).</summary>
     public ReadOnlySpan<int> LastSolution => lastSolution;
@@ -70,7 +75,16 @@ public sealed class SolutionCounter
     public bool HasSolutionWithout(ReadOnlySpan<int> puzzle, int cell, int d)
     {
         if (!Load(puzzle)) return false;
-        boards[cell] &= ~(1 << (d - 1));
+        ref State s = ref states[0];
+        int digit = d - 1, band = cell / 27;
+        uint bit = 1u << (cell % 27);
+        if ((uint)digit < 9 && (At(ref s, 3 * digit + band) & bit) != 0)
+        {
+            // A given cell keeps its digit whatever is asked.
+            if ((At(ref s, Open + band) & bit) == 0) return false;
+            At(ref s, 3 * digit + band) &= ~bit;
+            At(ref s, Changed) |= 1u << (3 * digit + band);
+        }
         limit = 1;
         Search(0);
         return found > 0;
@@ -103,37 +117,64 @@ public sealed class SolutionCounter
     private bool Load(ReadOnlySpan<int> puzzle)
     {
         found = 0;
+        // Per digit its given cells and the cells their peers take it from, then every given cell.
+        Span<uint> given = stackalloc uint[27];
+        Span<uint> taken = stackalloc uint[27];
+        uint g0 = 0, g1 = 0, g2 = 0;
         for (int c = 0; c < 81; c++)
         {
-            int d = puzzle[c];
-            if (d == 0) boards[c] = All;
-            else if ((uint)(d - 1) > 8) return false;
-            else boards[c] = 1 << (d - 1);
+            int d = puzzle[c] - 1;
+            if (d < 0) continue;
+            if (d > 8) return false;
+            int b = c / 27, i = c % 27;
+            uint bit = 1u << i, column = ColumnOf[i];
+            int at = 3 * d;
+            given[at + b] |= bit;
+            taken[at + (b + 1) % 3] |= column;
+            taken[at + (b + 2) % 3] |= column;
+            taken[at + b] |= BandPeers[i];
+            if (b == 0) g0 |= bit; else if (b == 1) g1 |= bit; else g2 |= bit;
         }
+        ref State s = ref states[0];
+        for (int k = 0; k < 27; k++)
+        {
+            // A digit given where a peer gives it too: no solution.
+            if ((given[k] & taken[k]) != 0) return false;
+            uint others = (k % 3 == 0 ? g0 : k % 3 == 1 ? g1 : g2) & ~given[k];
+            At(ref s, k) = Band & ~taken[k] & ~others;
+        }
+        At(ref s, Open) = Band & ~g0;
+        At(ref s, Open + 1) = Band & ~g1;
+        At(ref s, Open + 2) = Band & ~g2;
+        At(ref s, Changed) = AllWords;
         return true;
     }
 
-    /// <summary>Counts the solutions of the board at depth; true once the limit is reached.</summary>
-    private bool Search(int depth, int guessed = -1)
+    /// <summary>Counts the solutions of the state at depth; true once the limit is reached.</summary>
+    private bool Search(int depth)
     {
-        var board = boards.AsSpan(81 * depth, 81);
-        if (!Propagate(board, guessed)) return false;
-        int pick = -1, fewest = 10;
-        for (int c = 0; c < 81; c++)
+        ref State s = ref states[depth];
+        if (!Propagate(ref s)) return false;
+
+        int band = -1;
+        uint pick = 0;
+        // The last step of propagation placed nothing, so its count of candidates still holds.
+        for (int b = 0; b < 3 && band < 0; b++)
         {
-            int m = board[c];
-            if ((m & Done) != 0) continue;
-            int n = BitOperations.PopCount((uint)m);
-            if (n < fewest)
+            uint pairs = At(ref s, Pairs + b);
+            if (pairs != 0)
             {
-                fewest = n;
-                pick = c;
-                if (n == 2) break;
+                band = b;
+                pick = pairs & (0u - pairs);
             }
         }
-        if (pick < 0)
+        if (band < 0 && (At(ref s, Open) | At(ref s, Open + 1) | At(ref s, Open + 2)) != 0) pick = Fewest(ref s, out band);
+        if (band < 0)
         {
-            for (int c = 0; c < 81; c++) lastSolution[c] = BitOperations.TrailingZeroCount(board[c] & All) + 1;
+            for (int d = 0; d < 9; d++)
+            for (int b = 0; b < 3; b++)
+                for (uint m = At(ref s, 3 * d + b); m != 0; m &= m - 1)
+                    lastSolution[27 * b + BitOperations.TrailingZeroCount(m)] = d + 1;
             return ++found >= limit;
         }
         if (--guessesLeft < 0)
@@ -142,104 +183,200 @@ public sealed class SolutionCounter
             found = limit;
             return true;
         }
-        var next = boards.AsSpan(81 * (depth + 1), 81);
-        int free = board[pick];
+
+        uint free = 0;
+        for (int d = 0; d < 9; d++)
+            if ((At(ref s, 3 * d + band) & pick) != 0) free |= 1u << d;
         if (near != null)
         {
-            int bit = 1 << (near[pick] - 1);
-            if ((free & bit) != 0)
+            int first = near[27 * band + BitOperations.TrailingZeroCount(pick)] - 1;
+            if ((uint)first < 9 && (free & (1u << first)) != 0)
             {
-                free ^= bit;
-                board.CopyTo(next);
-                next[pick] = bit;
-                if (Search(depth + 1, pick)) return true;
+                free ^= 1u << first;
+                if (Guess(depth, first, band, pick)) return true;
             }
         }
         while (free != 0)
         {
-            int bit = free & -free;
-            free ^= bit;
-            board.CopyTo(next);
-            next[pick] = bit;
-            if (Search(depth + 1, pick)) return true;
+            int d = BitOperations.TrailingZeroCount(free);
+            free &= free - 1;
+            if (Guess(depth, d, band, pick)) return true;
         }
         return false;
     }
 
-    /// <summary>
-    /// Follows naked and hidden singles until none is left; false on a contradiction. Only
-    /// the units whose cells changed are searched for hidden singles again; guessed is the one
-    /// cell changed since the parent board was done (-1 for a fresh board: all of it).
-    /// </summary>
-    private static bool Propagate(Span<int> board, int guessed)
+    private bool Guess(int depth, int d, int band, uint bit)
     {
-        // Cells known but not yet taken from their peers; each is queued once, when it becomes known.
-        Span<byte> queue = stackalloc byte[81];
-        int head = 0, tail = 0, dirty;
-        if (guessed >= 0)
+        ref State next = ref states[depth + 1];
+        next = states[depth];
+        Place(ref next, d, band, bit);
+        return Search(depth + 1);
+    }
+
+    /// <summary>The first open cell with fewest candidates (none has fewer than two here).</summary>
+    private static uint Fewest(ref State s, out int band)
+    {
+        band = -1;
+        uint pick = 0;
+        int fewest = 10;
+        for (int b = 0; b < 3; b++)
         {
-            queue[tail++] = (byte)guessed;
-            dirty = 0;
-        }
-        else
-        {
-            for (int c = 0; c < 81; c++)
+            for (uint open = At(ref s, Open + b); open != 0; open &= open - 1)
             {
-                int m = board[c];
-                if ((m & Done) == 0 && (m & (m - 1)) == 0) queue[tail++] = (byte)c;
-            }
-            dirty = (1 << 27) - 1;
-        }
-        while (true)
-        {
-            while (head < tail)
-            {
-                int c = queue[head++];
-                int m = board[c];
-                if (m == 0) return false;
-                board[c] = m | Done;
-                dirty |= UnitsOf[c];
-                int at = 20 * c;
-                for (int k = 0; k < 20; k++)
+                uint bit = open & (0u - open);
+                int n = 0;
+                for (int d = 0; d < 9; d++) if ((At(ref s, 3 * d + b) & bit) != 0) n++;
+                if (n < fewest)
                 {
-                    int p = Peers[at + k];
-                    int pm = board[p];
-                    if ((pm & m) == 0) continue;
-                    // A peer already holding this digit: two of it in one unit.
-                    if ((pm & Done) != 0) return false;
-                    pm &= ~m;
-                    board[p] = pm;
-                    if (pm == 0) return false;
-                    dirty |= UnitsOf[p];
-                    if ((pm & (pm - 1)) == 0) queue[tail++] = (byte)p;
+                    fewest = n;
+                    band = b;
+                    pick = bit;
                 }
             }
-            if (dirty == 0) return true;
-            int u = BitOperations.TrailingZeroCount(dirty);
-            dirty &= dirty - 1;
-            int once = 0, twice = 0, ua = 9 * u;
-            for (int n = 0; n < 9; n++)
-            {
-                int m = board[Units[ua + n]] & All;
-                twice |= once & m;
-                once |= m;
-            }
-            if (once != All) return false;
-            int single = once & ~twice;
-            for (int n = 0; n < 9 && single != 0; n++)
-            {
-                int c = Units[ua + n];
-                int m = board[c];
-                // Known already, or found in another unit on this pass.
-                if ((m & Done) != 0 || (m & (m - 1)) == 0) { single &= ~m; continue; }
-                int hit = m & single;
-                if (hit == 0) continue;
-                // Two digits that each fit only this cell: no solution.
-                if ((hit & (hit - 1)) != 0) return false;
-                board[c] = hit;
-                single &= ~hit;
-                queue[tail++] = (byte)c;
-            }
         }
+        return pick;
+    }
+
+    /// <summary>
+    /// Puts digit d in the cell (its bit in band b): every other digit leaves the cell, d leaves
+    /// the cell's peers. False when d could no longer go there.
+    /// </summary>
+    private static bool Place(ref State s, int d, int b, uint bit)
+    {
+        if ((At(ref s, 3 * d + b) & bit) == 0) return false;
+        int i = BitOperations.TrailingZeroCount(bit);
+        uint changed = 7u << 3 * d;
+        for (int e = 0; e < 9; e++)
+        {
+            uint m = At(ref s, 3 * e + b);
+            changed |= (m >> i & 1) << (3 * e + b);
+            At(ref s, 3 * e + b) = m & ~bit;
+        }
+        At(ref s, 3 * d + b) = (At(ref s, 3 * d + b) | bit) & ~BandPeers[i];
+        uint column = ColumnOf[i];
+        At(ref s, 3 * d + (b + 1) % 3) &= ~column;
+        At(ref s, 3 * d + (b + 2) % 3) &= ~column;
+        At(ref s, Open + b) &= ~bit;
+        At(ref s, Changed) |= changed;
+        return true;
+    }
+
+    /// <summary>
+    /// Follows naked and hidden singles until none is left; false on a contradiction (an open
+    /// cell without candidates, a unit without a place for a digit, two singles that clash).
+    /// </summary>
+    private static bool Propagate(ref State s)
+    {
+        while (true)
+        {
+            bool placed = false;
+            for (int b = 0; b < 3; b++)
+            {
+                uint open = At(ref s, Open + b);
+                At(ref s, Pairs + b) = 0;
+                if (open == 0) continue;
+                uint one = 0, two = 0, three = 0;
+                for (int d = 0; d < 9; d++)
+                {
+                    uint x = At(ref s, 3 * d + b);
+                    three |= two & x;
+                    two |= one & x;
+                    one |= x;
+                }
+                if ((open & ~one) != 0) return false;
+                At(ref s, Pairs + b) = open & ~three;
+                uint singles = open & ~two;
+                if (singles == 0) continue;
+                // Digit by digit: a placement takes only its own digit from other cells, so a
+                // single that lost its digit lost it to a peer given the same one.
+                uint covered = 0;
+                for (int d = 0; d < 9; d++)
+                {
+                    uint mine = At(ref s, 3 * d + b) & singles;
+                    covered |= mine;
+                    for (; mine != 0; mine &= mine - 1)
+                        if (!Place(ref s, d, b, mine & (0u - mine))) return false;
+                }
+                if (covered != singles) return false;
+                placed = true;
+            }
+
+            uint changed = At(ref s, Changed);
+            At(ref s, Changed) = 0;
+            while (changed != 0)
+            {
+                int d = BitOperations.TrailingZeroCount(changed) / 3;
+                uint bands = changed >> 3 * d & 7;
+                changed &= ~(7u << 3 * d);
+                uint a0 = At(ref s, 3 * d), a1 = At(ref s, 3 * d + 1), a2 = At(ref s, 3 * d + 2);
+                uint o0 = At(ref s, Open), o1 = At(ref s, Open + 1), o2 = At(ref s, Open + 2);
+                if (((a0 & o0) | (a1 & o1) | (a2 & o2)) == 0)
+                {
+                    // Nowhere open left: it must stand in all nine rows already.
+                    if (BitOperations.PopCount(a0) + BitOperations.PopCount(a1) + BitOperations.PopCount(a2) != 9) return false;
+                    continue;
+                }
+                uint h0 = 0, h1 = 0, h2 = 0;
+                // Rows and boxes lie in one band: only a band that lost a place may hold a new single.
+                if ((bands & 1) != 0 && !LoneInRowsAndBoxes(a0, ref h0)) return false;
+                if ((bands & 2) != 0 && !LoneInRowsAndBoxes(a1, ref h1)) return false;
+                if ((bands & 4) != 0 && !LoneInRowsAndBoxes(a2, ref h2)) return false;
+                // Per column, whether the digit has one place or more, over the nine rows.
+                uint one = 0, two = 0;
+                Tally(a0, ref one, ref two);
+                Tally(a1, ref one, ref two);
+                Tally(a2, ref one, ref two);
+                if (one != Line) return false;
+                uint lone = one & ~two;
+                if (lone != 0)
+                {
+                    uint spread = lone | lone << 9 | lone << 18;
+                    h0 |= a0 & spread;
+                    h1 |= a1 & spread;
+                    h2 |= a2 & spread;
+                }
+                h0 &= o0;
+                h1 &= o1;
+                h2 &= o2;
+                if ((h0 | h1 | h2) == 0) continue;
+                // Two of them in one unit: the first placed takes the digit from the second.
+                for (; h0 != 0; h0 &= h0 - 1) if (!Place(ref s, d, 0, h0 & (0u - h0))) return false;
+                for (; h1 != 0; h1 &= h1 - 1) if (!Place(ref s, d, 1, h1 & (0u - h1))) return false;
+                for (; h2 != 0; h2 &= h2 - 1) if (!Place(ref s, d, 2, h2 & (0u - h2))) return false;
+                placed = true;
+            }
+            if (!placed) return true;
+        }
+    }
+
+    // The state's words without a bounds check: every index here is below 31 by construction.
+    private static ref uint At(ref State s, int k) => ref Unsafe.Add(ref Unsafe.As<State, uint>(ref s), k);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Tally(uint a, ref uint one, ref uint two)
+    {
+        uint x = a & Line, y = a >> 9 & Line, z = a >> 18;
+        two |= one & x | (one | x) & y | (one | x | y) & z;
+        one |= x | y | z;
+    }
+
+    /// <summary>Adds to lone the digit's only place in each row and box of the band; false when one has none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool LoneInRowsAndBoxes(uint a, ref uint lone)
+    {
+        const uint Box = 0x1C0E07;
+        uint r0 = a & Line, r1 = a & Line << 9, r2 = a & Line << 18;
+        uint b0 = a & Box, b1 = a & Box << 3, b2 = a & Box << 6;
+        if ((r0 == 0) | (r1 == 0) | (r2 == 0) | (b0 == 0) | (b1 == 0) | (b2 == 0)) return false;
+        lone |= IfLone(r0) | IfLone(r1) | IfLone(r2) | IfLone(b0) | IfLone(b1) | IfLone(b2);
+        return true;
+    }
+
+    /// <summary>x when it holds one cell, else 0; without a branch (x has at most 27 bits).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint IfLone(uint x)
+    {
+        uint rest = x & (x - 1);
+        return x & ~(uint)((int)(rest | (0u - rest)) >> 31);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Sudoku.Engine;
 
 namespace Sudoku.Game;
@@ -7,9 +8,10 @@ namespace Sudoku.Game;
 /// Makes puzzles with exactly one solution, graded by the techniques a person needs: a complete
 /// grid drawn at random, then cells emptied in random order while <see cref="HumanSolver"/>
 /// still solves the puzzle within the difficulty's techniques, until the wanted number of givens
-/// is left. INSANE, which must need more than MEDIUM, is dug to a minimal puzzle instead and
-/// given back cells up to the wanted number. One instance is reused: nothing is allocated
-/// while making a puzzle.
+/// is left. INSANE, which must need more than MEDIUM, is dug to a minimal puzzle instead (a
+/// minimal puzzle MEDIUM still finishes moves to a neighbouring one a few times) and given
+/// back cells up to the wanted number. One instance is reused: nothing is allocated while
+/// making a puzzle.
 /// </summary>
 public sealed class UniquePuzzleMaker
 {
@@ -37,6 +39,18 @@ public sealed class UniquePuzzleMaker
     // Cells the MEDIUM techniques find in a dug puzzle: given back, they leave its grade as it is.
     private readonly int[] foundCells = new int[81];
     private readonly int[] unknownCells = new int[81];
+    private readonly int[] dugPuzzle = new int[81];
+    private readonly int[] stuckPuzzle = new int[81];
+    // Per given, the cells in every learned set that meets no other given.
+    private readonly ulong[] freeLow = new ulong[81];
+    private readonly ulong[] freeHigh = new ulong[81];
+    /// <summary>Moves from one minimal puzzle to a neighbour a try may make while MEDIUM still finishes it.</summary>
+    public const int StepsPerTry = 6;
+    // Cells drawn to give back before a move is given up.
+    private const int PicksToMove = 4;
+    // Guesses a move's search may take: a given that stays after a long search costs the
+    // move, not the puzzle, and another draw is as good.
+    private const int WalkGuesses = 4;
     /// <summary>Cells tried, each undone when it lets MEDIUM finish, before a stuck try is given up.</summary>
     private const int PicksToUnstick = 3;
     /// <summary>Givens an INSANE puzzle may have beyond the wanted number, where no fewer keep it unique.</summary>
@@ -50,8 +64,15 @@ public sealed class UniquePuzzleMaker
     private readonly ulong[] learnedLow = new ulong[MaxLearned];
     private readonly ulong[] learnedHigh = new ulong[MaxLearned];
     private int learned;
-    private readonly int[] swapCells = new int[18];
+    // Where each digit stands in each unit, and the digit swaps' groups of its cells.
+    private readonly int[] digitAt = new int[9 * 27];
     private readonly int[] swapGroup = new int[18];
+    private readonly ulong[] groupLow = new ulong[18];
+    private readonly ulong[] groupHigh = new ulong[18];
+    // Where each digit stands along a line (indexed by digit).
+    private readonly int[] lineB = new int[10];
+    // Places a line swap may trade, at most, to be learned: longer ones rarely decide a cell.
+    private const int MaxLineSwap = 4;
     private readonly GridSymmetry symmetry = new();
     private readonly int[] keptSolution = new int[81];
     private readonly int[] keptPuzzle = new int[81];
@@ -75,6 +96,12 @@ public sealed class UniquePuzzleMaker
     /// <summary>How many tries (a dig on a complete grid) the last puzzle took.</summary>
     public int Attempts { get; private set; }
 
+    /// <summary>Uniqueness searches the last puzzle took (cells the shortcuts and learned sets left open).</summary>
+    public int Searches { get; private set; }
+
+    /// <summary>Moves from one minimal puzzle to a neighbour the last puzzle took.</summary>
+    public int Moves { get; private set; }
+
     /// <summary>Whether the last puzzle is a reshaped copy of an earlier one instead of freshly dug.</summary>
     public bool Reshaped { get; private set; }
 
@@ -93,6 +120,8 @@ public sealed class UniquePuzzleMaker
         bool needBeyond = insane && askBeyondMedium;
         counterFirst = insane;
         Reshaped = false;
+        Searches = 0;
+        Moves = 0;
 
         for (Attempts = 1; ; Attempts++)
         {
@@ -100,7 +129,11 @@ public sealed class UniquePuzzleMaker
             {
                 FillCompleteGrid();
                 learned = 0;
-                if (needBeyond) LearnDigitSwaps();
+                if (needBeyond)
+                {
+                    LearnDigitSwaps();
+                    LearnLineSwaps();
+                }
             }
             Shuffle();
             if (!needBeyond)
@@ -111,8 +144,7 @@ public sealed class UniquePuzzleMaker
                 Graded = insane || TechniqueGrade.Fits(Hardest, difficulty);
                 return;
             }
-            DigToMinimal();
-            if (FillBackBeyondMedium(targetGivens))
+            if (DigBeyondMedium(targetGivens))
             {
                 Graded = true;
                 Keep();
@@ -245,6 +277,7 @@ public sealed class UniquePuzzleMaker
     private bool Empty(Technique ceiling, int targetGivens, bool shortcut)
     {
         solution.CopyTo(puzzle, 0);
+        AllGiven();
         int givens = 81;
         for (int k = 0; k < 81 && givens > targetGivens; k++)
             if (TryEmpty(order[k], ceiling, shortcut)) givens--;
@@ -263,22 +296,126 @@ public sealed class UniquePuzzleMaker
     private void DigToMinimal()
     {
         solution.CopyTo(puzzle, 0);
+        AllGiven();
         int givens = 81;
         for (int k = 0; k < 81; k++)
         {
             int cell = order[k];
-            puzzle[cell] = 0;
+            TakeGiven(cell);
             if (ForcedByPeers(cell) || OnlyPlaceInAUnit(cell) || !HasSecondSolution(cell)) givens--;
-            else puzzle[cell] = solution[cell];
+            else PutGiven(cell);
         }
         Givens = givens;
+    }
+
+    /// <summary>
+    /// Digs to a minimal puzzle and, while MEDIUM still finishes it, moves to neighbouring
+    /// minimal puzzles a few times: a move searches a few cells where a fresh dig searches
+    /// dozens. True once one fills back to a puzzle beyond MEDIUM.
+    /// </summary>
+    private bool DigBeyondMedium(int targetGivens)
+    {
+        DigToMinimal();
+        for (int step = 0; ; step++)
+        {
+            if (FillBackBeyondMedium(targetGivens)) return true;
+            if (step == StepsPerTry || !Redig()) return false;
+            Moves++;
+        }
+    }
+
+    /// <summary>
+    /// Moves the minimal puzzle to a neighbouring one: an emptied cell given back, and emptied
+    /// the givens that it alone kept. A given must stay while some second solution differs
+    /// from the grid in it and in no other given; only a cell in every such set frees it, so
+    /// the cell is drawn among those, and only the givens it may free are searched. False
+    /// when no draw moves the puzzle.
+    /// </summary>
+    private bool Redig()
+    {
+        for (int pick = 0; pick < PicksToMove; pick++)
+        {
+            ulong low = 0, high = 0;
+            for (int c = 0; c < 64; c++) if (puzzle[c] != 0) low |= 1UL << c;
+            for (int c = 64; c < 81; c++) if (puzzle[c] != 0) high |= 1UL << (c - 64);
+            ulong keptLow = 0, keptHigh = 0;
+            for (int k = 0; k < learned; k++)
+            {
+                ulong ml = learnedLow[k] & low, mh = learnedHigh[k] & high;
+                if (BitOperations.PopCount(ml) + BitOperations.PopCount(mh) != 1) continue;
+                int g = ml != 0 ? BitOperations.TrailingZeroCount(ml) : 64 + BitOperations.TrailingZeroCount(mh);
+                if (!Has(keptLow, keptHigh, g))
+                {
+                    AddCell(ref keptLow, ref keptHigh, g);
+                    freeLow[g] = learnedLow[k];
+                    freeHigh[g] = learnedHigh[k];
+                }
+                else
+                {
+                    freeLow[g] &= learnedLow[k];
+                    freeHigh[g] &= learnedHigh[k];
+                }
+            }
+            ulong drawLow = 0, drawHigh = 0;
+            for (ulong l = keptLow, h = keptHigh; (l | h) != 0;)
+            {
+                int g = NextCell(ref l, ref h);
+                drawLow |= freeLow[g];
+                drawHigh |= freeHigh[g];
+            }
+            drawLow &= ~low;
+            drawHigh &= ~high;
+            int n = BitOperations.PopCount(drawLow) + BitOperations.PopCount(drawHigh);
+            if (n == 0) return false;
+            int x = -1;
+            for (int skip = random.Range(0, n); skip >= 0; skip--) x = NextCell(ref drawLow, ref drawHigh);
+            puzzle[x] = solution[x];
+            Givens++;
+
+            int freed = 0;
+            for (ulong l = keptLow, h = keptHigh; (l | h) != 0;)
+            {
+                int g = NextCell(ref l, ref h);
+                if (Has(freeLow[g], freeHigh[g], x)) foundCells[freed++] = g;
+            }
+            bool moved = false;
+            while (freed > 0)
+            {
+                int k = random.Range(0, freed);
+                int g = foundCells[k];
+                foundCells[k] = foundCells[--freed];
+                puzzle[g] = 0;
+                if (HasSecondSolution(g, WalkGuesses)) puzzle[g] = solution[g];
+                else
+                {
+                    Givens--;
+                    moved = true;
+                }
+            }
+            if (moved) return true;
+            puzzle[x] = 0;
+            Givens--;
+        }
+        return false;
+    }
+
+    private static bool Has(ulong low, ulong high, int cell) =>
+        cell < 64 ? (low >> cell & 1) != 0 : (high >> (cell - 64) & 1) != 0;
+
+    private static int NextCell(ref ulong low, ref ulong high)
+    {
+        int c;
+        if (low != 0) { c = BitOperations.TrailingZeroCount(low); low &= low - 1; }
+        else { c = 64 + BitOperations.TrailingZeroCount(high); high &= high - 1; }
+        return c;
     }
 
     /// <summary>
     /// Gives back cells of the dug puzzle up to targetGivens, chosen among those the MEDIUM
     /// techniques find in it: with them given those techniques get stuck where they did, so the
     /// grade cannot drop, and more givens keep the one solution. False when MEDIUM solves the
-    /// dug puzzle, or the whole solver cannot even with a few cells given back that keep MEDIUM stuck.
+    /// dug puzzle, or the whole solver cannot even with a few cells given back that keep MEDIUM
+    /// stuck. The puzzle is left as it was dug when false.
     /// </summary>
     private bool FillBackBeyondMedium(int targetGivens)
     {
@@ -286,18 +423,40 @@ public sealed class UniquePuzzleMaker
         if (Givens > targetGivens + MaxGivensOver) return false;
         var medium = TechniqueGrade.Hardest(Difficulty.MEDIUM);
         if (solver.Solve(puzzle, medium)) return false;
-        int found = KnownCells();
-        // Stuck beyond MEDIUM too: give back a cell the whole solver did not find, one at a
-        // time and only while MEDIUM stays stuck, until it finishes.
-        while (!solver.Solve(puzzle))
+        puzzle.CopyTo(dugPuzzle, 0);
+        int dugGivens = Givens;
+        while (true)
         {
-            if (Givens >= targetGivens) return false;
+            puzzle.CopyTo(stuckPuzzle, 0);
+            int stuckGivens = Givens;
+            GiveBackFound(KnownCells(), targetGivens);
+            // Proved, not assumed: the grade comes from solving the puzzle as it will be played.
+            if (solver.Solve(puzzle))
+            {
+                Hardest = solver.Hardest;
+                if (TechniqueGrade.Of(Hardest) > Difficulty.MEDIUM) return true;
+                break;
+            }
+            // Stuck beyond MEDIUM too, where it was without the cells given back: give back
+            // one it did not find, only while MEDIUM stays stuck, and fill up from there.
             int unknown = 0;
             for (int c = 0; c < 81; c++)
                 if (solver.Digit(c) == 0) unknownCells[unknown++] = c;
-            if (!GiveBackOneOf(unknown)) return false;
-            found = KnownCells();
+            stuckPuzzle.CopyTo(puzzle, 0);
+            Givens = stuckGivens;
+            if (Givens >= targetGivens || !GiveBackOneOf(unknown)) break;
         }
+        dugPuzzle.CopyTo(puzzle, 0);
+        Givens = dugGivens;
+        return false;
+    }
+
+    /// <summary>
+    /// Gives back found cells (the solver's last MEDIUM run found them) at random until
+    /// targetGivens; when too few, another cell that keeps MEDIUM stuck and what MEDIUM finds with it.
+    /// </summary>
+    private void GiveBackFound(int found, int targetGivens)
+    {
         while (Givens < targetGivens)
         {
             if (found > 0)
@@ -309,18 +468,12 @@ public sealed class UniquePuzzleMaker
                 Givens++;
                 continue;
             }
-            // MEDIUM found too few cells: another one, kept only while MEDIUM stays stuck,
-            // and then what MEDIUM finds with it.
             int empty = 0;
             for (int c = 0; c < 81; c++)
                 if (puzzle[c] == 0) unknownCells[empty++] = c;
             if (!GiveBackOneOf(empty)) break;
             found = KnownCells();
         }
-        // Proved, not assumed: the grade comes from solving the puzzle as it will be played.
-        if (!solver.Solve(puzzle)) return false;
-        Hardest = solver.Hardest;
-        return TechniqueGrade.Of(Hardest) > Difficulty.MEDIUM;
     }
 
     /// <summary>
@@ -370,14 +523,14 @@ public sealed class UniquePuzzleMaker
     /// <summary>Empties the cell when the puzzle stays solvable within ceiling; otherwise puts it back.</summary>
     private bool TryEmpty(int cell, Technique ceiling, bool shortcut)
     {
-        puzzle[cell] = 0;
+        TakeGiven(cell);
         // When the givens around it name its digit, the puzzle reads as before.
         if (shortcut && (ForcedByPeers(cell) || OnlyPlaceInAUnit(cell))) return true;
         // A second solution is found faster by a search than by a human solve that gets stuck;
         // emptied from a puzzle with one solution, any other has another digit in this cell.
         if (counterFirst && !HasSecondSolution(cell) && solver.Solve(puzzle, ceiling)) return true;
         if (!counterFirst && solver.Solve(puzzle, ceiling)) return true;
-        puzzle[cell] = solution[cell];
+        PutGiven(cell);
         return false;
     }
 
@@ -386,14 +539,15 @@ public sealed class UniquePuzzleMaker
     /// once when it gives none of the cells where an earlier second solution differed, found by
     /// a search otherwise (and then remembered).
     /// </summary>
-    private bool HasSecondSolution(int cell)
+    private bool HasSecondSolution(int cell, int maxGuesses = MaxGuesses)
     {
         ulong low = 0, high = 0;
         for (int c = 0; c < 64; c++) if (puzzle[c] != 0) low |= 1UL << c;
         for (int c = 64; c < 81; c++) if (puzzle[c] != 0) high |= 1UL << (c - 64);
-        for (int k = 0; k < learned; k++)
-            if ((learnedLow[k] & low) == 0 && (learnedHigh[k] & high) == 0) return true;
-        if (!counter.HasSolutionWithout(puzzle, cell, solution[cell], solution, MaxGuesses)) return false;
+        if (MeetsNoLearnedSet(low, high)) return true;
+        Searches++;
+        bool another = counter.HasSolutionWithout(puzzle, cell, solution[cell], solution, maxGuesses);
+        if (!another) return false;
         // Not known either way: the cell stays, which costs a given at most.
         if (counter.GaveUp) return true;
         if (learned < MaxLearned)
@@ -409,6 +563,25 @@ public sealed class UniquePuzzleMaker
         return true;
     }
 
+    /// <summary>Whether some learned set holds none of the givens: four sets at a time where the machine can.</summary>
+    private bool MeetsNoLearnedSet(ulong low, ulong high)
+    {
+        int k = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var lows = Vector256.Create(low);
+            var highs = Vector256.Create(high);
+            for (; k + 4 <= learned; k += 4)
+            {
+                var met = Vector256.Create(learnedLow.AsSpan(k, 4)) & lows | Vector256.Create(learnedHigh.AsSpan(k, 4)) & highs;
+                if (Vector256.EqualsAny(met, Vector256<ulong>.Zero)) return true;
+            }
+        }
+        for (; k < learned; k++)
+            if ((learnedLow[k] & low) == 0 && (learnedHigh[k] & high) == 0) return true;
+        return false;
+    }
+
     /// <summary>
     /// Learns sets of cells a puzzle of this grid must give one of: for two digits, the cells
     /// holding either, linked where they share a row, column or box. Each linked group may
@@ -417,32 +590,76 @@ public sealed class UniquePuzzleMaker
     /// </summary>
     private void LearnDigitSwaps()
     {
-        for (int a = 1; a < 9; a++)
-        for (int b = a + 1; b <= 9; b++)
+        // Where each digit stands in each unit (rows, then columns, then boxes).
+        for (int c = 0; c < 81; c++)
         {
-            int n = 0;
-            for (int c = 0; c < 81; c++)
-                if (solution[c] == a || solution[c] == b) { swapCells[n] = c; swapGroup[n] = n; n++; }
-            // Two of the 18 cells in one unit hold a and b: their swaps go together.
-            for (int i = 0; i < n; i++)
-            for (int j = i + 1; j < n; j++)
+            int at = 27 * (solution[c] - 1);
+            digitAt[at + c / 9] = c;
+            digitAt[at + 9 + c % 9] = c;
+            digitAt[at + 18 + BoxOf(c)] = c;
+        }
+        for (int a = 0; a < 8; a++)
+        for (int b = a + 1; b < 9; b++)
+        {
+            // The 18 cells by row: a's cell in row r is r, b's is 9 + r. Each unit links its two.
+            for (int n = 0; n < 18; n++) swapGroup[n] = n;
+            for (int u = 0; u < 27; u++) Join(digitAt[27 * a + u] / 9, 9 + digitAt[27 * b + u] / 9);
+            for (int i = 0; i < 18; i++) { groupLow[i] = 0; groupHigh[i] = 0; }
+            for (int j = 0; j < 18; j++)
             {
-                int x = swapCells[i], y = swapCells[j];
-                if (x / 9 == y / 9 || x % 9 == y % 9 || BoxOf(x) == BoxOf(y)) Join(i, j);
+                int root = Root(j);
+                AddCell(ref groupLow[root], ref groupHigh[root], digitAt[27 * (j < 9 ? a : b) + j % 9]);
             }
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i < 18; i++)
             {
-                if (Root(i) != i) continue;
+                if (swapGroup[i] != i) continue;
                 if (learned == MaxLearned) return;
+                learnedLow[learned] = groupLow[i];
+                learnedHigh[learned] = groupHigh[i];
+                learned++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Learns the sets where two rows of a band (or two columns of a stack) hold the same
+    /// digits over the same few columns (rows): those cells may trade places between the two
+    /// lines without breaking a rule. Following a digit from one line to its place in the
+    /// other gives cycles, each such a set with no smaller one inside; cycles of two are digit
+    /// swaps already, long ones are seldom missed by a puzzle.
+    /// </summary>
+    private void LearnLineSwaps()
+    {
+        for (int across = 0; across < 2; across++)
+        for (int band = 0; band < 3; band++)
+        for (int first = 3 * band; first < 3 * band + 2; first++)
+        for (int second = first + 1; second < 3 * band + 3; second++)
+        {
+            for (int k = 0; k < 9; k++) lineB[solution[At(across, second, k)]] = k;
+            int seen = 0;
+            for (int start = 0; start < 9; start++)
+            {
+                if ((seen & (1 << start)) != 0) continue;
                 ulong low = 0, high = 0;
-                for (int j = 0; j < n; j++)
-                    if (Root(j) == i) AddCell(ref low, ref high, swapCells[j]);
+                int length = 0;
+                for (int k = start; (seen & (1 << k)) == 0; k = lineB[solution[At(across, first, k)]])
+                {
+                    seen |= 1 << k;
+                    length++;
+                    AddCell(ref low, ref high, At(across, first, k));
+                    AddCell(ref low, ref high, At(across, second, k));
+                }
+                if (length < 3 || length > MaxLineSwap) continue;
+                if (learned == MaxLearned) return;
                 learnedLow[learned] = low;
                 learnedHigh[learned] = high;
                 learned++;
             }
         }
     }
+
+    /// <summary>The cell at position k along row line (across 0) or column line (across 1).</summary>
+    private static int At(int across, int line, int k) => across == 0 ? 9 * line + k : 9 * k + line;
 
     private int Root(int i)
     {
@@ -462,15 +679,39 @@ public sealed class UniquePuzzleMaker
         else high |= 1UL << (cell - 64);
     }
 
-    private bool ForcedByPeers(int cell)
+    // The digits given in each row, column and box (bit d for digit d) while a dig empties cells.
+    private readonly int[] rowDigits = new int[9];
+    private readonly int[] columnDigits = new int[9];
+    private readonly int[] boxDigits = new int[9];
+
+    private void AllGiven()
     {
-        int seen = 0, r = cell / 9, c = cell % 9, b0 = 27 * (cell / 27) + 3 * (c / 3);
-        for (int n = 0; n < 9; n++)
-        {
-            seen |= Bit(puzzle[9 * r + n]) | Bit(puzzle[9 * n + c]) | Bit(puzzle[b0 + 9 * (n / 3) + n % 3]);
-        }
-        return BitOperations.PopCount((uint)seen) == 8;
+        Array.Fill(rowDigits, 0x3FE);
+        Array.Fill(columnDigits, 0x3FE);
+        Array.Fill(boxDigits, 0x3FE);
     }
+
+    private void TakeGiven(int cell)
+    {
+        int clear = ~Bit(solution[cell]);
+        puzzle[cell] = 0;
+        rowDigits[cell / 9] &= clear;
+        columnDigits[cell % 9] &= clear;
+        boxDigits[BoxOf(cell)] &= clear;
+    }
+
+    private void PutGiven(int cell)
+    {
+        int bit = Bit(solution[cell]);
+        puzzle[cell] = solution[cell];
+        rowDigits[cell / 9] |= bit;
+        columnDigits[cell % 9] |= bit;
+        boxDigits[BoxOf(cell)] |= bit;
+    }
+
+    private int DigitsSeenBy(int cell) => rowDigits[cell / 9] | columnDigits[cell % 9] | boxDigits[BoxOf(cell)];
+
+    private bool ForcedByPeers(int cell) => BitOperations.PopCount((uint)DigitsSeenBy(cell)) == 8;
 
     private static int Bit(int d) => d == 0 ? 0 : 1 << d;
 
@@ -480,29 +721,18 @@ public sealed class UniquePuzzleMaker
     /// </summary>
     private bool OnlyPlaceInAUnit(int cell)
     {
-        int d = solution[cell];
-        int rowsWith = 0, columnsWith = 0, boxesWith = 0;
-        for (int c = 0; c < 81; c++)
-        {
-            if (puzzle[c] != d) continue;
-            rowsWith |= 1 << (c / 9);
-            columnsWith |= 1 << (c % 9);
-            boxesWith |= 1 << BoxOf(c);
-        }
+        int bit = Bit(solution[cell]);
         int r = cell / 9, col = cell % 9, b = BoxOf(cell);
         bool row = true, column = true, box = true;
         for (int n = 0; n < 9; n++)
         {
             int e = 9 * r + n;
-            if (e != cell && puzzle[e] == 0 && !Excluded(e)) row = false;
+            if (e != cell && puzzle[e] == 0 && (DigitsSeenBy(e) & bit) == 0) row = false;
             e = 9 * n + col;
-            if (e != cell && puzzle[e] == 0 && !Excluded(e)) column = false;
+            if (e != cell && puzzle[e] == 0 && (DigitsSeenBy(e) & bit) == 0) column = false;
             e = 27 * (b / 3) + 3 * (b % 3) + 9 * (n / 3) + n % 3;
-            if (e != cell && puzzle[e] == 0 && !Excluded(e)) box = false;
+            if (e != cell && puzzle[e] == 0 && (DigitsSeenBy(e) & bit) == 0) box = false;
         }
         return row || column || box;
-
-        bool Excluded(int e) =>
-            (rowsWith & (1 << (e / 9))) != 0 || (columnsWith & (1 << (e % 9))) != 0 || (boxesWith & (1 << BoxOf(e))) != 0;
     }
 }

@@ -152,6 +152,8 @@ internal sealed class SceneKit
     {
         var img = Panel(viewName, null, Place.Fill(), background, 0f, blocksClicks: true);
         var v = img.gameObject.AddComponent<View>();
+        // Every theme's screen background is opaque; a shade is not.
+        v.opaque = background == Fill.Background;
         img.gameObject.SetActive(false);
         return Begin(new ScreenEntry { name = name, view = v, root = img.gameObject, back = back, confirm = confirm });
     }

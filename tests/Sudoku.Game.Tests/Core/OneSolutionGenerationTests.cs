@@ -94,6 +94,7 @@ public sealed class OneSolutionGenerationTests
         var solver = new HumanSolver();
         int reshaped = 0;
         int fresh = 0;
+        int moved = 0;
         for (int n = 0; n < 40; n++)
         {
             maker.Make(Difficulty.INSANE, 26, random);
@@ -107,7 +108,9 @@ public sealed class OneSolutionGenerationTests
             Assert.InRange(maker.Givens, 26, 28);
             if (maker.Reshaped) reshaped++;
             else if (maker.Attempts == 1) fresh++;
+            if (!maker.Reshaped && maker.Moves > 0) moved++;
         }
-        Assert.True(reshaped > 0 && fresh > 0, $"{reshaped} reshaped, {fresh} fresh at the first try");
+        // Fresh ones include puzzles reached by moving from a minimal puzzle MEDIUM finished.
+        Assert.True(reshaped > 0 && fresh > 0 && moved > 0, $"{reshaped} reshaped, {fresh} fresh at the first try, {moved} after moves");
     }
 }

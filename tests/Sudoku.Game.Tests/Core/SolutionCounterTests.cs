@@ -87,4 +87,53 @@ public sealed class SolutionCounterTests
         Assert.True(gaveUp > 0);
         Assert.Equal(1, counter.Count(puzzle));
     }
+
+    [Fact]
+    public void Walks_the_same_search_as_a_counter_with_one_mask_per_cell()
+    {
+        // Puzzles of every difficulty, some with a few more cells emptied (several solutions)
+        // or a wrong digit written in (often none); each given emptied in turn and asked about.
+        var maker = new UniquePuzzleMaker();
+        var random = new SystemRandom(77);
+        var counter = new SolutionCounter();
+        var reference = new CellSolutionCounter();
+        int second = 0, none = 0, gaveUp = 0;
+        for (int n = 0; n < 120; n++)
+        {
+            var difficulty = (Difficulty)(n % 4);
+            maker.Make(difficulty, difficulty == Difficulty.INSANE ? 26 : 36, random);
+            var puzzle = maker.Puzzle.ToArray();
+            var grid = maker.Solution.ToArray();
+            for (int k = n % 3; k > 0; k--) puzzle[random.Range(0, 81)] = 0;
+            if (n % 5 == 4)
+            {
+                int cell = random.Range(0, 81);
+                if (puzzle[cell] == 0) puzzle[cell] = random.Range(1, 10);
+            }
+            for (int c = 0; c < 81; c++)
+            {
+                int d = puzzle[c];
+                if (d == 0) continue;
+                puzzle[c] = 0;
+                string at = $"puzzle {n}, cell {c} emptied";
+                Assert.True(reference.Count(puzzle, 5) == counter.Count(puzzle, 5), at);
+                bool expected = reference.HasSolutionWithout(puzzle, c, d);
+                Assert.True(expected == counter.HasSolutionWithout(puzzle, c, d), at);
+                if (expected) Assert.True(reference.LastSolution.SequenceEqual(counter.LastSolution), at);
+                foreach (int budget in new[] { 0, 3, 20, int.MaxValue })
+                {
+                    bool guided = reference.HasSolutionWithout(puzzle, c, d, grid, budget);
+                    Assert.True(guided == counter.HasSolutionWithout(puzzle, c, d, grid, budget), $"{at}, {budget} guesses");
+                    Assert.True(reference.GaveUp == counter.GaveUp, $"{at}, {budget} guesses");
+                    if (guided && !counter.GaveUp)
+                        Assert.True(reference.LastSolution.SequenceEqual(counter.LastSolution), $"{at}, {budget} guesses");
+                    if (counter.GaveUp) gaveUp++;
+                }
+                if (expected) second++; else none++;
+                puzzle[c] = d;
+            }
+        }
+        // Every kind of answer came up, so no single one can pass the comparison alone.
+        Assert.True(second > 0 && none > 0 && gaveUp > 0, $"{second} second, {none} none, {gaveUp} gave up");
+    }
 }
