@@ -335,9 +335,7 @@ public sealed class UniquePuzzleMaker
     {
         for (int pick = 0; pick < PicksToMove; pick++)
         {
-            ulong low = 0, high = 0;
-            for (int c = 0; c < 64; c++) if (puzzle[c] != 0) low |= 1UL << c;
-            for (int c = 64; c < 81; c++) if (puzzle[c] != 0) high |= 1UL << (c - 64);
+            GivenCells(out ulong low, out ulong high);
             ulong keptLow = 0, keptHigh = 0;
             for (int k = 0; k < learned; k++)
             {
@@ -541,9 +539,7 @@ public sealed class UniquePuzzleMaker
     /// </summary>
     private bool HasSecondSolution(int cell, int maxGuesses = MaxGuesses)
     {
-        ulong low = 0, high = 0;
-        for (int c = 0; c < 64; c++) if (puzzle[c] != 0) low |= 1UL << c;
-        for (int c = 64; c < 81; c++) if (puzzle[c] != 0) high |= 1UL << (c - 64);
+        GivenCells(out ulong low, out ulong high);
         if (MeetsNoLearnedSet(low, high)) return true;
         Searches++;
         bool another = counter.HasSolutionWithout(puzzle, cell, solution[cell], solution, maxGuesses);
@@ -561,6 +557,23 @@ public sealed class UniquePuzzleMaker
             learned++;
         }
         return true;
+    }
+
+    /// <summary>The puzzle's given cells as two words: eight cells at a time where the machine can.</summary>
+    private void GivenCells(out ulong low, out ulong high)
+    {
+        low = 0;
+        high = 0;
+        int c = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            for (; c < 64; c += 8)
+                low |= (ulong)(~Vector256.Equals(Vector256.Create(puzzle.AsSpan(c, 8)), Vector256<int>.Zero)).ExtractMostSignificantBits() << c;
+            for (; c < 80; c += 8)
+                high |= (ulong)(~Vector256.Equals(Vector256.Create(puzzle.AsSpan(c, 8)), Vector256<int>.Zero)).ExtractMostSignificantBits() << (c - 64);
+        }
+        for (; c < 64; c++) if (puzzle[c] != 0) low |= 1UL << c;
+        for (; c < 81; c++) if (puzzle[c] != 0) high |= 1UL << (c - 64);
     }
 
     /// <summary>Whether some learned set holds none of the givens: four sets at a time where the machine can.</summary>
