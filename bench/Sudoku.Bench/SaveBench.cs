@@ -4,7 +4,8 @@ using Sudoku.Game;
 namespace Sudoku.Bench;
 
 /// <summary>
-/// Times the write sequence of a new game, of one move and of one clock tick (a single save)
+/// Times the write sequence of a new game, of one move and of one clock tick (a single save, as
+/// the game saves it, and once more synced at once as any other change is)
 /// through the project's store (one commit per frame) and through a naive store that rewrites
 /// the file on every save, on the same files in the same run.
 /// </summary>
@@ -83,6 +84,14 @@ public static class SaveBench
                 tkProject.Add(Time(() => projectSeq.Tick(project, 100 + k)));
                 tkNaive.Add(Time(() => naiveSeq.Tick(naive, 100 + k)));
             }
+            var stProject = new List<double>();
+            var stNaive = new List<double>();
+            for (int k = 0; k < moves; k++)
+            {
+                stProject.Add(Time(() => projectSeq.SyncedTick(project, 1000 + k)));
+                stNaive.Add(Time(() => naiveSeq.SyncedTick(naive, 1000 + k)));
+            }
+            TaggedFileStore.SyncClock();
             if (!SameFiles(projectDir, naiveDir))
             {
                 Console.Error.WriteLine("save: the two stores wrote different bytes");
@@ -97,6 +106,7 @@ public static class SaveBench
             Line("new game", Median(ngProject), Median(ngNaive));
             Line("move", Median(mvProject), Median(mvNaive));
             Line("clock tick", Median(tkProject), Median(tkNaive));
+            Line("clock tick synced at once", Median(stProject), Median(stNaive));
             return 0;
         }
         finally

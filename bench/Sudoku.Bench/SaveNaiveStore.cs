@@ -18,6 +18,7 @@ internal sealed class SaveNaiveStore : ISaveTarget
     public void Save(bool[] value, string path) => Put(path, tag => SaveEncoding.BuildBoolArray(tag, value));
     public void Save(int[,] value, string path) => Put(path, tag => SaveEncoding.BuildIntGrid(tag, value));
     public void Save(List<int> value, string path) => Put(path, tag => SaveEncoding.BuildIntList(tag, value));
+    public void SaveClock(int value, string path) => Save(value, path);
     public void EndFrame() { }
 
     private void Put(string path, Func<string, SaveEntry> build)

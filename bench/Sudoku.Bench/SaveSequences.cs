@@ -10,6 +10,8 @@ internal interface ISaveTarget
     void Save(bool[] value, string path);
     void Save(int[,] value, string path);
     void Save(List<int> value, string path);
+    /// <summary>The clock's time, saved as the game saves it on a frame where only the clock moved.</summary>
+    void SaveClock(int value, string path);
     /// <summary>End of the frame.</summary>
     void EndFrame();
 }
@@ -21,6 +23,7 @@ internal sealed class ProjectStoreTarget : ISaveTarget
     public void Save(bool[] value, string path) => TaggedFileStore.Save(value, path);
     public void Save(int[,] value, string path) => TaggedFileStore.Save(value, path);
     public void Save(List<int> value, string path) => TaggedFileStore.Save(value, path);
+    public void SaveClock(int value, string path) => TaggedFileStore.SaveClock(value, path);
     public void EndFrame() => TaggedFileStore.Commit();
 }
 
@@ -94,7 +97,15 @@ internal sealed class SaveSequences
     }
 
     /// <summary>One counted second of the clock: a single save, the game time.</summary>
+    /// <summary>One clock tick as the game saves it: written at once, synced at most every few seconds.</summary>
     public void Tick(ISaveTarget t, int seconds)
+    {
+        t.SaveClock(seconds, SaveTags.GameTime);
+        t.EndFrame();
+    }
+
+    /// <summary>The same tick saved as any other change, synced at once (what a tick costs when its sync is due).</summary>
+    public void SyncedTick(ISaveTarget t, int seconds)
     {
         t.Save(seconds, SaveTags.GameTime);
         t.EndFrame();
