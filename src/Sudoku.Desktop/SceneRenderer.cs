@@ -887,10 +887,16 @@ public sealed class SceneRenderer : IDisposable
         if (!l.hasImage || l.corner > 0 || l.border > 0 || l.text != null) return false;
         if (l.ax != 1f || l.bx != 0f || l.ay != 1f || l.by != 0f) return false;
         if (l.sprite == null ? !l.fill : l.preserveAspect && !l.coverArea) return false;
-        if (!Inside(need, l.rect)) return false;
+        return Inside(need, l.rect) && ReachesEveryPixel(fit, area, l.rect);
+    }
+
+    /// <summary>Whether a canvas rectangle reaches every pixel centre of the pass's scissor (a
+    /// rectangle's edge may stop short of the window's last column by a fraction).</summary>
+    private bool ReachesEveryPixel(CanvasFit fit, Rect? area, Rect r)
+    {
         var (px0, py0, px1, py1) = ScissorOf(fit, area);
-        var (wx0, wy0) = fit.ToWindow(l.rect.x, l.rect.y);
-        var (wx1, wy1) = fit.ToWindow(l.rect.xMax, l.rect.yMax);
+        var (wx0, wy0) = fit.ToWindow(r.x, r.y);
+        var (wx1, wy1) = fit.ToWindow(r.xMax, r.yMax);
         const float slack = 1f / 64f;
         return wx0 <= px0 + 0.5f - slack && wy0 <= py0 + 0.5f - slack && wx1 >= px1 - 0.5f + slack && wy1 >= py1 - 0.5f + slack;
     }
@@ -935,14 +941,8 @@ public sealed class SceneRenderer : IDisposable
             if (!Opaque(it.look)) continue;
             var r = Transformed(it.look.rect, it.look);
             if (!Inside(need, r)) continue;
-            // The clear can go too when the cover reaches every pixel centre of the scissor (a
-            // rectangle's edge may stop short of the window's last column by a fraction).
-            var (px0, py0, px1, py1) = ScissorOf(fit, area);
-            var (wx0, wy0) = fit.ToWindow(r.x, r.y);
-            var (wx1, wy1) = fit.ToWindow(r.xMax, r.yMax);
-            const float slack = 1f / 64f;
-            bool all = wx0 <= px0 + 0.5f - slack && wy0 <= py0 + 0.5f - slack && wx1 >= px1 - 0.5f + slack && wy1 >= py1 - 0.5f + slack;
-            return (i, r, !all);
+            // The clear can go too when the cover reaches every pixel of the scissor.
+            return (i, r, !ReachesEveryPixel(fit, area, r));
         }
         return (-1, default, true);
     }
