@@ -552,10 +552,18 @@ public sealed class UniquePuzzleMaker
             ulong dl = 0, dh = 0;
             for (int c = 0; c < 64; c++) if (other[c] != solution[c]) dl |= 1UL << c;
             for (int c = 64; c < 81; c++) if (other[c] != solution[c]) dh |= 1UL << (c - 64);
-            learnedLow[learned] = dl;
-            learnedHigh[learned] = dh;
-            learned++;
+            Learn(dl, dh);
         }
+        return true;
+    }
+
+    /// <summary>Remembers a set of cells a puzzle of this grid must give one of; false when full.</summary>
+    private bool Learn(ulong low, ulong high)
+    {
+        if (learned == MaxLearned) return false;
+        learnedLow[learned] = low;
+        learnedHigh[learned] = high;
+        learned++;
         return true;
     }
 
@@ -625,11 +633,7 @@ public sealed class UniquePuzzleMaker
             }
             for (int i = 0; i < 18; i++)
             {
-                if (swapGroup[i] != i) continue;
-                if (learned == MaxLearned) return;
-                learnedLow[learned] = groupLow[i];
-                learnedHigh[learned] = groupHigh[i];
-                learned++;
+                if (swapGroup[i] == i && !Learn(groupLow[i], groupHigh[i])) return;
             }
         }
     }
@@ -662,11 +666,7 @@ public sealed class UniquePuzzleMaker
                     AddCell(ref low, ref high, At(across, first, k));
                     AddCell(ref low, ref high, At(across, second, k));
                 }
-                if (length < 3 || length > MaxLineSwap) continue;
-                if (learned == MaxLearned) return;
-                learnedLow[learned] = low;
-                learnedHigh[learned] = high;
-                learned++;
+                if (length >= 3 && length <= MaxLineSwap && !Learn(low, high)) return;
             }
         }
     }
