@@ -51,12 +51,15 @@ public static class UniqueBench
         int notUnique = 0;
 
         // Warm-up so the first puzzles do not pay for compilation: by time as well as count, since
-        // the optimised code is compiled in the background a while after the first calls.
+        // the optimised code is compiled in the background a while after the first calls. It
+        // draws from a stream of its own, so every run times the same puzzles.
+        var warmRandom = new SystemRandom(RandomSeed - 1);
+        var warmMaker = new UniquePuzzleMaker();
         long warm = Stopwatch.GetTimestamp();
         do
         {
             foreach (var d in Difficulties)
-                for (int k = 0; k < 50; k++) maker.Make(d, Target(board, d), random);
+                for (int k = 0; k < 50; k++) warmMaker.Make(d, Target(board, d), warmRandom);
         } while (Stopwatch.GetElapsedTime(warm).TotalSeconds < 2);
 
         for (int di = 0; di < 4; di++)
