@@ -22,6 +22,9 @@ public sealed class HumanSolver
     // Each box meets three rows and three columns: the three shared cells, then the other six
     // cells of the box and the other six of the line.
     private static readonly byte[] Meet = new byte[54 * 15];
+    // The three units of each cell, and the box-line meetings of each unit, as sets of bits.
+    private static readonly int[] CellUnits = new int[81];
+    private static readonly ulong[] UnitMeets = new ulong[27];
 
     private readonly int[] cand = new int[81];
     private readonly int[] digit = new int[81];
@@ -29,10 +32,19 @@ public sealed class HumanSolver
     private readonly int[] unitDone = new int[27];
     private readonly int[] pool = new int[9];
     private readonly int[] poolMask = new int[9];
-    // Where each digit can go in each unit (bit n for the unit's nth cell), worked out once
-    // per stall: the techniques tried in turn change nothing until one of them succeeds.
+    // Where each digit can go in each unit (bit n for the unit's nth cell), brought up to date
+    // once per stall for the units that changed: the techniques tried in turn change nothing
+    // until one of them succeeds.
     private readonly int[] places = new int[27 * 9];
-    private bool placesKnown;
+    private int placesStale;
+    // What changed since the last stall: units and digits whose candidates lost something.
+    // Subsets, locked candidates, fish and colouring each depend on one unit, meeting or
+    // digit only, so where they found nothing and nothing changed they find nothing again.
+    private int changedUnits, changedDigits;
+    private readonly int[] subsetFailed = new int[Technique.HiddenQuad - Technique.NakedPair + 1];
+    private readonly int[] fishFailed = new int[3];
+    private ulong lockedFailed;
+    private int coloringFailed;
     // Colouring and chains: a queue, and the stamp that marks what a chain's search has seen
     // without clearing the array each time.
     private readonly int[] queue = new int[81 * 9];
@@ -65,6 +77,7 @@ public sealed class HumanSolver
                 UnitCells[9 * (18 + k) + n] = (byte)(27 * (k / 3) + 3 * (k % 3) + 9 * (n / 3) + n % 3);
             }
         }
+        for (int c = 0; c < 81; c++) CellUnits[c] = 1 << (c / 9) | 1 << (9 + c % 9) | 1 << (18 + BoxOf(c));
         for (int a = 0; a < 81; a++)
         {
             int count = 0;
@@ -101,6 +114,8 @@ public sealed class HumanSolver
                     int lineCell = UnitCells[9 * lineUnit + n];
                     if (!shared.Contains((byte)lineCell)) Meet[at + l++] = (byte)lineCell;
                 }
+                UnitMeets[lineUnit] |= 1UL << m;
+                UnitMeets[18 + box] |= 1UL << m;
                 m++;
             }
         }
@@ -121,6 +136,13 @@ public sealed class HumanSolver
         broken = false;
         open = 81;
         Array.Clear(unitDone);
+        Array.Clear(subsetFailed);
+        Array.Clear(fishFailed);
+        lockedFailed = 0;
+        coloringFailed = 0;
+        changedUnits = 0;
+        changedDigits = 0;
+        placesStale = (1 << 27) - 1;
         for (int c = 0; c < 81; c++)
         {
             cand[c] = All;
@@ -141,7 +163,7 @@ public sealed class HumanSolver
             if (ceiling >= Technique.HiddenSingle && HiddenSingles()) { Mark(Technique.HiddenSingle); continue; }
             if (broken) return false;
             bool progress = false;
-            placesKnown = false;
+            ForgetChanged();
             for (var t = Technique.LockedCandidates; t <= ceiling; t++)
             {
                 if (Apply(t))
@@ -184,22 +206,46 @@ public sealed class HumanSolver
     private void Place(int c, int d)
     {
         digit[c] = d;
+        int placed = 1 << (d - 1);
+        changedDigits |= cand[c] | placed;
+        changedUnits |= CellUnits[c];
         cand[c] = 0;
         open--;
-        int placed = 1 << (d - 1);
         unitDone[c / 9] |= placed;
         unitDone[9 + c % 9] |= placed;
         unitDone[18 + BoxOf(c)] |= placed;
-        int bit = ~placed;
-        int at = 20 * c;
-        for (int k = 0; k < 20; k++) cand[PeerCells[at + k]] &= bit;
+        int units = 0, at = 20 * c;
+        for (int k = 0; k < 20; k++)
+        {
+            int p = PeerCells[at + k], had = cand[p] & placed;
+            cand[p] ^= had;
+            if (had != 0) units |= CellUnits[p];
+        }
+        changedUnits |= units;
     }
 
     private bool Remove(int c, int mask)
     {
         if ((cand[c] & mask) == 0) return false;
+        changedDigits |= cand[c] & mask;
+        changedUnits |= CellUnits[c];
         cand[c] &= ~mask;
         return true;
+    }
+
+    /// <summary>Forgets, for what changed since the last stall, that a technique found nothing there.</summary>
+    private void ForgetChanged()
+    {
+        int units = changedUnits, digits = changedDigits;
+        changedUnits = 0;
+        changedDigits = 0;
+        placesStale |= units;
+        for (int k = 0; k < subsetFailed.Length; k++) subsetFailed[k] &= ~units;
+        for (int k = 0; k < fishFailed.Length; k++) fishFailed[k] &= ~digits;
+        coloringFailed &= ~digits;
+        ulong meets = 0;
+        for (; units != 0; units &= units - 1) meets |= UnitMeets[BitOperations.TrailingZeroCount(units)];
+        lockedFailed &= ~meets;
     }
 
     private bool NakedSingles()
@@ -253,9 +299,10 @@ public sealed class HumanSolver
     {
         for (int m = 0; m < 54; m++)
         {
+            if ((lockedFailed >> m & 1) != 0) continue;
             int at = 15 * m;
             int shared = cand[Meet[at]] | cand[Meet[at + 1]] | cand[Meet[at + 2]];
-            if (shared == 0) continue;
+            if (shared == 0) { lockedFailed |= 1UL << m; continue; }
             int boxRest = 0, lineRest = 0;
             for (int k = 3; k < 9; k++) boxRest |= cand[Meet[at + k]];
             for (int k = 9; k < 15; k++) lineRest |= cand[Meet[at + k]];
@@ -268,6 +315,7 @@ public sealed class HumanSolver
             if (claiming != 0)
                 for (int k = 3; k < 9; k++) removed |= Remove(Meet[at + k], claiming);
             if (removed) return true;
+            lockedFailed |= 1UL << m;
         }
         return false;
     }
@@ -275,8 +323,10 @@ public sealed class HumanSolver
     /// <summary>n cells of a unit holding only n digits between them: the unit's other cells lose those digits.</summary>
     private bool NakedSubset(int size)
     {
+        ref int failed = ref subsetFailed[2 * (size - 2)];
         for (int u = 0; u < 27; u++)
         {
+            if ((failed >> u & 1) != 0) continue;
             int at = 9 * u, unsolved = 0, count = 0;
             for (int n = 0; n < 9; n++)
             {
@@ -286,8 +336,8 @@ public sealed class HumanSolver
                 int p = BitOperations.PopCount((uint)cand[c]);
                 if (p >= 2 && p <= size) { pool[count] = c; poolMask[count] = cand[c]; count++; }
             }
-            if (unsolved <= size || count < size) continue;
-            if (NakedPick(u, size, 0, count, 0, 0, 0)) return true;
+            if (unsolved > size && count >= size && NakedPick(u, size, 0, count, 0, 0, 0)) return true;
+            failed |= 1 << u;
         }
         return false;
     }
@@ -328,12 +378,10 @@ public sealed class HumanSolver
 
     private void KnowPlaces()
     {
-        if (placesKnown) return;
-        placesKnown = true;
-        Array.Clear(places);
-        for (int u = 0; u < 27; u++)
+        for (int stale = placesStale; stale != 0; stale &= stale - 1)
         {
-            int at = 9 * u;
+            int at = 9 * BitOperations.TrailingZeroCount(stale);
+            for (int d = 0; d < 9; d++) places[at + d] = 0;
             for (int n = 0; n < 9; n++)
             {
                 int m = cand[UnitCells[at + n]];
@@ -344,25 +392,28 @@ public sealed class HumanSolver
                 }
             }
         }
+        placesStale = 0;
     }
 
     /// <summary>n digits of a unit that fit only n of its cells: those cells lose every other digit.</summary>
     private bool HiddenSubset(int size)
     {
         KnowPlaces();
+        ref int failed = ref subsetFailed[2 * (size - 2) + 1];
         for (int u = 0; u < 27; u++)
         {
+            if ((failed >> u & 1) != 0) continue;
             int at = 9 * u, unsolved = 0, count = 0;
             for (int n = 0; n < 9; n++) if (digit[UnitCells[at + n]] == 0) unsolved++;
-            if (unsolved <= size) continue;
+            if (unsolved <= size) { failed |= 1 << u; continue; }
             for (int d = 0; d < 9; d++)
             {
                 int where = places[at + d];
                 int p = BitOperations.PopCount((uint)where);
                 if (p >= 2 && p <= size) { pool[count] = d; poolMask[count] = where; count++; }
             }
-            if (count < size) continue;
-            if (HiddenPick(u, size, 0, count, 0, 0, 0)) return true;
+            if (count >= size && HiddenPick(u, size, 0, count, 0, 0, 0)) return true;
+            failed |= 1 << u;
         }
         return false;
     }
@@ -393,9 +444,11 @@ public sealed class HumanSolver
     private bool Fish(int size)
     {
         KnowPlaces();
+        ref int failed = ref fishFailed[size - 2];
         for (int d = 0; d < 9; d++)
         {
             int bit = 1 << d;
+            if ((failed & bit) != 0) continue;
             for (int baseKind = 0; baseKind < 2; baseKind++)
             {
                 int count = 0;
@@ -408,6 +461,7 @@ public sealed class HumanSolver
                 if (count < size) continue;
                 if (FishPick(bit, baseKind, size, 0, count, 0, 0, 0)) return true;
             }
+            failed |= bit;
         }
         return false;
     }
@@ -515,6 +569,7 @@ public sealed class HumanSolver
         for (int d = 0; d < 9; d++)
         {
             int bit = 1 << d;
+            if ((coloringFailed & bit) != 0) continue;
             // Cells already in one of this digit's groups, and each colour of the current group.
             ulong doneLow = 0, doneHigh = 0;
             bool haveCells = false;
@@ -556,6 +611,7 @@ public sealed class HumanSolver
                 }
                 if (ColorTrap(bit, withLow & ~doneLow, withHigh & ~doneHigh, aLow, aHigh, bLow, bHigh)) return true;
             }
+            coloringFailed |= bit;
         }
         return false;
     }
