@@ -37,10 +37,10 @@ public sealed class HumanSolver
     // until one of them succeeds.
     private readonly int[] places = new int[27 * 9];
     private int placesStale;
-    // What changed since the last stall: units and digits whose candidates lost something.
-    // Subsets, locked candidates, fish and colouring each depend on one unit, meeting or
-    // digit only, so where they found nothing and nothing changed they find nothing again.
-    private int changedUnits, changedDigits;
+    // The candidates at the last stall, and where each technique found nothing since. Subsets,
+    // locked candidates, fish and colouring each depend on one unit, meeting or digit only, so
+    // where they found nothing and nothing changed they find nothing again.
+    private readonly int[] atStall = new int[81];
     private readonly int[] subsetFailed = new int[Technique.HiddenQuad - Technique.NakedPair + 1];
     private readonly int[] fishFailed = new int[3];
     private ulong lockedFailed;
@@ -140,8 +140,6 @@ public sealed class HumanSolver
         Array.Clear(fishFailed);
         lockedFailed = 0;
         coloringFailed = 0;
-        changedUnits = 0;
-        changedDigits = 0;
         placesStale = (1 << 27) - 1;
         for (int c = 0; c < 81; c++)
         {
@@ -206,29 +204,20 @@ public sealed class HumanSolver
     private void Place(int c, int d)
     {
         digit[c] = d;
-        int placed = 1 << (d - 1);
-        changedDigits |= cand[c] | placed;
-        changedUnits |= CellUnits[c];
         cand[c] = 0;
         open--;
+        int placed = 1 << (d - 1);
         unitDone[c / 9] |= placed;
         unitDone[9 + c % 9] |= placed;
         unitDone[18 + BoxOf(c)] |= placed;
-        int units = 0, at = 20 * c;
-        for (int k = 0; k < 20; k++)
-        {
-            int p = PeerCells[at + k], had = cand[p] & placed;
-            cand[p] ^= had;
-            if (had != 0) units |= CellUnits[p];
-        }
-        changedUnits |= units;
+        int bit = ~placed;
+        int at = 20 * c;
+        for (int k = 0; k < 20; k++) cand[PeerCells[at + k]] &= bit;
     }
 
     private bool Remove(int c, int mask)
     {
         if ((cand[c] & mask) == 0) return false;
-        changedDigits |= cand[c] & mask;
-        changedUnits |= CellUnits[c];
         cand[c] &= ~mask;
         return true;
     }
@@ -236,9 +225,15 @@ public sealed class HumanSolver
     /// <summary>Forgets, for what changed since the last stall, that a technique found nothing there.</summary>
     private void ForgetChanged()
     {
-        int units = changedUnits, digits = changedDigits;
-        changedUnits = 0;
-        changedDigits = 0;
+        int units = 0, digits = 0;
+        for (int c = 0; c < 81; c++)
+        {
+            int lost = cand[c] ^ atStall[c];
+            atStall[c] = cand[c];
+            digits |= lost;
+            // Without a branch, since which cells changed is a toss-up: -lost is negative unless 0.
+            units |= CellUnits[c] & (-lost >> 31);
+        }
         placesStale |= units;
         for (int k = 0; k < subsetFailed.Length; k++) subsetFailed[k] &= ~units;
         for (int k = 0; k < fishFailed.Length; k++) fishFailed[k] &= ~digits;
@@ -327,20 +322,33 @@ public sealed class HumanSolver
         for (int u = 0; u < 27; u++)
         {
             if ((failed >> u & 1) != 0) continue;
-            int at = 9 * u, unsolved = 0, count = 0;
-            for (int n = 0; n < 9; n++)
+            int at = 9 * u, count = 0;
+            if (Unsolved(u) >= 2 * size)
             {
-                int c = UnitCells[at + n];
-                if (digit[c] != 0) continue;
-                unsolved++;
-                int p = BitOperations.PopCount((uint)cand[c]);
-                if (p >= 2 && p <= size) { pool[count] = c; poolMask[count] = cand[c]; count++; }
+                // A placed cell has no candidates, so it never joins the pool.
+                for (int n = 0; n < 9; n++)
+                {
+                    int c = UnitCells[at + n], m = cand[c];
+                    int p = BitOperations.PopCount((uint)m);
+                    if (p >= 2 && p <= size) { pool[count] = c; poolMask[count] = m; count++; }
+                }
+                if (count >= size && NakedPick(u, size, 0, count, 0, 0, 0)) return true;
             }
-            if (unsolved > size && count >= size && NakedPick(u, size, 0, count, 0, 0, 0)) return true;
             failed |= 1 << u;
         }
         return false;
     }
+
+    // Placed digits are distinct within a unit, one per placed cell.
+    private int Unsolved(int u) => 9 - BitOperations.PopCount((uint)unitDone[u]);
+
+    // At a stall every open cell has two candidates or more and every digit still to place two
+    // places or more. In a unit of n open cells, k cells holding only k digits leave the other
+    // n - k digits to the other n - k cells: a naked set of k that removes something means a
+    // hidden set of n - k or fewer that does, and a hidden set of k a naked one of n - k or
+    // fewer (fewer only where the unit has no solution). Sizes are tried smallest first, naked
+    // before hidden, so a naked set is looked for only among 2k open cells or more and a
+    // hidden one among 2k + 1.
 
     private bool NakedPick(int u, int size, int from, int count, int depth, int union, int chosen)
     {
@@ -403,9 +411,8 @@ public sealed class HumanSolver
         for (int u = 0; u < 27; u++)
         {
             if ((failed >> u & 1) != 0) continue;
-            int at = 9 * u, unsolved = 0, count = 0;
-            for (int n = 0; n < 9; n++) if (digit[UnitCells[at + n]] == 0) unsolved++;
-            if (unsolved <= size) { failed |= 1 << u; continue; }
+            int at = 9 * u, count = 0;
+            if (Unsolved(u) <= 2 * size) { failed |= 1 << u; continue; }
             for (int d = 0; d < 9; d++)
             {
                 int where = places[at + d];
@@ -572,11 +579,11 @@ public sealed class HumanSolver
             if ((coloringFailed & bit) != 0) continue;
             // Cells already in one of this digit's groups, and each colour of the current group.
             ulong doneLow = 0, doneHigh = 0;
-            bool haveCells = false;
-            ulong withLow = 0, withHigh = 0;
-            for (int start = 0; start < 81; start++)
+            CellsWith(d, out ulong withLow, out ulong withHigh);
+            for (ulong leftLow = withLow, leftHigh = withHigh; (leftLow | leftHigh) != 0;)
             {
-                if ((cand[start] & bit) == 0 || Has(doneLow, doneHigh, start) || !HasConjugate(start, d)) continue;
+                int start = Next(ref leftLow, ref leftHigh);
+                if (Has(doneLow, doneHigh, start) || !HasConjugate(start, d)) continue;
                 ulong aLow = 0, aHigh = 0, bLow = 0, bHigh = 0;
                 Add(ref aLow, ref aHigh, start);
                 Add(ref doneLow, ref doneHigh, start);
@@ -604,11 +611,6 @@ public sealed class HumanSolver
                     }
                 }
                 if (ColorWrap(bit, tail, aLow, aHigh, bLow, bHigh)) return true;
-                if (!haveCells)
-                {
-                    CellsWith(bit, out withLow, out withHigh);
-                    haveCells = true;
-                }
                 if (ColorTrap(bit, withLow & ~doneLow, withHigh & ~doneHigh, aLow, aHigh, bLow, bHigh)) return true;
             }
             coloringFailed |= bit;
@@ -657,6 +659,7 @@ public sealed class HumanSolver
     /// </summary>
     private bool XYChain()
     {
+        KnowPlaces();
         // Per digit, the cells of two candidates that hold it.
         for (int d = 0; d < 9; d++) { pairLow[d] = 0; pairHigh[d] = 0; }
         for (int c = 0; c < 81; c++)
@@ -672,7 +675,7 @@ public sealed class HumanSolver
             for (int pick = sm; pick != 0; pick &= pick - 1)
             {
                 int x = pick & -pick;
-                CellsWith(x, out ulong xLow, out ulong xHigh);
+                CellsWith(BitOperations.TrailingZeroCount((uint)x), out ulong xLow, out ulong xHigh);
                 // Nodes are a cell and the digit it is forced to (cell * 9 + digit).
                 stamp++;
                 int head = 0, tail = 0;
@@ -723,12 +726,14 @@ public sealed class HumanSolver
         else high |= 1UL << (c - 64);
     }
 
-    private void CellsWith(int bit, out ulong low, out ulong high)
+    /// <summary>The cells holding digit index d, read from the rows' places (which must be up to date).</summary>
+    private void CellsWith(int d, out ulong low, out ulong high)
     {
         low = 0;
-        high = 0;
-        for (int c = 0; c < 64; c++) low |= (ulong)((cand[c] & bit) != 0 ? 1 : 0) << c;
-        for (int c = 64; c < 81; c++) high |= (ulong)((cand[c] & bit) != 0 ? 1 : 0) << (c - 64);
+        for (int r = 0; r < 7; r++) low |= (ulong)places[9 * r + d] << (9 * r);
+        ulong row7 = (ulong)places[63 + d];
+        low |= row7 << 63;
+        high = row7 >> 1 | (ulong)places[72 + d] << 8;
     }
 
     /// <summary>The cells seeing at least one of the set.</summary>
