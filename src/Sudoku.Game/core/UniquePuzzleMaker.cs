@@ -16,6 +16,7 @@ namespace Sudoku.Game;
 public sealed class UniquePuzzleMaker
 {
     private const int All = 0x1FF;
+    private const uint Band = (1u << 27) - 1;
     /// <summary>
     /// Tries an INSANE puzzle may take before it is a reshaped copy of the last INSANE puzzle
     /// this maker made (same techniques, relabelled and reordered), so a new game never waits long.
@@ -128,6 +129,7 @@ public sealed class UniquePuzzleMaker
             if ((Attempts - 1) % TriesPerGrid == 0)
             {
                 FillCompleteGrid();
+                counter.UseGrid(solution);
                 learned = 0;
                 if (needBeyond)
                 {
@@ -296,14 +298,13 @@ public sealed class UniquePuzzleMaker
     private void DigToMinimal()
     {
         solution.CopyTo(puzzle, 0);
-        AllGiven();
         int givens = 81;
         for (int k = 0; k < 81; k++)
         {
             int cell = order[k];
-            TakeGiven(cell);
-            if (ForcedByPeers(cell) || OnlyPlaceInAUnit(cell) || !HasSecondSolution(cell)) givens--;
-            else PutGiven(cell);
+            puzzle[cell] = 0;
+            if (!HasSecondSolution(cell)) givens--;
+            else puzzle[cell] = solution[cell];
         }
         Givens = givens;
     }
@@ -541,8 +542,8 @@ public sealed class UniquePuzzleMaker
     {
         GivenCells(out ulong low, out ulong high);
         if (MeetsNoLearnedSet(low, high)) return true;
-        Searches++;
-        bool another = counter.HasSolutionWithout(puzzle, cell, solution[cell], solution, maxGuesses);
+        bool another = counter.HasSolutionWithout((uint)low & Band, (uint)(low >> 27) & Band, (uint)(low >> 54 | high << 10) & Band, cell, maxGuesses);
+        if (counter.Searched) Searches++;
         if (!another) return false;
         // Not known either way: the cell stays, which costs a given at most.
         if (counter.GaveUp) return true;
