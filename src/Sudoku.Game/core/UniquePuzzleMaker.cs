@@ -41,7 +41,6 @@ public sealed class UniquePuzzleMaker
     private readonly int[] foundCells = new int[81];
     private readonly int[] unknownCells = new int[81];
     private readonly int[] dugPuzzle = new int[81];
-    private readonly int[] stuckPuzzle = new int[81];
     // Per given, the cells in every learned set that meets no other given.
     private readonly ulong[] freeLow = new ulong[81];
     private readonly ulong[] freeHigh = new ulong[81];
@@ -426,23 +425,26 @@ public sealed class UniquePuzzleMaker
         int dugGivens = Givens;
         while (true)
         {
-            puzzle.CopyTo(stuckPuzzle, 0);
-            int stuckGivens = Givens;
-            GiveBackFound(KnownCells(), targetGivens);
-            // Proved, not assumed: the grade comes from solving the puzzle as it will be played.
-            if (solver.Solve(puzzle))
+            // The solver stands where MEDIUM got stuck: the whole solve goes on from there
+            // instead of walking MEDIUM's path again.
+            int found = KnownCells();
+            if (solver.Continue(Technique.XYChain))
             {
                 Hardest = solver.Hardest;
-                if (TechniqueGrade.Of(Hardest) > Difficulty.MEDIUM) return true;
-                break;
+                if (TechniqueGrade.Of(Hardest) <= Difficulty.MEDIUM) break;
+                // Cells that only kept MEDIUM stuck, not found by it, may make the rest easier.
+                if (!GiveBackFound(found, targetGivens))
+                {
+                    solver.Solve(puzzle);
+                    Hardest = solver.Hardest;
+                }
+                return true;
             }
-            // Stuck beyond MEDIUM too, where it was without the cells given back: give back
-            // one it did not find, only while MEDIUM stays stuck, and fill up from there.
+            // Stuck beyond MEDIUM too: give back one it did not find, only while MEDIUM stays
+            // stuck, and go on from there.
             int unknown = 0;
             for (int c = 0; c < 81; c++)
                 if (solver.Digit(c) == 0) unknownCells[unknown++] = c;
-            stuckPuzzle.CopyTo(puzzle, 0);
-            Givens = stuckGivens;
             if (Givens >= targetGivens || !GiveBackOneOf(unknown)) break;
         }
         dugPuzzle.CopyTo(puzzle, 0);
@@ -453,9 +455,11 @@ public sealed class UniquePuzzleMaker
     /// <summary>
     /// Gives back found cells (the solver's last MEDIUM run found them) at random until
     /// targetGivens; when too few, another cell that keeps MEDIUM stuck and what MEDIUM finds with it.
+    /// False when it had to give back such another cell.
     /// </summary>
-    private void GiveBackFound(int found, int targetGivens)
+    private bool GiveBackFound(int found, int targetGivens)
     {
+        bool onlyFound = true;
         while (Givens < targetGivens)
         {
             if (found > 0)
@@ -471,8 +475,10 @@ public sealed class UniquePuzzleMaker
             for (int c = 0; c < 81; c++)
                 if (puzzle[c] == 0) unknownCells[empty++] = c;
             if (!GiveBackOneOf(empty)) break;
+            onlyFound = false;
             found = KnownCells();
         }
+        return onlyFound;
     }
 
     /// <summary>
