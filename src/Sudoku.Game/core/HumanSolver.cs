@@ -150,10 +150,25 @@ public sealed class HumanSolver
         {
             int d = puzzle[c];
             if (d == 0) continue;
-            if ((uint)(d - 1) > 8 || (cand[c] & (1 << (d - 1))) == 0) return false;
+            if ((uint)(d - 1) > 8 || (cand[c] & (1 << (d - 1))) == 0)
+            {
+                broken = true;
+                return false;
+            }
             Place(c, d);
         }
+        return Run(ceiling);
+    }
 
+    /// <summary>
+    /// Goes on from where the last solve stopped with techniques up to ceiling: the same as
+    /// solving its puzzle again with that ceiling when it is higher, since a solve takes the
+    /// simplest technique that works at every step and so walks the lower ceiling's path first.
+    /// </summary>
+    public bool Continue(Technique ceiling) => !broken && Run(ceiling);
+
+    private bool Run(Technique ceiling)
+    {
         while (open > 0)
         {
             if (NakedSingles()) { Mark(Technique.NakedSingle); continue; }

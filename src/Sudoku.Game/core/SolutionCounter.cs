@@ -41,6 +41,10 @@ public sealed class SolutionCounter
     private int limit;
     private int[]? near;
     private int guessesLeft = int.MaxValue;
+    // The complete grid that puzzles given as band words take their givens from: per digit its
+    // cells, and the digits themselves to guide a search.
+    private readonly uint[] gridWords = new uint[27];
+    private readonly int[] grid = new int[81];
 
     static SolutionCounter()
     {
@@ -107,6 +111,92 @@ public sealed class SolutionCounter
             guessesLeft = int.MaxValue;
         }
     }
+
+    /// <summary>Takes the complete grid whose cells later puzzles give (see the band-word HasSolutionWithout).</summary>
+    public void UseGrid(ReadOnlySpan<int> solved)
+    {
+        Array.Clear(gridWords);
+        for (int c = 0; c < 81; c++)
+        {
+            grid[c] = solved[c];
+            gridWords[3 * (solved[c] - 1) + c / 27] |= 1u << (c % 27);
+        }
+    }
+
+    /// <summary>
+    /// As the guided HasSolutionWithout for the puzzle that gives, of the grid UseGrid took, the
+    /// cells in the three band words (bit 9 * row + column of each band of three rows), the open
+    /// cell's grid digit ruled out there. Loaded from the words, not cell by cell; a cell whose
+    /// digit then has no other place in a unit, or that has no other digit, is answered without
+    /// a search.
+    /// </summary>
+    public bool HasSolutionWithout(uint band0, uint band1, uint band2, int cell, int maxGuesses = int.MaxValue)
+    {
+        found = 0;
+        Searched = false;
+        GaveUp = false;
+        ref State s = ref states[0];
+        for (int d = 0; d < 9; d++)
+        {
+            uint g0 = gridWords[3 * d] & band0, g1 = gridWords[3 * d + 1] & band1, g2 = gridWords[3 * d + 2] & band2;
+            uint columns = g0 | g1 | g2;
+            columns = (columns | columns >> 9 | columns >> 18) & Line;
+            // A given rules its digit out of its row, box and column; every given rules out every
+            // other digit in its cell, then gets its own back.
+            uint taken = columns | columns << 9 | columns << 18;
+            At(ref s, 3 * d) = Band & ~(taken | RowsAndBoxes(g0) | band0) | g0;
+            At(ref s, 3 * d + 1) = Band & ~(taken | RowsAndBoxes(g1) | band1) | g1;
+            At(ref s, 3 * d + 2) = Band & ~(taken | RowsAndBoxes(g2) | band2) | g2;
+        }
+        At(ref s, Open) = Band & ~band0;
+        At(ref s, Open + 1) = Band & ~band1;
+        At(ref s, Open + 2) = Band & ~band2;
+        At(ref s, Changed) = AllWords;
+
+        int digit = grid[cell] - 1, band = cell / 27, i = cell % 27;
+        uint bit = 1u << i;
+        if ((At(ref s, Open + band) & bit) == 0) return false;
+        uint mine = At(ref s, 3 * digit + band) & ~bit;
+        At(ref s, 3 * digit + band) = mine;
+        At(ref s, Changed) |= 1u << (3 * digit + band);
+        // Its digit's last place in its row, box or column: it must stand here after all.
+        uint inColumn = (At(ref s, 3 * digit) | At(ref s, 3 * digit + 1) | At(ref s, 3 * digit + 2)) & ColumnOf[i];
+        if ((mine & RowOf(i)) == 0 || (mine & BoxOf(i)) == 0 || inColumn == 0) return false;
+        uint others = 0;
+        for (int d = 0; d < 9; d++) others |= At(ref s, 3 * d + band);
+        if ((others & bit) == 0) return false;
+
+        Searched = true;
+        near = grid;
+        guessesLeft = maxGuesses;
+        limit = 1;
+        Search(0);
+        near = null;
+        guessesLeft = int.MaxValue;
+        return found > 0;
+    }
+
+    /// <summary>Whether the last band-word HasSolutionWithout had to search (it answers some cells at once).</summary>
+    public bool Searched { get; private set; }
+
+    /// <summary>The rows and boxes of a band that hold one of the cells.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint RowsAndBoxes(uint cells)
+    {
+        const uint Box = 0x1C0E07;
+        uint taken = 0;
+        if ((cells & Line) != 0) taken |= Line;
+        if ((cells & Line << 9) != 0) taken |= Line << 9;
+        if ((cells & Line << 18) != 0) taken |= Line << 18;
+        if ((cells & Box) != 0) taken |= Box;
+        if ((cells & Box << 3) != 0) taken |= Box << 3;
+        if ((cells & Box << 6) != 0) taken |= Box << 6;
+        return taken;
+    }
+
+    private static uint RowOf(int i) => Line << (9 * (i / 9));
+
+    private static uint BoxOf(int i) => 0x1C0E07u << (3 * (i % 9 / 3));
 
     /// <summary>
     /// Whether the last guided search ran out of guesses: it then answered true without

@@ -16,6 +16,7 @@ namespace Sudoku.Game;
 public sealed class UniquePuzzleMaker
 {
     private const int All = 0x1FF;
+    private const uint Band = (1u << 27) - 1;
     /// <summary>
     /// Tries an INSANE puzzle may take before it is a reshaped copy of the last INSANE puzzle
     /// this maker made (same techniques, relabelled and reordered), so a new game never waits long.
@@ -40,7 +41,6 @@ public sealed class UniquePuzzleMaker
     private readonly int[] foundCells = new int[81];
     private readonly int[] unknownCells = new int[81];
     private readonly int[] dugPuzzle = new int[81];
-    private readonly int[] stuckPuzzle = new int[81];
     // Per given, the cells in every learned set that meets no other given.
     private readonly ulong[] freeLow = new ulong[81];
     private readonly ulong[] freeHigh = new ulong[81];
@@ -64,11 +64,10 @@ public sealed class UniquePuzzleMaker
     private readonly ulong[] learnedLow = new ulong[MaxLearned];
     private readonly ulong[] learnedHigh = new ulong[MaxLearned];
     private int learned;
-    // Where each digit stands in each unit, and the digit swaps' groups of its cells.
+    // Where each digit stands in each unit, and the rows a digit swap's units link.
     private readonly int[] digitAt = new int[9 * 27];
-    private readonly int[] swapGroup = new int[18];
-    private readonly ulong[] groupLow = new ulong[18];
-    private readonly ulong[] groupHigh = new ulong[18];
+    private readonly int[] rowLinks = new int[9];
+    private const int Line = 0x1FF;
     // Where each digit stands along a line (indexed by digit).
     private readonly int[] lineB = new int[10];
     // Places a line swap may trade, at most, to be learned: longer ones rarely decide a cell.
@@ -128,6 +127,7 @@ public sealed class UniquePuzzleMaker
             if ((Attempts - 1) % TriesPerGrid == 0)
             {
                 FillCompleteGrid();
+                counter.UseGrid(solution);
                 learned = 0;
                 if (needBeyond)
                 {
@@ -217,6 +217,22 @@ public sealed class UniquePuzzleMaker
         Array.Clear(rows);
         Array.Clear(columns);
         Array.Clear(boxes);
+        // The boxes on the diagonal share no row or column: each holds the nine digits in any
+        // order, and the search fills the rest.
+        for (int box = 0; box < 9; box += 4)
+        {
+            int left = All;
+            for (int n = 0; n < 9; n++)
+            {
+                int bit = NthBit(left, random.Range(0, 9 - n));
+                left ^= bit;
+                int cell = 27 * (box / 3) + 3 * (box % 3) + 9 * (n / 3) + n % 3;
+                solution[cell] = BitOperations.TrailingZeroCount(bit) + 1;
+                rows[cell / 9] |= bit;
+                columns[cell % 9] |= bit;
+                boxes[box] |= bit;
+            }
+        }
         Fill();
     }
 
@@ -296,14 +312,13 @@ public sealed class UniquePuzzleMaker
     private void DigToMinimal()
     {
         solution.CopyTo(puzzle, 0);
-        AllGiven();
         int givens = 81;
         for (int k = 0; k < 81; k++)
         {
             int cell = order[k];
-            TakeGiven(cell);
-            if (ForcedByPeers(cell) || OnlyPlaceInAUnit(cell) || !HasSecondSolution(cell)) givens--;
-            else PutGiven(cell);
+            puzzle[cell] = 0;
+            if (!HasSecondSolution(cell)) givens--;
+            else puzzle[cell] = solution[cell];
         }
         Givens = givens;
     }
@@ -425,23 +440,26 @@ public sealed class UniquePuzzleMaker
         int dugGivens = Givens;
         while (true)
         {
-            puzzle.CopyTo(stuckPuzzle, 0);
-            int stuckGivens = Givens;
-            GiveBackFound(KnownCells(), targetGivens);
-            // Proved, not assumed: the grade comes from solving the puzzle as it will be played.
-            if (solver.Solve(puzzle))
+            // The solver stands where MEDIUM got stuck: the whole solve goes on from there
+            // instead of walking MEDIUM's path again.
+            int found = KnownCells();
+            if (solver.Continue(Technique.XYChain))
             {
                 Hardest = solver.Hardest;
-                if (TechniqueGrade.Of(Hardest) > Difficulty.MEDIUM) return true;
-                break;
+                if (TechniqueGrade.Of(Hardest) <= Difficulty.MEDIUM) break;
+                // Cells that only kept MEDIUM stuck, not found by it, may make the rest easier.
+                if (!GiveBackFound(found, targetGivens))
+                {
+                    solver.Solve(puzzle);
+                    Hardest = solver.Hardest;
+                }
+                return true;
             }
-            // Stuck beyond MEDIUM too, where it was without the cells given back: give back
-            // one it did not find, only while MEDIUM stays stuck, and fill up from there.
+            // Stuck beyond MEDIUM too: give back one it did not find, only while MEDIUM stays
+            // stuck, and go on from there.
             int unknown = 0;
             for (int c = 0; c < 81; c++)
                 if (solver.Digit(c) == 0) unknownCells[unknown++] = c;
-            stuckPuzzle.CopyTo(puzzle, 0);
-            Givens = stuckGivens;
             if (Givens >= targetGivens || !GiveBackOneOf(unknown)) break;
         }
         dugPuzzle.CopyTo(puzzle, 0);
@@ -452,9 +470,11 @@ public sealed class UniquePuzzleMaker
     /// <summary>
     /// Gives back found cells (the solver's last MEDIUM run found them) at random until
     /// targetGivens; when too few, another cell that keeps MEDIUM stuck and what MEDIUM finds with it.
+    /// False when it had to give back such another cell.
     /// </summary>
-    private void GiveBackFound(int found, int targetGivens)
+    private bool GiveBackFound(int found, int targetGivens)
     {
+        bool onlyFound = true;
         while (Givens < targetGivens)
         {
             if (found > 0)
@@ -470,8 +490,10 @@ public sealed class UniquePuzzleMaker
             for (int c = 0; c < 81; c++)
                 if (puzzle[c] == 0) unknownCells[empty++] = c;
             if (!GiveBackOneOf(empty)) break;
+            onlyFound = false;
             found = KnownCells();
         }
+        return onlyFound;
     }
 
     /// <summary>
@@ -541,8 +563,8 @@ public sealed class UniquePuzzleMaker
     {
         GivenCells(out ulong low, out ulong high);
         if (MeetsNoLearnedSet(low, high)) return true;
-        Searches++;
-        bool another = counter.HasSolutionWithout(puzzle, cell, solution[cell], solution, maxGuesses);
+        bool another = counter.HasSolutionWithout((uint)low & Band, (uint)(low >> 27) & Band, (uint)(low >> 54 | high << 10) & Band, cell, maxGuesses);
+        if (counter.Searched) Searches++;
         if (!another) return false;
         // Not known either way: the cell stays, which costs a given at most.
         if (counter.GaveUp) return true;
@@ -622,18 +644,32 @@ public sealed class UniquePuzzleMaker
         for (int a = 0; a < 8; a++)
         for (int b = a + 1; b < 9; b++)
         {
-            // The 18 cells by row: a's cell in row r is r, b's is 9 + r. Each unit links its two.
-            for (int n = 0; n < 18; n++) swapGroup[n] = n;
-            for (int u = 0; u < 27; u++) Join(digitAt[27 * a + u] / 9, 9 + digitAt[27 * b + u] / 9);
-            for (int i = 0; i < 18; i++) { groupLow[i] = 0; groupHigh[i] = 0; }
-            for (int j = 0; j < 18; j++)
+            // A row's two cells are linked by the row; a column or box links the rows of its
+            // two, so the groups are sets of rows (bit r), grown through those links.
+            Array.Clear(rowLinks);
+            for (int u = 9; u < 27; u++)
             {
-                int root = Root(j);
-                AddCell(ref groupLow[root], ref groupHigh[root], digitAt[27 * (j < 9 ? a : b) + j % 9]);
+                int ra = digitAt[27 * a + u] / 9, rb = digitAt[27 * b + u] / 9;
+                rowLinks[ra] |= 1 << rb;
+                rowLinks[rb] |= 1 << ra;
             }
-            for (int i = 0; i < 18; i++)
+            for (int left = Line; left != 0;)
             {
-                if (swapGroup[i] == i && !Learn(groupLow[i], groupHigh[i])) return;
+                int group = left & -left, grown;
+                do
+                {
+                    grown = group;
+                    for (int m = group; m != 0; m &= m - 1) group |= rowLinks[BitOperations.TrailingZeroCount(m)];
+                } while (group != grown);
+                left &= ~group;
+                ulong low = 0, high = 0;
+                for (int m = group; m != 0; m &= m - 1)
+                {
+                    int row = BitOperations.TrailingZeroCount(m);
+                    AddCell(ref low, ref high, digitAt[27 * a + row]);
+                    AddCell(ref low, ref high, digitAt[27 * b + row]);
+                }
+                if (!Learn(low, high)) return;
             }
         }
     }
@@ -673,18 +709,6 @@ public sealed class UniquePuzzleMaker
 
     /// <summary>The cell at position k along row line (across 0) or column line (across 1).</summary>
     private static int At(int across, int line, int k) => across == 0 ? 9 * line + k : 9 * k + line;
-
-    private int Root(int i)
-    {
-        while (swapGroup[i] != i) i = swapGroup[i] = swapGroup[swapGroup[i]];
-        return i;
-    }
-
-    private void Join(int i, int j)
-    {
-        int x = Root(i), y = Root(j);
-        if (x != y) swapGroup[Math.Max(x, y)] = Math.Min(x, y);
-    }
 
     private static void AddCell(ref ulong low, ref ulong high, int cell)
     {

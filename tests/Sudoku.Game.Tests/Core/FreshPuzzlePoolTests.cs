@@ -47,8 +47,16 @@ public sealed class FreshPuzzlePoolTests
         var solver = new HumanSolver();
         Assert.True(solver.Solve(source.Puzzle));
         int used = solver.Used;
-        // This seed's first try misses the grade, so the one try allowed ends in a reshape.
-        maker.Make(Difficulty.INSANE, 26, new SystemRandom(7));
+        // A seed whose first try misses the grade, so the one try allowed ends in a reshape.
+        int seed = 7;
+        var probe = new UniquePuzzleMaker();
+        while (true)
+        {
+            probe.Make(Difficulty.INSANE, 26, new SystemRandom(seed));
+            if (probe.Attempts > 1) break;
+            seed++;
+        }
+        maker.Make(Difficulty.INSANE, 26, new SystemRandom(seed));
 
         Assert.True(maker.Reshaped);
         var puzzle = maker.Puzzle.ToArray();

@@ -104,4 +104,40 @@ public sealed class HumanSolverTests
         }
         Assert.True(chains > 0 && stuck > 0, $"{chains} solves used colouring or chains, {stuck} got stuck");
     }
+
+    [Fact]
+    public void Going_on_with_a_higher_ceiling_is_solving_again_with_it()
+    {
+        // Dug puzzles that the lower ceiling gets stuck on, solves, or (a wrong digit written
+        // in) finds broken: going on must end as a fresh solve does, cell for cell.
+        var maker = new UniquePuzzleMaker();
+        var random = new SystemRandom(31);
+        var solver = new HumanSolver();
+        var fresh = new HumanSolver();
+        var medium = TechniqueGrade.Hardest(Difficulty.MEDIUM);
+        int wentOn = 0, broken = 0;
+        for (int n = 0; n < 40; n++)
+        {
+            maker.Make(n % 4 == 0 ? Difficulty.HARD : Difficulty.INSANE, n % 4 == 0 ? 30 : 26, random);
+            var puzzle = maker.Puzzle.ToArray();
+            if (n % 5 == 4)
+            {
+                int open = Array.IndexOf(puzzle, 0);
+                puzzle[open] = maker.Solution[open] % 9 + 1;
+            }
+            foreach (var (low, high) in new[] { (Technique.HiddenSingle, medium), (medium, Technique.XWing), (medium, Technique.XYChain) })
+            {
+                bool first = solver.Solve(puzzle, low);
+                bool went = solver.Continue(high);
+                bool again = fresh.Solve(puzzle, high);
+                Assert.Equal(again, went);
+                Assert.Equal(fresh.Used, solver.Used);
+                Assert.Equal(fresh.Hardest, solver.Hardest);
+                Assert.All(Enumerable.Range(0, 81), c => Assert.Equal(fresh.Digit(c), solver.Digit(c)));
+                if (!first && went) wentOn++;
+                if (!again && n % 5 == 4) broken++;
+            }
+        }
+        Assert.True(wentOn > 0 && broken > 0, $"{wentOn} solves went on past where the lower ceiling stopped, {broken} wrong puzzles failed");
+    }
 }

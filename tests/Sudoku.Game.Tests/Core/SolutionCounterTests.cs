@@ -43,9 +43,13 @@ public sealed class SolutionCounterTests
                 if (d == 0) continue;
                 puzzle[c] = 0;
                 bool twice = CountingSolver.Count(puzzle) == 2;
-                // Guided by the grid or not, the answer is the same.
+                // Guided by the grid or not, given as cells or as band words of the grid, the answer is the same.
                 Assert.Equal(twice, counter.HasSolutionWithout(puzzle, c, d, grid));
                 Assert.Equal(twice, counter.HasSolutionWithout(puzzle, c, d));
+                var bands = new uint[3];
+                for (int k = 0; k < 81; k++) if (puzzle[k] != 0) bands[k / 27] |= 1u << (k % 27);
+                counter.UseGrid(grid);
+                Assert.Equal(twice, counter.HasSolutionWithout(bands[0], bands[1], bands[2], c));
                 if (twice)
                 {
                     // The solution it found is one: it fills the puzzle validly, with another digit there.
