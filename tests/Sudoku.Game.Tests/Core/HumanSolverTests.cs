@@ -105,6 +105,28 @@ public sealed class HumanSolverTests
         Assert.True(chains > 0 && stuck > 0, $"{chains} solves used colouring or chains, {stuck} got stuck");
     }
 
+    // Found by search for this table: colouring finds nothing for some digit at one stall, and
+    // later, once other steps took candidates of that digit, it is what finishes the puzzle.
+    public static TheoryData<string> ColoringAgainOnAChangedDigit => new()
+    {
+        "000000000806007000000520070700000400050062000400805610040000000001040002900000030",
+        "000000500000507003000061028000003100700080609409000200800270004006000000270100050",
+    };
+
+    [Theory]
+    [MemberData(nameof(ColoringAgainOnAChangedDigit))]
+    public void A_technique_that_found_nothing_for_a_digit_looks_again_once_it_changes(string digits)
+    {
+        var puzzle = CountingSolver.Cells(digits);
+        var solution = CountingSolver.OnlySolution(puzzle);
+        Assert.NotNull(solution);
+        var solver = new HumanSolver();
+
+        Assert.True(solver.Solve(puzzle, Technique.SimpleColoring));
+        Assert.Equal(Technique.SimpleColoring, solver.Hardest);
+        Assert.Equal(solution, Enumerable.Range(0, 81).Select(solver.Digit));
+    }
+
     [Fact]
     public void Going_on_with_a_higher_ceiling_is_solving_again_with_it()
     {
