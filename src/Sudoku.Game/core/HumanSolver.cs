@@ -15,7 +15,6 @@ public sealed class HumanSolver
     // Units 0 to 8 are rows, 9 to 17 columns, 18 to 26 boxes.
     private static readonly byte[] UnitCells = new byte[27 * 9];
     private static readonly byte[] PeerCells = new byte[81 * 20];
-    private static readonly bool[] SeesCell = new bool[81 * 81];
     // Each cell's peers as a set: cells 0 to 63 in the low word, 64 to 80 in the high one.
     private static readonly ulong[] PeerLow = new ulong[81];
     private static readonly ulong[] PeerHigh = new ulong[81];
@@ -50,6 +49,7 @@ public sealed class HumanSolver
     private readonly int[] queue = new int[81 * 9];
     private readonly int[] seen = new int[81 * 9];
     private int stamp;
+    private readonly int[] wings = new int[20];
     private readonly ulong[] pairLow = new ulong[9];
     private readonly ulong[] pairHigh = new ulong[9];
     private int open;
@@ -84,7 +84,6 @@ public sealed class HumanSolver
             for (int b = 0; b < 81; b++)
             {
                 bool sees = a != b && (a / 9 == b / 9 || a % 9 == b % 9 || BoxOf(a) == BoxOf(b));
-                SeesCell[81 * a + b] = sees;
                 if (!sees) continue;
                 PeerCells[20 * a + count++] = (byte)b;
                 Add(ref PeerLow[a], ref PeerHigh[a], b);
@@ -122,8 +121,6 @@ public sealed class HumanSolver
     }
 
     private static int BoxOf(int cell) => 3 * (cell / 27) + cell % 9 / 3;
-
-    private static bool Sees(int a, int b) => SeesCell[81 * a + b];
 
     /// <summary>
     /// Solves the 81 cells of puzzle (row by row, 0 empty) with techniques up to ceiling.
@@ -557,23 +554,23 @@ public sealed class HumanSolver
         {
             int pm = cand[pivot];
             if (BitOperations.PopCount((uint)pm) != 3) continue;
-            int pa = 20 * pivot;
+            // The pivot's peers of two of its candidates, in peer order.
+            int pa = 20 * pivot, count = 0;
             for (int i = 0; i < 20; i++)
             {
                 int x = PeerCells[pa + i], xm = cand[x];
-                if (!IsPair(xm) || (xm & ~pm) != 0) continue;
-                for (int j = i + 1; j < 20; j++)
+                if (IsPair(xm) && (xm & ~pm) == 0) wings[count++] = x;
+            }
+            for (int i = 0; i < count; i++)
+            {
+                int x = wings[i], xm = cand[x];
+                for (int j = i + 1; j < count; j++)
                 {
-                    int y = PeerCells[pa + j], ym = cand[y];
-                    if (!IsPair(ym) || (ym & ~pm) != 0 || ym == xm || (xm | ym) != pm) continue;
+                    int y = wings[j], ym = cand[y];
+                    if (ym == xm) continue;
+                    // Two different pairs inside three candidates share exactly one: z.
                     int z = xm & ym;
-                    bool removed = false;
-                    for (int k = 0; k < 20; k++)
-                    {
-                        int w = PeerCells[pa + k];
-                        if (w != x && w != y && Sees(w, x) && Sees(w, y)) removed |= Remove(w, z);
-                    }
-                    if (removed) return true;
+                    if (RemoveAll(PeerLow[pivot] & PeerLow[x] & PeerLow[y], PeerHigh[pivot] & PeerHigh[x] & PeerHigh[y], z)) return true;
                 }
             }
         }
