@@ -40,6 +40,7 @@ public sealed class HumanSolver
     // locked candidates, fish and colouring each depend on one unit, meeting or digit only, so
     // where they found nothing and nothing changed they find nothing again.
     private readonly int[] atStall = new int[81];
+    private bool stalled;
     private readonly int[] subsetFailed = new int[Technique.HiddenQuad - Technique.NakedPair + 1];
     private readonly int[] fishFailed = new int[3];
     private ulong lockedFailed;
@@ -138,6 +139,7 @@ public sealed class HumanSolver
         lockedFailed = 0;
         coloringFailed = 0;
         placesStale = (1 << 27) - 1;
+        stalled = false;
         for (int c = 0; c < 81; c++)
         {
             cand[c] = All;
@@ -237,6 +239,13 @@ public sealed class HumanSolver
     /// <summary>Forgets, for what changed since the last stall, that a technique found nothing there.</summary>
     private void ForgetChanged()
     {
+        if (!stalled)
+        {
+            // Nothing is remembered before the first stall of a solve.
+            stalled = true;
+            cand.CopyTo(atStall, 0);
+            return;
+        }
         int units = 0, digits = 0;
         for (int c = 0; c < 81; c++)
         {
