@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Sudoku.Game;
 
@@ -9,8 +10,9 @@ namespace Sudoku.Game;
 /// 27-bit bands (three rows each, bit 9 * row + column), so a step looks at every cell of a
 /// band, or every place of a digit, in a few word operations. Much cheaper than a stuck
 /// <see cref="HumanSolver"/>, so it turns away puzzles with two solutions before the human
-/// techniques are tried. Each guess works on its own copy of the 136-byte state, kept in one
-/// array made up front, so nothing is allocated while counting.
+/// techniques are tried. Each guess works on its own copy of the 128-byte state, kept in one
+/// array made up front, so nothing is allocated while counting. Where the machine has 128-bit
+/// vectors, a digit's three adjacent band words are worked on as one.
 /// </summary>
 public sealed class SolutionCounter
 {
@@ -20,15 +22,14 @@ public sealed class SolutionCounter
     private const int Open = 27;
     // The words (bit 3 * d + b) that lost a cell since their hidden singles were last looked for.
     private const int Changed = 30;
-    // Per band, the open cells with two candidates, as the last step of propagation counted them.
-    private const int Pairs = 31;
     private const uint AllWords = (1u << 27) - 1;
 
     // For a cell's bit within its band: the other cells of its row, box and column in that band.
     private static readonly uint[] BandPeers = new uint[27];
     private static readonly uint[] ColumnOf = new uint[27];
 
-    [InlineArray(34)]
+    // 31 words used; the last one pads the copy made for each guess to 128 bytes.
+    [InlineArray(32)]
     private struct State
     {
         private uint word;
@@ -244,18 +245,17 @@ public sealed class SolutionCounter
     private bool Search(int depth)
     {
         ref State s = ref states[depth];
-        if (!Propagate(ref s)) return false;
+        if (!Propagate(ref s, out Vector128<uint> pairs)) return false;
 
         int band = -1;
         uint pick = 0;
-        // The last step of propagation placed nothing, so its count of candidates still holds.
         for (int b = 0; b < 3 && band < 0; b++)
         {
-            uint pairs = At(ref s, Pairs + b);
-            if (pairs != 0)
+            uint two = pairs.GetElement(b);
+            if (two != 0)
             {
                 band = b;
-                pick = pairs & (0u - pairs);
+                pick = two & (0u - two);
             }
         }
         if (band < 0 && (At(ref s, Open) | At(ref s, Open + 1) | At(ref s, Open + 2)) != 0) pick = Fewest(ref s, out band);
@@ -351,19 +351,131 @@ public sealed class SolutionCounter
         return true;
     }
 
+    /// <summary>As Place for a cell left with d alone, so no other digit has to leave it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool PlaceSingle(ref State s, int d, int b, uint bit)
+    {
+        ref uint mine = ref At(ref s, 3 * d + b);
+        if ((mine & bit) == 0) return false;
+        int i = BitOperations.TrailingZeroCount(bit);
+        mine &= ~BandPeers[i];
+        uint column = ColumnOf[i];
+        At(ref s, 3 * d + (b + 1) % 3) &= ~column;
+        At(ref s, 3 * d + (b + 2) % 3) &= ~column;
+        At(ref s, Open + b) &= ~bit;
+        At(ref s, Changed) |= 7u << 3 * d;
+        return true;
+    }
+
     /// <summary>
     /// Follows naked and hidden singles until none is left; false on a contradiction (an open
     /// cell without candidates, a unit without a place for a digit, two singles that clash).
+    /// Per band, pairs gets the open cells with two candidates as the last step counted them:
+    /// that step placed nothing, so they hold for the guess. The fixpoint of singles is the same
+    /// whatever order they are placed in, and so is whether it is reached without a contradiction.
     /// </summary>
-    private static bool Propagate(ref State s)
+    private static bool Propagate(ref State s, out Vector128<uint> pairs)
     {
+        if (!Vector128.IsHardwareAccelerated) return PropagateScalar(ref s, out pairs);
+        ref uint w = ref Unsafe.As<State, uint>(ref s);
+        var bands = Vector128.Create(Band, Band, Band, 0);
+        pairs = default;
+        while (true)
+        {
+            bool placed = false;
+            // The three bands tallied at once: lane b counts band b's candidates per cell.
+            Vector128<uint> one = default, two = default, three = default;
+            Tally(Vector128.LoadUnsafe(ref w, 0), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 3), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 6), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 9), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 12), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 15), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 18), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 21), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 24), ref one, ref two, ref three);
+            var open = Vector128.LoadUnsafe(ref w, Open) & bands;
+            if (Vector128.AndNot(open, one) != Vector128<uint>.Zero) return false;
+            pairs = Vector128.AndNot(open, three);
+            var singles = Vector128.AndNot(open, two);
+            if (singles != Vector128<uint>.Zero)
+            {
+                // Another band's placements may have emptied a single since the tally: it is
+                // then not covered below, which is the contradiction it is.
+                for (int b = 0; b < 3; b++)
+                {
+                    uint single = singles.GetElement(b);
+                    if (single == 0) continue;
+                    uint covered = 0;
+                    for (int d = 0; d < 9; d++)
+                    {
+                        uint mine = At(ref s, 3 * d + b) & single;
+                        covered |= mine;
+                        for (; mine != 0; mine &= mine - 1)
+                            if (!PlaceSingle(ref s, d, b, mine & (0u - mine))) return false;
+                    }
+                    if (covered != single) return false;
+                }
+                placed = true;
+            }
+
+            uint changed = At(ref s, Changed);
+            At(ref s, Changed) = 0;
+            while (changed != 0)
+            {
+                int d = BitOperations.TrailingZeroCount(changed) / 3;
+                changed &= ~(7u << 3 * d);
+                var a = Vector128.LoadUnsafe(ref w, (nuint)(3 * d)) & bands;
+                var o = Vector128.LoadUnsafe(ref w, Open) & bands;
+                uint a0 = a.GetElement(0), a1 = a.GetElement(1), a2 = a.GetElement(2);
+                if ((a & o) == Vector128<uint>.Zero)
+                {
+                    // Nowhere open left: it must stand in all nine rows already.
+                    if (BitOperations.PopCount(a0) + BitOperations.PopCount(a1) + BitOperations.PopCount(a2) != 9) return false;
+                    continue;
+                }
+                // Every band, changed or not: one that did not change has no unplaced single
+                // and no empty unit, so looking again finds nothing.
+                if (!LoneInRowsAndBoxes(a, out Vector128<uint> h)) return false;
+                uint one9 = 0, two9 = 0;
+                Tally(a0, ref one9, ref two9);
+                Tally(a1, ref one9, ref two9);
+                Tally(a2, ref one9, ref two9);
+                if (one9 != Line) return false;
+                uint lone = one9 & ~two9;
+                if (lone != 0) h |= a & Vector128.Create(lone | lone << 9 | lone << 18);
+                h &= o;
+                if (h == Vector128<uint>.Zero) continue;
+                // Two of them in one unit: the first placed takes the digit from the second.
+                for (uint h0 = h.GetElement(0); h0 != 0; h0 &= h0 - 1) if (!Place(ref s, d, 0, h0 & (0u - h0))) return false;
+                for (uint h1 = h.GetElement(1); h1 != 0; h1 &= h1 - 1) if (!Place(ref s, d, 1, h1 & (0u - h1))) return false;
+                for (uint h2 = h.GetElement(2); h2 != 0; h2 &= h2 - 1) if (!Place(ref s, d, 2, h2 & (0u - h2))) return false;
+                placed = true;
+            }
+            if (!placed) return true;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Tally(Vector128<uint> x, ref Vector128<uint> one, ref Vector128<uint> two, ref Vector128<uint> three)
+    {
+        three |= two & x;
+        two |= one & x;
+        one |= x;
+    }
+
+    /// <summary>Propagate for machines without 128-bit vectors: band by band, digit by digit.</summary>
+    private static bool PropagateScalar(ref State s, out Vector128<uint> pairs)
+    {
+        uint p0 = 0, p1 = 0, p2 = 0;
+        pairs = default;
         while (true)
         {
             bool placed = false;
             for (int b = 0; b < 3; b++)
             {
                 uint open = At(ref s, Open + b);
-                At(ref s, Pairs + b) = 0;
+                if (b == 0) p0 = 0; else if (b == 1) p1 = 0; else p2 = 0;
                 if (open == 0) continue;
                 uint one = 0, two = 0, three = 0;
                 for (int d = 0; d < 9; d++)
@@ -374,7 +486,7 @@ public sealed class SolutionCounter
                     one |= x;
                 }
                 if ((open & ~one) != 0) return false;
-                At(ref s, Pairs + b) = open & ~three;
+                if (b == 0) p0 = open & ~three; else if (b == 1) p1 = open & ~three; else p2 = open & ~three;
                 uint singles = open & ~two;
                 if (singles == 0) continue;
                 // Digit by digit: a placement takes only its own digit from other cells, so a
@@ -435,7 +547,11 @@ public sealed class SolutionCounter
                 for (; h2 != 0; h2 &= h2 - 1) if (!Place(ref s, d, 2, h2 & (0u - h2))) return false;
                 placed = true;
             }
-            if (!placed) return true;
+            if (!placed)
+            {
+                pairs = Vector128.Create(p0, p1, p2, 0);
+                return true;
+            }
         }
     }
 
@@ -449,6 +565,28 @@ public sealed class SolutionCounter
         two |= one & x | (one | x) & y | (one | x | y) & z;
         one |= x | y | z;
     }
+
+    /// <summary>As LoneInRowsAndBoxes for the three bands in lanes 0 to 2 (lane 3 is ignored).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool LoneInRowsAndBoxes(Vector128<uint> a, out Vector128<uint> lone)
+    {
+        const uint Box = 0x1C0E07;
+        var r0 = a & Vector128.Create(Line);
+        var r1 = a & Vector128.Create(Line << 9);
+        var r2 = a & Vector128.Create(Line << 18);
+        var b0 = a & Vector128.Create(Box);
+        var b1 = a & Vector128.Create(Box << 3);
+        var b2 = a & Vector128.Create(Box << 6);
+        var zero = Vector128<uint>.Zero;
+        var empty = Vector128.Equals(r0, zero) | Vector128.Equals(r1, zero) | Vector128.Equals(r2, zero)
+            | Vector128.Equals(b0, zero) | Vector128.Equals(b1, zero) | Vector128.Equals(b2, zero);
+        lone = IfLone(r0) | IfLone(r1) | IfLone(r2) | IfLone(b0) | IfLone(b1) | IfLone(b2);
+        return (empty.ExtractMostSignificantBits() & 7) == 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<uint> IfLone(Vector128<uint> x) =>
+        x & Vector128.Equals(x & (x - Vector128<uint>.One), Vector128<uint>.Zero);
 
     /// <summary>Adds to lone the digit's only place in each row and box of the band; false when one has none.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
