@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Sudoku.Game;
@@ -185,14 +186,16 @@ public sealed class SolutionCounter
     private static uint RowsAndBoxes(uint cells)
     {
         const uint Box = 0x1C0E07;
-        uint taken = 0;
-        if ((cells & Line) != 0) taken |= Line;
-        if ((cells & Line << 9) != 0) taken |= Line << 9;
-        if ((cells & Line << 18) != 0) taken |= Line << 18;
-        if ((cells & Box) != 0) taken |= Box;
-        if ((cells & Box << 3) != 0) taken |= Box << 3;
-        if ((cells & Box << 6) != 0) taken |= Box << 6;
-        return taken;
+        return IfAny(cells, Line) | IfAny(cells, Line << 9) | IfAny(cells, Line << 18)
+            | IfAny(cells, Box) | IfAny(cells, Box << 3) | IfAny(cells, Box << 6);
+    }
+
+    /// <summary>The unit when it holds one of the cells, else 0; without a branch, which the givens would make hard to foresee.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint IfAny(uint cells, uint unit)
+    {
+        uint m = cells & unit;
+        return unit & (uint)((int)(m | (0u - m)) >> 31);
     }
 
     private static uint RowOf(int i) => Line << (9 * (i / 9));
@@ -333,22 +336,45 @@ public sealed class SolutionCounter
     /// </summary>
     private static bool Place(ref State s, int d, int b, uint bit)
     {
-        if ((At(ref s, 3 * d + b) & bit) == 0) return false;
+        ref uint mine = ref At(ref s, 3 * d + b);
+        if ((mine & bit) == 0) return false;
         int i = BitOperations.TrailingZeroCount(bit);
-        uint changed = 7u << 3 * d;
-        for (int e = 0; e < 9; e++)
-        {
-            uint m = At(ref s, 3 * e + b);
-            changed |= (m >> i & 1) << (3 * e + b);
-            At(ref s, 3 * e + b) = m & ~bit;
-        }
-        At(ref s, 3 * d + b) = (At(ref s, 3 * d + b) | bit) & ~BandPeers[i];
-        uint column = ColumnOf[i];
-        At(ref s, 3 * d + (b + 1) % 3) &= ~column;
-        At(ref s, 3 * d + (b + 2) % 3) &= ~column;
+        // Bit 3 * e + b for each digit e that had the cell, from the nine words of band b.
+        ref uint band = ref At(ref s, b);
+        uint had = Leave(ref band, 0, bit, i) | Leave(ref band, 3, bit, i) | Leave(ref band, 6, bit, i)
+            | Leave(ref band, 9, bit, i) | Leave(ref band, 12, bit, i) | Leave(ref band, 15, bit, i)
+            | Leave(ref band, 18, bit, i) | Leave(ref band, 21, bit, i) | Leave(ref band, 24, bit, i);
+        uint keep = (mine | bit) & ~Peers(i);
+        ClearColumn(ref s, d, i);
+        mine = keep;
         At(ref s, Open + b) &= ~bit;
-        At(ref s, Changed) |= changed;
+        At(ref s, Changed) |= had << b | 7u << 3 * d;
         return true;
+    }
+
+    /// <summary>Takes the cell (bit i) from the word k words on in the band; bit k / 3 when it had it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Leave(ref uint band, int k, uint bit, int i)
+    {
+        ref uint m = ref Unsafe.Add(ref band, k);
+        uint had = (m >> i & 1) << k;
+        m &= ~bit;
+        return had;
+    }
+
+    /// <summary>The other cells of the band row, box and column of bit i.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Peers(int i) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(BandPeers), i);
+
+    /// <summary>Takes digit d from the column of bit i in all three bands (the caller puts back its own band's word).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void ClearColumn(ref State s, int d, int i)
+    {
+        uint column = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(ColumnOf), i);
+        ref uint digit = ref At(ref s, 3 * d);
+        digit &= ~column;
+        Unsafe.Add(ref digit, 1) &= ~column;
+        Unsafe.Add(ref digit, 2) &= ~column;
     }
 
     /// <summary>As Place for a cell left with d alone, so no other digit has to leave it.</summary>
@@ -358,10 +384,9 @@ public sealed class SolutionCounter
         ref uint mine = ref At(ref s, 3 * d + b);
         if ((mine & bit) == 0) return false;
         int i = BitOperations.TrailingZeroCount(bit);
-        mine &= ~BandPeers[i];
-        uint column = ColumnOf[i];
-        At(ref s, 3 * d + (b + 1) % 3) &= ~column;
-        At(ref s, 3 * d + (b + 2) % 3) &= ~column;
+        uint keep = mine & ~Peers(i);
+        ClearColumn(ref s, d, i);
+        mine = keep;
         At(ref s, Open + b) &= ~bit;
         At(ref s, Changed) |= 7u << 3 * d;
         return true;
@@ -374,6 +399,7 @@ public sealed class SolutionCounter
     /// that step placed nothing, so they hold for the guess. The fixpoint of singles is the same
     /// whatever order they are placed in, and so is whether it is reached without a contradiction.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool Propagate(ref State s, out Vector128<uint> pairs)
     {
         if (!Vector128.IsHardwareAccelerated) return PropagateScalar(ref s, out pairs);
@@ -400,23 +426,22 @@ public sealed class SolutionCounter
             var singles = Vector128.AndNot(open, two);
             if (singles != Vector128<uint>.Zero)
             {
-                // Another band's placements may have emptied a single since the tally: it is
-                // then not covered below, which is the contradiction it is.
-                for (int b = 0; b < 3; b++)
+                // Digit by digit, all bands at once. A single that lost its digit since the tally
+                // (to a peer placed the same one) is then not covered, or cannot be placed: the
+                // contradiction it is.
+                var covered = Vector128<uint>.Zero;
+                for (int d = 0; d < 9; d++)
                 {
-                    uint single = singles.GetElement(b);
-                    if (single == 0) continue;
-                    uint covered = 0;
-                    for (int d = 0; d < 9; d++)
-                    {
-                        uint mine = At(ref s, 3 * d + b) & single;
-                        covered |= mine;
-                        for (; mine != 0; mine &= mine - 1)
-                            if (!PlaceSingle(ref s, d, b, mine & (0u - mine))) return false;
-                    }
-                    if (covered != single) return false;
+                    var mine = Vector128.LoadUnsafe(ref w, (nuint)(3 * d)) & singles;
+                    if (mine == Vector128<uint>.Zero) continue;
+                    covered |= mine;
+                    for (uint m = mine.GetElement(0); m != 0; m &= m - 1) if (!PlaceSingle(ref s, d, 0, m & (0u - m))) return false;
+                    for (uint m = mine.GetElement(1); m != 0; m &= m - 1) if (!PlaceSingle(ref s, d, 1, m & (0u - m))) return false;
+                    for (uint m = mine.GetElement(2); m != 0; m &= m - 1) if (!PlaceSingle(ref s, d, 2, m & (0u - m))) return false;
                 }
-                placed = true;
+                if (covered != singles) return false;
+                // Naked singles are cheap to find: follow them to the end before the hidden ones.
+                continue;
             }
 
             uint changed = At(ref s, Changed);
