@@ -45,7 +45,8 @@ public sealed class SolutionCounter
     private int guessesLeft = int.MaxValue;
     // The complete grid that puzzles given as band words take their givens from: per digit its
     // cells, and the digits themselves to guide a search.
-    private readonly uint[] gridWords = new uint[27];
+    // One word more than the 27, so the last digit's bands load as a vector too.
+    private readonly uint[] gridWords = new uint[28];
     private readonly int[] grid = new int[81];
 
     static SolutionCounter()
@@ -138,7 +139,8 @@ public sealed class SolutionCounter
         Searched = false;
         GaveUp = false;
         ref State s = ref states[0];
-        for (int d = 0; d < 9; d++)
+        if (Vector128.IsHardwareAccelerated) LoadGivens(ref s, band0, band1, band2);
+        else for (int d = 0; d < 9; d++)
         {
             uint g0 = gridWords[3 * d] & band0, g1 = gridWords[3 * d + 1] & band1, g2 = gridWords[3 * d + 2] & band2;
             uint columns = g0 | g1 | g2;
@@ -176,6 +178,36 @@ public sealed class SolutionCounter
         near = null;
         guessesLeft = int.MaxValue;
         return found > 0;
+    }
+
+    /// <summary>The band-word load's digit words, the three bands of a digit at once.</summary>
+    private void LoadGivens(ref State s, uint band0, uint band1, uint band2)
+    {
+        const uint Box = 0x1C0E07;
+        var given = Vector128.Create(band0, band1, band2, 0);
+        ref uint w = ref Unsafe.As<State, uint>(ref s);
+        ref uint grid = ref MemoryMarshal.GetArrayDataReference(gridWords);
+        // In ascending order, so the fourth lane a digit writes is overwritten by the next one
+        // (the last digit's, by the open cells below).
+        for (int d = 0; d < 27; d += 3)
+        {
+            var g = Vector128.LoadUnsafe(ref grid, (nuint)d) & given;
+            uint columns = g.GetElement(0) | g.GetElement(1) | g.GetElement(2);
+            columns = (columns | columns >> 9 | columns >> 18) & Line;
+            var taken = Vector128.Create(columns | columns << 9 | columns << 18) | given
+                | IfAny(g, Line) | IfAny(g, Line << 9) | IfAny(g, Line << 18)
+                | IfAny(g, Box) | IfAny(g, Box << 3) | IfAny(g, Box << 6);
+            // A given rules its digit out of its row, box and column; every given rules out
+            // every other digit in its cell, then gets its own back.
+            (Vector128.AndNot(Vector128.Create(Band), taken) | g).StoreUnsafe(ref w, (nuint)d);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<uint> IfAny(Vector128<uint> cells, uint unit)
+    {
+        var u = Vector128.Create(unit);
+        return Vector128.AndNot(u, Vector128.Equals(cells & u, Vector128<uint>.Zero));
     }
 
     /// <summary>Whether the last band-word HasSolutionWithout had to search (it answers some cells at once).</summary>
@@ -341,25 +373,19 @@ public sealed class SolutionCounter
         int i = BitOperations.TrailingZeroCount(bit);
         // Bit 3 * e + b for each digit e that had the cell, from the nine words of band b.
         ref uint band = ref At(ref s, b);
-        uint had = Leave(ref band, 0, bit, i) | Leave(ref band, 3, bit, i) | Leave(ref band, 6, bit, i)
-            | Leave(ref band, 9, bit, i) | Leave(ref band, 12, bit, i) | Leave(ref band, 15, bit, i)
-            | Leave(ref band, 18, bit, i) | Leave(ref band, 21, bit, i) | Leave(ref band, 24, bit, i);
+        uint had = 0;
+        for (int k = 0; k < 27; k += 3)
+        {
+            ref uint m = ref Unsafe.Add(ref band, k);
+            had |= (m >> i & 1) << k;
+            m &= ~bit;
+        }
         uint keep = (mine | bit) & ~Peers(i);
         ClearColumn(ref s, d, i);
         mine = keep;
         At(ref s, Open + b) &= ~bit;
         At(ref s, Changed) |= had << b | 7u << 3 * d;
         return true;
-    }
-
-    /// <summary>Takes the cell (bit i) from the word k words on in the band; bit k / 3 when it had it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Leave(ref uint band, int k, uint bit, int i)
-    {
-        ref uint m = ref Unsafe.Add(ref band, k);
-        uint had = (m >> i & 1) << k;
-        m &= ~bit;
-        return had;
     }
 
     /// <summary>The other cells of the band row, box and column of bit i.</summary>
