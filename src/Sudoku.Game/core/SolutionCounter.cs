@@ -38,6 +38,8 @@ public sealed class SolutionCounter
 
     // One state per guess depth; a board has at most 81 open cells to guess.
     private readonly State[] states = new State[82];
+    // Off on machines without 128-bit vectors, and in tests that walk the plain path there too.
+    private readonly bool vectors;
     private readonly int[] lastSolution = new int[81];
     private int found;
     private int limit;
@@ -48,6 +50,10 @@ public sealed class SolutionCounter
     // One word more than the 27, so the last digit's bands load as a vector too.
     private readonly uint[] gridWords = new uint[28];
     private readonly int[] grid = new int[81];
+
+    public SolutionCounter() : this(Vector128.IsHardwareAccelerated) { }
+
+    internal SolutionCounter(bool vectors) => this.vectors = vectors && Vector128.IsHardwareAccelerated;
 
     static SolutionCounter()
     {
@@ -139,7 +145,7 @@ public sealed class SolutionCounter
         Searched = false;
         GaveUp = false;
         ref State s = ref states[0];
-        if (Vector128.IsHardwareAccelerated) LoadGivens(ref s, band0, band1, band2);
+        if (vectors) LoadGivens(ref s, band0, band1, band2);
         else for (int d = 0; d < 9; d++)
         {
             uint g0 = gridWords[3 * d] & band0, g1 = gridWords[3 * d + 1] & band1, g2 = gridWords[3 * d + 2] & band2;
@@ -280,7 +286,7 @@ public sealed class SolutionCounter
     private bool Search(int depth)
     {
         ref State s = ref states[depth];
-        if (!Propagate(ref s, out Vector128<uint> pairs)) return false;
+        if (!(vectors ? Propagate(ref s, out Vector128<uint> pairs) : PropagateScalar(ref s, out pairs))) return false;
 
         int band = -1;
         uint pick = 0;
@@ -428,7 +434,6 @@ public sealed class SolutionCounter
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool Propagate(ref State s, out Vector128<uint> pairs)
     {
-        if (!Vector128.IsHardwareAccelerated) return PropagateScalar(ref s, out pairs);
         ref uint w = ref Unsafe.As<State, uint>(ref s);
         var bands = Vector128.Create(Band, Band, Band, 0);
         pairs = default;
