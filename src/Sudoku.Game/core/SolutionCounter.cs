@@ -431,7 +431,6 @@ public sealed class SolutionCounter
     /// that step placed nothing, so they hold for the guess. The fixpoint of singles is the same
     /// whatever order they are placed in, and so is whether it is reached without a contradiction.
     /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool Propagate(ref State s, out Vector128<uint> pairs)
     {
         ref uint w = ref Unsafe.As<State, uint>(ref s);
