@@ -431,10 +431,13 @@ public sealed class SolutionCounter
     /// that step placed nothing, so they hold for the guess. The fixpoint of singles is the same
     /// whatever order they are placed in, and so is whether it is reached without a contradiction.
     /// </summary>
+    // Kept out of the recursive search, whose frame it would swell.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool Propagate(ref State s, out Vector128<uint> pairs)
     {
         ref uint w = ref Unsafe.As<State, uint>(ref s);
-        var bands = Vector128.Create(Band, Band, Band, 0);
+        // Lanes 0 to 2 hold bands 0 to 2; the fourth, the next word along, is masked off.
+        var lanes = Vector128.Create(Band, Band, Band, 0);
         pairs = default;
         while (true)
         {
@@ -450,7 +453,7 @@ public sealed class SolutionCounter
             Tally(Vector128.LoadUnsafe(ref w, 18), ref one, ref two, ref three);
             Tally(Vector128.LoadUnsafe(ref w, 21), ref one, ref two, ref three);
             Tally(Vector128.LoadUnsafe(ref w, 24), ref one, ref two, ref three);
-            var open = Vector128.LoadUnsafe(ref w, Open) & bands;
+            var open = Vector128.LoadUnsafe(ref w, Open) & lanes;
             if (Vector128.AndNot(open, one) != Vector128<uint>.Zero) return false;
             pairs = Vector128.AndNot(open, three);
             var singles = Vector128.AndNot(open, two);
@@ -480,8 +483,8 @@ public sealed class SolutionCounter
             {
                 int d = BitOperations.TrailingZeroCount(changed) / 3;
                 changed &= ~(7u << 3 * d);
-                var a = Vector128.LoadUnsafe(ref w, (nuint)(3 * d)) & bands;
-                var o = Vector128.LoadUnsafe(ref w, Open) & bands;
+                var a = Vector128.LoadUnsafe(ref w, (nuint)(3 * d)) & lanes;
+                var o = Vector128.LoadUnsafe(ref w, Open) & lanes;
                 uint a0 = a.GetElement(0), a1 = a.GetElement(1), a2 = a.GetElement(2);
                 if ((a & o) == Vector128<uint>.Zero)
                 {
