@@ -44,8 +44,8 @@ public sealed class UniquePuzzleMaker
     // Per given, the cells in every learned set that meets no other given.
     private readonly ulong[] freeLow = new ulong[81];
     private readonly ulong[] freeHigh = new ulong[81];
-    /// <summary>Moves from one minimal puzzle to a neighbour a try may make while MEDIUM still finishes it.</summary>
-    public const int StepsPerTry = 6;
+    /// <summary>Moves from a dug puzzle to a neighbour a try may make while MEDIUM still finishes it.</summary>
+    public const int StepsPerTry = 10;
     // Cells drawn to give back before a move is given up.
     private const int PicksToMove = 4;
     // Guesses a move's search may take: a given that stays after a long search costs the
@@ -64,11 +64,10 @@ public sealed class UniquePuzzleMaker
     private readonly ulong[] learnedLow = new ulong[MaxLearned];
     private readonly ulong[] learnedHigh = new ulong[MaxLearned];
     private int learned;
-    // Where each digit stands in each unit, and the digit swaps' groups of its cells.
+    // Where each digit stands in each unit, and the rows a digit swap's units link.
     private readonly int[] digitAt = new int[9 * 27];
-    private readonly int[] swapGroup = new int[18];
-    private readonly ulong[] groupLow = new ulong[18];
-    private readonly ulong[] groupHigh = new ulong[18];
+    private readonly int[] rowLinks = new int[9];
+    private const int Line = 0x1FF;
     // Where each digit stands along a line (indexed by digit).
     private readonly int[] lineB = new int[10];
     // Places a line swap may trade, at most, to be learned: longer ones rarely decide a cell.
@@ -99,7 +98,7 @@ public sealed class UniquePuzzleMaker
     /// <summary>Uniqueness searches the last puzzle took (cells the shortcuts and learned sets left open).</summary>
     public int Searches { get; private set; }
 
-    /// <summary>Moves from one minimal puzzle to a neighbour the last puzzle took.</summary>
+    /// <summary>Moves from a dug puzzle to a neighbour the last puzzle took.</summary>
     public int Moves { get; private set; }
 
     /// <summary>Whether the last puzzle is a reshaped copy of an earlier one instead of freshly dug.</summary>
@@ -218,6 +217,22 @@ public sealed class UniquePuzzleMaker
         Array.Clear(rows);
         Array.Clear(columns);
         Array.Clear(boxes);
+        // The boxes on the diagonal share no row or column: each holds the nine digits in any
+        // order, and the search fills the rest.
+        for (int box = 0; box < 9; box += 4)
+        {
+            int left = All;
+            for (int n = 0; n < 9; n++)
+            {
+                int bit = NthBit(left, random.Range(0, 9 - n));
+                left ^= bit;
+                int cell = 27 * (box / 3) + 3 * (box % 3) + 9 * (n / 3) + n % 3;
+                solution[cell] = BitOperations.TrailingZeroCount(bit) + 1;
+                rows[cell / 9] |= bit;
+                columns[cell % 9] |= bit;
+                boxes[box] |= bit;
+            }
+        }
         Fill();
     }
 
@@ -310,7 +325,7 @@ public sealed class UniquePuzzleMaker
 
     /// <summary>
     /// Digs to a minimal puzzle and, while MEDIUM still finishes it, moves to neighbouring
-    /// minimal puzzles a few times: a move searches a few cells where a fresh dig searches
+    /// puzzles a few times: a move searches a few cells where a fresh dig searches
     /// dozens. True once one fills back to a puzzle beyond MEDIUM.
     /// </summary>
     private bool DigBeyondMedium(int targetGivens)
@@ -325,11 +340,12 @@ public sealed class UniquePuzzleMaker
     }
 
     /// <summary>
-    /// Moves the minimal puzzle to a neighbouring one: an emptied cell given back, and emptied
-    /// the givens that it alone kept. A given must stay while some second solution differs
-    /// from the grid in it and in no other given; only a cell in every such set frees it, so
-    /// the cell is drawn among those, and only the givens it may free are searched. False
-    /// when no draw moves the puzzle.
+    /// Moves the dug puzzle to a neighbouring one: an emptied cell given back, and emptied
+    /// the first given found that it alone kept. A given must stay while some second solution
+    /// differs from the grid in it and in no other given; only a cell in every such set frees
+    /// it, so the cell is drawn among those, and only the givens it may free are searched.
+    /// Others it may free are left given: the next MEDIUM check costs less than their searches,
+    /// and the next move may still free them. False when no draw moves the puzzle.
     /// </summary>
     private bool Redig()
     {
@@ -376,21 +392,19 @@ public sealed class UniquePuzzleMaker
                 int g = NextCell(ref l, ref h);
                 if (Has(freeLow[g], freeHigh[g], x)) foundCells[freed++] = g;
             }
-            bool moved = false;
             while (freed > 0)
             {
                 int k = random.Range(0, freed);
                 int g = foundCells[k];
                 foundCells[k] = foundCells[--freed];
                 puzzle[g] = 0;
-                if (HasSecondSolution(g, WalkGuesses)) puzzle[g] = solution[g];
-                else
+                if (!HasSecondSolution(g, WalkGuesses))
                 {
                     Givens--;
-                    moved = true;
+                    return true;
                 }
+                puzzle[g] = solution[g];
             }
-            if (moved) return true;
             puzzle[x] = 0;
             Givens--;
         }
@@ -629,18 +643,32 @@ public sealed class UniquePuzzleMaker
         for (int a = 0; a < 8; a++)
         for (int b = a + 1; b < 9; b++)
         {
-            // The 18 cells by row: a's cell in row r is r, b's is 9 + r. Each unit links its two.
-            for (int n = 0; n < 18; n++) swapGroup[n] = n;
-            for (int u = 0; u < 27; u++) Join(digitAt[27 * a + u] / 9, 9 + digitAt[27 * b + u] / 9);
-            for (int i = 0; i < 18; i++) { groupLow[i] = 0; groupHigh[i] = 0; }
-            for (int j = 0; j < 18; j++)
+            // A row's two cells are linked by the row; a column or box links the rows of its
+            // two, so the groups are sets of rows (bit r), grown through those links.
+            Array.Clear(rowLinks);
+            for (int u = 9; u < 27; u++)
             {
-                int root = Root(j);
-                AddCell(ref groupLow[root], ref groupHigh[root], digitAt[27 * (j < 9 ? a : b) + j % 9]);
+                int ra = digitAt[27 * a + u] / 9, rb = digitAt[27 * b + u] / 9;
+                rowLinks[ra] |= 1 << rb;
+                rowLinks[rb] |= 1 << ra;
             }
-            for (int i = 0; i < 18; i++)
+            for (int left = Line; left != 0;)
             {
-                if (swapGroup[i] == i && !Learn(groupLow[i], groupHigh[i])) return;
+                int group = left & -left, grown;
+                do
+                {
+                    grown = group;
+                    for (int m = group; m != 0; m &= m - 1) group |= rowLinks[BitOperations.TrailingZeroCount(m)];
+                } while (group != grown);
+                left &= ~group;
+                ulong low = 0, high = 0;
+                for (int m = group; m != 0; m &= m - 1)
+                {
+                    int row = BitOperations.TrailingZeroCount(m);
+                    AddCell(ref low, ref high, digitAt[27 * a + row]);
+                    AddCell(ref low, ref high, digitAt[27 * b + row]);
+                }
+                if (!Learn(low, high)) return;
             }
         }
     }
@@ -680,18 +708,6 @@ public sealed class UniquePuzzleMaker
 
     /// <summary>The cell at position k along row line (across 0) or column line (across 1).</summary>
     private static int At(int across, int line, int k) => across == 0 ? 9 * line + k : 9 * k + line;
-
-    private int Root(int i)
-    {
-        while (swapGroup[i] != i) i = swapGroup[i] = swapGroup[swapGroup[i]];
-        return i;
-    }
-
-    private void Join(int i, int j)
-    {
-        int x = Root(i), y = Root(j);
-        if (x != y) swapGroup[Math.Max(x, y)] = Math.Min(x, y);
-    }
 
     private static void AddCell(ref ulong low, ref ulong high, int cell)
     {
