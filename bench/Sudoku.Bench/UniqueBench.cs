@@ -109,7 +109,7 @@ public static class UniqueBench
             notes.Add($"  {d} hardest technique: " + string.Join(" ", hardest.Select(h => $"{h.Key}x{h.Value}")));
             notes.Add($"  {d} tries: {tries} ({Ms((double)tries / count)} a puzzle); reshaped copies of an earlier puzzle after {UniquePuzzleMaker.MaxAttempts} tries: {reshaped}");
             if (d == Difficulty.INSANE)
-                notes.Add($"  {d} moves to a neighbouring minimal puzzle: {Ms((double)moves / count)} a puzzle; uniqueness searches: {Ms((double)searches / count)} a puzzle");
+                notes.Add($"  {d} moves to a neighbouring puzzle: {Ms((double)moves / count)} a puzzle; uniqueness searches: {Ms((double)searches / count)} a puzzle");
         }
 
         Console.WriteLine($"puzzles: {count} per difficulty (random seed {RandomSeed}); not unique or not matching their solution: {notUnique}");

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Sudoku.Game;
 
@@ -9,8 +11,9 @@ namespace Sudoku.Game;
 /// 27-bit bands (three rows each, bit 9 * row + column), so a step looks at every cell of a
 /// band, or every place of a digit, in a few word operations. Much cheaper than a stuck
 /// <see cref="HumanSolver"/>, so it turns away puzzles with two solutions before the human
-/// techniques are tried. Each guess works on its own copy of the 136-byte state, kept in one
-/// array made up front, so nothing is allocated while counting.
+/// techniques are tried. Each guess works on its own copy of the 128-byte state, kept in one
+/// array made up front, so nothing is allocated while counting. Where the machine has 128-bit
+/// vectors, a digit's three adjacent band words are worked on as one.
 /// </summary>
 public sealed class SolutionCounter
 {
@@ -20,15 +23,14 @@ public sealed class SolutionCounter
     private const int Open = 27;
     // The words (bit 3 * d + b) that lost a cell since their hidden singles were last looked for.
     private const int Changed = 30;
-    // Per band, the open cells with two candidates, as the last step of propagation counted them.
-    private const int Pairs = 31;
     private const uint AllWords = (1u << 27) - 1;
 
     // For a cell's bit within its band: the other cells of its row, box and column in that band.
     private static readonly uint[] BandPeers = new uint[27];
     private static readonly uint[] ColumnOf = new uint[27];
 
-    [InlineArray(34)]
+    // 31 words used; the last one pads the copy made for each guess to 128 bytes.
+    [InlineArray(32)]
     private struct State
     {
         private uint word;
@@ -36,6 +38,8 @@ public sealed class SolutionCounter
 
     // One state per guess depth; a board has at most 81 open cells to guess.
     private readonly State[] states = new State[82];
+    // Off on machines without 128-bit vectors, and in tests that walk the plain path there too.
+    private readonly bool vectors;
     private readonly int[] lastSolution = new int[81];
     private int found;
     private int limit;
@@ -43,8 +47,13 @@ public sealed class SolutionCounter
     private int guessesLeft = int.MaxValue;
     // The complete grid that puzzles given as band words take their givens from: per digit its
     // cells, and the digits themselves to guide a search.
-    private readonly uint[] gridWords = new uint[27];
+    // One word more than the 27, so the last digit's bands load as a vector too.
+    private readonly uint[] gridWords = new uint[28];
     private readonly int[] grid = new int[81];
+
+    public SolutionCounter() : this(Vector128.IsHardwareAccelerated) { }
+
+    internal SolutionCounter(bool vectors) => this.vectors = vectors && Vector128.IsHardwareAccelerated;
 
     static SolutionCounter()
     {
@@ -136,7 +145,8 @@ public sealed class SolutionCounter
         Searched = false;
         GaveUp = false;
         ref State s = ref states[0];
-        for (int d = 0; d < 9; d++)
+        if (vectors) LoadGivens(ref s, band0, band1, band2);
+        else for (int d = 0; d < 9; d++)
         {
             uint g0 = gridWords[3 * d] & band0, g1 = gridWords[3 * d + 1] & band1, g2 = gridWords[3 * d + 2] & band2;
             uint columns = g0 | g1 | g2;
@@ -176,6 +186,36 @@ public sealed class SolutionCounter
         return found > 0;
     }
 
+    /// <summary>The band-word load's digit words, the three bands of a digit at once.</summary>
+    private void LoadGivens(ref State s, uint band0, uint band1, uint band2)
+    {
+        const uint Box = 0x1C0E07;
+        var given = Vector128.Create(band0, band1, band2, 0);
+        ref uint w = ref Unsafe.As<State, uint>(ref s);
+        ref uint grid = ref MemoryMarshal.GetArrayDataReference(gridWords);
+        // In ascending order, so the fourth lane a digit writes is overwritten by the next one
+        // (the last digit's, by the open cells below).
+        for (int d = 0; d < 27; d += 3)
+        {
+            var g = Vector128.LoadUnsafe(ref grid, (nuint)d) & given;
+            uint columns = g.GetElement(0) | g.GetElement(1) | g.GetElement(2);
+            columns = (columns | columns >> 9 | columns >> 18) & Line;
+            var taken = Vector128.Create(columns | columns << 9 | columns << 18) | given
+                | IfAny(g, Line) | IfAny(g, Line << 9) | IfAny(g, Line << 18)
+                | IfAny(g, Box) | IfAny(g, Box << 3) | IfAny(g, Box << 6);
+            // A given rules its digit out of its row, box and column; every given rules out
+            // every other digit in its cell, then gets its own back.
+            (Vector128.AndNot(Vector128.Create(Band), taken) | g).StoreUnsafe(ref w, (nuint)d);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<uint> IfAny(Vector128<uint> cells, uint unit)
+    {
+        var u = Vector128.Create(unit);
+        return Vector128.AndNot(u, Vector128.Equals(cells & u, Vector128<uint>.Zero));
+    }
+
     /// <summary>Whether the last band-word HasSolutionWithout had to search (it answers some cells at once).</summary>
     public bool Searched { get; private set; }
 
@@ -184,14 +224,16 @@ public sealed class SolutionCounter
     private static uint RowsAndBoxes(uint cells)
     {
         const uint Box = 0x1C0E07;
-        uint taken = 0;
-        if ((cells & Line) != 0) taken |= Line;
-        if ((cells & Line << 9) != 0) taken |= Line << 9;
-        if ((cells & Line << 18) != 0) taken |= Line << 18;
-        if ((cells & Box) != 0) taken |= Box;
-        if ((cells & Box << 3) != 0) taken |= Box << 3;
-        if ((cells & Box << 6) != 0) taken |= Box << 6;
-        return taken;
+        return IfAny(cells, Line) | IfAny(cells, Line << 9) | IfAny(cells, Line << 18)
+            | IfAny(cells, Box) | IfAny(cells, Box << 3) | IfAny(cells, Box << 6);
+    }
+
+    /// <summary>The unit when it holds one of the cells, else 0; without a branch, which the givens would make hard to foresee.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint IfAny(uint cells, uint unit)
+    {
+        uint m = cells & unit;
+        return unit & (uint)((int)(m | (0u - m)) >> 31);
     }
 
     private static uint RowOf(int i) => Line << (9 * (i / 9));
@@ -244,18 +286,17 @@ public sealed class SolutionCounter
     private bool Search(int depth)
     {
         ref State s = ref states[depth];
-        if (!Propagate(ref s)) return false;
+        if (!(vectors ? Propagate(ref s, out Vector128<uint> pairs) : PropagateScalar(ref s, out pairs))) return false;
 
         int band = -1;
         uint pick = 0;
-        // The last step of propagation placed nothing, so its count of candidates still holds.
         for (int b = 0; b < 3 && band < 0; b++)
         {
-            uint pairs = At(ref s, Pairs + b);
-            if (pairs != 0)
+            uint two = pairs.GetElement(b);
+            if (two != 0)
             {
                 band = b;
-                pick = pairs & (0u - pairs);
+                pick = two & (0u - two);
             }
         }
         if (band < 0 && (At(ref s, Open) | At(ref s, Open + 1) | At(ref s, Open + 2)) != 0) pick = Fewest(ref s, out band);
@@ -333,37 +374,166 @@ public sealed class SolutionCounter
     /// </summary>
     private static bool Place(ref State s, int d, int b, uint bit)
     {
-        if ((At(ref s, 3 * d + b) & bit) == 0) return false;
+        ref uint mine = ref At(ref s, 3 * d + b);
+        if ((mine & bit) == 0) return false;
         int i = BitOperations.TrailingZeroCount(bit);
-        uint changed = 7u << 3 * d;
-        for (int e = 0; e < 9; e++)
+        // Bit 3 * e + b for each digit e that had the cell, from the nine words of band b.
+        ref uint band = ref At(ref s, b);
+        uint had = 0;
+        for (int k = 0; k < 27; k += 3)
         {
-            uint m = At(ref s, 3 * e + b);
-            changed |= (m >> i & 1) << (3 * e + b);
-            At(ref s, 3 * e + b) = m & ~bit;
+            ref uint m = ref Unsafe.Add(ref band, k);
+            had |= (m >> i & 1) << k;
+            m &= ~bit;
         }
-        At(ref s, 3 * d + b) = (At(ref s, 3 * d + b) | bit) & ~BandPeers[i];
-        uint column = ColumnOf[i];
-        At(ref s, 3 * d + (b + 1) % 3) &= ~column;
-        At(ref s, 3 * d + (b + 2) % 3) &= ~column;
+        uint keep = (mine | bit) & ~Peers(i);
+        ClearColumn(ref s, d, i);
+        mine = keep;
         At(ref s, Open + b) &= ~bit;
-        At(ref s, Changed) |= changed;
+        At(ref s, Changed) |= had << b | 7u << 3 * d;
+        return true;
+    }
+
+    /// <summary>The other cells of the band row, box and column of bit i.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Peers(int i) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(BandPeers), i);
+
+    /// <summary>Takes digit d from the column of bit i in all three bands (the caller puts back its own band's word).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void ClearColumn(ref State s, int d, int i)
+    {
+        uint column = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(ColumnOf), i);
+        ref uint digit = ref At(ref s, 3 * d);
+        digit &= ~column;
+        Unsafe.Add(ref digit, 1) &= ~column;
+        Unsafe.Add(ref digit, 2) &= ~column;
+    }
+
+    /// <summary>As Place for a cell left with d alone, so no other digit has to leave it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool PlaceSingle(ref State s, int d, int b, uint bit)
+    {
+        ref uint mine = ref At(ref s, 3 * d + b);
+        if ((mine & bit) == 0) return false;
+        int i = BitOperations.TrailingZeroCount(bit);
+        uint keep = mine & ~Peers(i);
+        ClearColumn(ref s, d, i);
+        mine = keep;
+        At(ref s, Open + b) &= ~bit;
+        At(ref s, Changed) |= 7u << 3 * d;
         return true;
     }
 
     /// <summary>
     /// Follows naked and hidden singles until none is left; false on a contradiction (an open
     /// cell without candidates, a unit without a place for a digit, two singles that clash).
+    /// Per band, pairs gets the open cells with two candidates as the last step counted them:
+    /// that step placed nothing, so they hold for the guess. The fixpoint of singles is the same
+    /// whatever order they are placed in, and so is whether it is reached without a contradiction.
     /// </summary>
-    private static bool Propagate(ref State s)
+    // Kept out of the recursive search, whose frame it would swell.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool Propagate(ref State s, out Vector128<uint> pairs)
     {
+        ref uint w = ref Unsafe.As<State, uint>(ref s);
+        // Lanes 0 to 2 hold bands 0 to 2; the fourth, the next word along, is masked off.
+        var lanes = Vector128.Create(Band, Band, Band, 0);
+        pairs = default;
+        while (true)
+        {
+            bool placed = false;
+            // The three bands tallied at once: lane b counts band b's candidates per cell.
+            Vector128<uint> one = default, two = default, three = default;
+            Tally(Vector128.LoadUnsafe(ref w, 0), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 3), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 6), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 9), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 12), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 15), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 18), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 21), ref one, ref two, ref three);
+            Tally(Vector128.LoadUnsafe(ref w, 24), ref one, ref two, ref three);
+            var open = Vector128.LoadUnsafe(ref w, Open) & lanes;
+            if (Vector128.AndNot(open, one) != Vector128<uint>.Zero) return false;
+            pairs = Vector128.AndNot(open, three);
+            var singles = Vector128.AndNot(open, two);
+            if (singles != Vector128<uint>.Zero)
+            {
+                // Digit by digit, all bands at once. A single that lost its digit since the tally
+                // (to a peer placed the same one) is then not covered, or cannot be placed: the
+                // contradiction it is.
+                var covered = Vector128<uint>.Zero;
+                for (int d = 0; d < 9; d++)
+                {
+                    var mine = Vector128.LoadUnsafe(ref w, (nuint)(3 * d)) & singles;
+                    if (mine == Vector128<uint>.Zero) continue;
+                    covered |= mine;
+                    for (uint m = mine.GetElement(0); m != 0; m &= m - 1) if (!PlaceSingle(ref s, d, 0, m & (0u - m))) return false;
+                    for (uint m = mine.GetElement(1); m != 0; m &= m - 1) if (!PlaceSingle(ref s, d, 1, m & (0u - m))) return false;
+                    for (uint m = mine.GetElement(2); m != 0; m &= m - 1) if (!PlaceSingle(ref s, d, 2, m & (0u - m))) return false;
+                }
+                if (covered != singles) return false;
+                // Naked singles are cheap to find: follow them to the end before the hidden ones.
+                continue;
+            }
+
+            uint changed = At(ref s, Changed);
+            At(ref s, Changed) = 0;
+            while (changed != 0)
+            {
+                int d = BitOperations.TrailingZeroCount(changed) / 3;
+                changed &= ~(7u << 3 * d);
+                var a = Vector128.LoadUnsafe(ref w, (nuint)(3 * d)) & lanes;
+                var o = Vector128.LoadUnsafe(ref w, Open) & lanes;
+                uint a0 = a.GetElement(0), a1 = a.GetElement(1), a2 = a.GetElement(2);
+                if ((a & o) == Vector128<uint>.Zero)
+                {
+                    // Nowhere open left: it must stand in all nine rows already.
+                    if (BitOperations.PopCount(a0) + BitOperations.PopCount(a1) + BitOperations.PopCount(a2) != 9) return false;
+                    continue;
+                }
+                // Every band, changed or not: one that did not change has no unplaced single
+                // and no empty unit, so looking again finds nothing.
+                if (!LoneInRowsAndBoxes(a, out Vector128<uint> h)) return false;
+                uint one9 = 0, two9 = 0;
+                Tally(a0, ref one9, ref two9);
+                Tally(a1, ref one9, ref two9);
+                Tally(a2, ref one9, ref two9);
+                if (one9 != Line) return false;
+                uint lone = one9 & ~two9;
+                if (lone != 0) h |= a & Vector128.Create(lone | lone << 9 | lone << 18);
+                h &= o;
+                if (h == Vector128<uint>.Zero) continue;
+                // Two of them in one unit: the first placed takes the digit from the second.
+                for (uint h0 = h.GetElement(0); h0 != 0; h0 &= h0 - 1) if (!Place(ref s, d, 0, h0 & (0u - h0))) return false;
+                for (uint h1 = h.GetElement(1); h1 != 0; h1 &= h1 - 1) if (!Place(ref s, d, 1, h1 & (0u - h1))) return false;
+                for (uint h2 = h.GetElement(2); h2 != 0; h2 &= h2 - 1) if (!Place(ref s, d, 2, h2 & (0u - h2))) return false;
+                placed = true;
+            }
+            if (!placed) return true;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Tally(Vector128<uint> x, ref Vector128<uint> one, ref Vector128<uint> two, ref Vector128<uint> three)
+    {
+        three |= two & x;
+        two |= one & x;
+        one |= x;
+    }
+
+    /// <summary>Propagate for machines without 128-bit vectors: band by band, digit by digit.</summary>
+    private static bool PropagateScalar(ref State s, out Vector128<uint> pairs)
+    {
+        uint p0 = 0, p1 = 0, p2 = 0;
+        pairs = default;
         while (true)
         {
             bool placed = false;
             for (int b = 0; b < 3; b++)
             {
                 uint open = At(ref s, Open + b);
-                At(ref s, Pairs + b) = 0;
+                if (b == 0) p0 = 0; else if (b == 1) p1 = 0; else p2 = 0;
                 if (open == 0) continue;
                 uint one = 0, two = 0, three = 0;
                 for (int d = 0; d < 9; d++)
@@ -374,7 +544,7 @@ public sealed class SolutionCounter
                     one |= x;
                 }
                 if ((open & ~one) != 0) return false;
-                At(ref s, Pairs + b) = open & ~three;
+                if (b == 0) p0 = open & ~three; else if (b == 1) p1 = open & ~three; else p2 = open & ~three;
                 uint singles = open & ~two;
                 if (singles == 0) continue;
                 // Digit by digit: a placement takes only its own digit from other cells, so a
@@ -435,7 +605,11 @@ public sealed class SolutionCounter
                 for (; h2 != 0; h2 &= h2 - 1) if (!Place(ref s, d, 2, h2 & (0u - h2))) return false;
                 placed = true;
             }
-            if (!placed) return true;
+            if (!placed)
+            {
+                pairs = Vector128.Create(p0, p1, p2, 0);
+                return true;
+            }
         }
     }
 
@@ -449,6 +623,28 @@ public sealed class SolutionCounter
         two |= one & x | (one | x) & y | (one | x | y) & z;
         one |= x | y | z;
     }
+
+    /// <summary>As LoneInRowsAndBoxes for the three bands in lanes 0 to 2 (lane 3 is ignored).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool LoneInRowsAndBoxes(Vector128<uint> a, out Vector128<uint> lone)
+    {
+        const uint Box = 0x1C0E07;
+        var r0 = a & Vector128.Create(Line);
+        var r1 = a & Vector128.Create(Line << 9);
+        var r2 = a & Vector128.Create(Line << 18);
+        var b0 = a & Vector128.Create(Box);
+        var b1 = a & Vector128.Create(Box << 3);
+        var b2 = a & Vector128.Create(Box << 6);
+        var zero = Vector128<uint>.Zero;
+        var empty = Vector128.Equals(r0, zero) | Vector128.Equals(r1, zero) | Vector128.Equals(r2, zero)
+            | Vector128.Equals(b0, zero) | Vector128.Equals(b1, zero) | Vector128.Equals(b2, zero);
+        lone = IfLone(r0) | IfLone(r1) | IfLone(r2) | IfLone(b0) | IfLone(b1) | IfLone(b2);
+        return (empty.ExtractMostSignificantBits() & 7) == 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<uint> IfLone(Vector128<uint> x) =>
+        x & Vector128.Equals(x & (x - Vector128<uint>.One), Vector128<uint>.Zero);
 
     /// <summary>Adds to lone the digit's only place in each row and box of the band; false when one has none.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -44,8 +44,8 @@ public sealed class UniquePuzzleMaker
     // Per given, the cells in every learned set that meets no other given.
     private readonly ulong[] freeLow = new ulong[81];
     private readonly ulong[] freeHigh = new ulong[81];
-    /// <summary>Moves from one minimal puzzle to a neighbour a try may make while MEDIUM still finishes it.</summary>
-    public const int StepsPerTry = 6;
+    /// <summary>Moves from a dug puzzle to a neighbour a try may make while MEDIUM still finishes it.</summary>
+    public const int StepsPerTry = 10;
     // Cells drawn to give back before a move is given up.
     private const int PicksToMove = 4;
     // Guesses a move's search may take: a given that stays after a long search costs the
@@ -98,7 +98,7 @@ public sealed class UniquePuzzleMaker
     /// <summary>Uniqueness searches the last puzzle took (cells the shortcuts and learned sets left open).</summary>
     public int Searches { get; private set; }
 
-    /// <summary>Moves from one minimal puzzle to a neighbour the last puzzle took.</summary>
+    /// <summary>Moves from a dug puzzle to a neighbour the last puzzle took.</summary>
     public int Moves { get; private set; }
 
     /// <summary>Whether the last puzzle is a reshaped copy of an earlier one instead of freshly dug.</summary>
@@ -325,7 +325,7 @@ public sealed class UniquePuzzleMaker
 
     /// <summary>
     /// Digs to a minimal puzzle and, while MEDIUM still finishes it, moves to neighbouring
-    /// minimal puzzles a few times: a move searches a few cells where a fresh dig searches
+    /// puzzles a few times: a move searches a few cells where a fresh dig searches
     /// dozens. True once one fills back to a puzzle beyond MEDIUM.
     /// </summary>
     private bool DigBeyondMedium(int targetGivens)
@@ -340,11 +340,12 @@ public sealed class UniquePuzzleMaker
     }
 
     /// <summary>
-    /// Moves the minimal puzzle to a neighbouring one: an emptied cell given back, and emptied
-    /// the givens that it alone kept. A given must stay while some second solution differs
-    /// from the grid in it and in no other given; only a cell in every such set frees it, so
-    /// the cell is drawn among those, and only the givens it may free are searched. False
-    /// when no draw moves the puzzle.
+    /// Moves the dug puzzle to a neighbouring one: an emptied cell given back, and emptied
+    /// the first given found that it alone kept. A given must stay while some second solution
+    /// differs from the grid in it and in no other given; only a cell in every such set frees
+    /// it, so the cell is drawn among those, and only the givens it may free are searched.
+    /// Others it may free are left given: the next MEDIUM check costs less than their searches,
+    /// and the next move may still free them. False when no draw moves the puzzle.
     /// </summary>
     private bool Redig()
     {
@@ -391,21 +392,19 @@ public sealed class UniquePuzzleMaker
                 int g = NextCell(ref l, ref h);
                 if (Has(freeLow[g], freeHigh[g], x)) foundCells[freed++] = g;
             }
-            bool moved = false;
             while (freed > 0)
             {
                 int k = random.Range(0, freed);
                 int g = foundCells[k];
                 foundCells[k] = foundCells[--freed];
                 puzzle[g] = 0;
-                if (HasSecondSolution(g, WalkGuesses)) puzzle[g] = solution[g];
-                else
+                if (!HasSecondSolution(g, WalkGuesses))
                 {
                     Givens--;
-                    moved = true;
+                    return true;
                 }
+                puzzle[g] = solution[g];
             }
-            if (moved) return true;
             puzzle[x] = 0;
             Givens--;
         }

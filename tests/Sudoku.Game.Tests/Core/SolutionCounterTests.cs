@@ -24,13 +24,15 @@ public sealed class SolutionCounterTests
         Assert.True(CountingSolver.Count(puzzle, 5) == counter.Count(puzzle, 5), why);
     }
 
-    [Fact]
-    public void A_second_solution_after_emptying_a_cell_is_found_exactly_when_there_is_one()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_second_solution_after_emptying_a_cell_is_found_exactly_when_there_is_one(bool vectors)
     {
         // Every cell of a few puzzles emptied in turn, against counting to two.
         var maker = new UniquePuzzleMaker();
         var random = new SystemRandom(8);
-        var counter = new SolutionCounter();
+        var counter = new SolutionCounter(vectors);
         int second = 0, still = 0;
         for (int n = 0; n < 6; n++)
         {
@@ -92,14 +94,17 @@ public sealed class SolutionCounterTests
         Assert.Equal(1, counter.Count(puzzle));
     }
 
-    [Fact]
-    public void Walks_the_same_search_as_a_counter_with_one_mask_per_cell()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Walks_the_same_search_as_a_counter_with_one_mask_per_cell(bool vectors)
     {
         // Puzzles of every difficulty, some with a few more cells emptied (several solutions)
         // or a wrong digit written in (often none); each given emptied in turn and asked about.
+        // With vectors off, the plain path that machines without them take.
         var maker = new UniquePuzzleMaker();
         var random = new SystemRandom(77);
-        var counter = new SolutionCounter();
+        var counter = new SolutionCounter(vectors);
         var reference = new CellSolutionCounter();
         int second = 0, none = 0, gaveUp = 0;
         for (int n = 0; n < 120; n++)
