@@ -19,6 +19,8 @@ public sealed class SolutionCounter
 {
     private const uint Band = (1u << 27) - 1;
     private const uint Line = 0x1FF;
+    // The first box of a band (bits of its three rows); the others are 3 and 6 to the left.
+    private const uint Box = 0x1C0E07;
     // Words 0 to 26 hold digit d's cells in band b at 3 * d + b; then the open cells of each band.
     private const int Open = 27;
     // The words (bit 3 * d + b) that lost a cell since their hidden singles were last looked for.
@@ -145,19 +147,7 @@ public sealed class SolutionCounter
         Searched = false;
         GaveUp = false;
         ref State s = ref states[0];
-        if (vectors) LoadGivens(ref s, band0, band1, band2);
-        else for (int d = 0; d < 9; d++)
-        {
-            uint g0 = gridWords[3 * d] & band0, g1 = gridWords[3 * d + 1] & band1, g2 = gridWords[3 * d + 2] & band2;
-            uint columns = g0 | g1 | g2;
-            columns = (columns | columns >> 9 | columns >> 18) & Line;
-            // A given rules its digit out of its row, box and column; every given rules out every
-            // other digit in its cell, then gets its own back.
-            uint taken = columns | columns << 9 | columns << 18;
-            At(ref s, 3 * d) = Band & ~(taken | RowsAndBoxes(g0) | band0) | g0;
-            At(ref s, 3 * d + 1) = Band & ~(taken | RowsAndBoxes(g1) | band1) | g1;
-            At(ref s, 3 * d + 2) = Band & ~(taken | RowsAndBoxes(g2) | band2) | g2;
-        }
+        LoadGivens(ref s, band0, band1, band2);
         At(ref s, Open) = Band & ~band0;
         At(ref s, Open + 1) = Band & ~band1;
         At(ref s, Open + 2) = Band & ~band2;
@@ -186,10 +176,25 @@ public sealed class SolutionCounter
         return found > 0;
     }
 
-    /// <summary>The band-word load's digit words, the three bands of a digit at once.</summary>
+    /// <summary>The band-word load's digit words: the three bands of a digit at once where the machine can.</summary>
     private void LoadGivens(ref State s, uint band0, uint band1, uint band2)
     {
-        const uint Box = 0x1C0E07;
+        if (!vectors)
+        {
+            for (int d = 0; d < 9; d++)
+            {
+                uint g0 = gridWords[3 * d] & band0, g1 = gridWords[3 * d + 1] & band1, g2 = gridWords[3 * d + 2] & band2;
+                uint columns = g0 | g1 | g2;
+                columns = (columns | columns >> 9 | columns >> 18) & Line;
+                // A given rules its digit out of its row, box and column; every given rules out
+                // every other digit in its cell, then gets its own back.
+                uint taken = columns | columns << 9 | columns << 18;
+                At(ref s, 3 * d) = Band & ~(taken | RowsAndBoxes(g0) | band0) | g0;
+                At(ref s, 3 * d + 1) = Band & ~(taken | RowsAndBoxes(g1) | band1) | g1;
+                At(ref s, 3 * d + 2) = Band & ~(taken | RowsAndBoxes(g2) | band2) | g2;
+            }
+            return;
+        }
         var given = Vector128.Create(band0, band1, band2, 0);
         ref uint w = ref Unsafe.As<State, uint>(ref s);
         ref uint grid = ref MemoryMarshal.GetArrayDataReference(gridWords);
@@ -200,14 +205,16 @@ public sealed class SolutionCounter
             var g = Vector128.LoadUnsafe(ref grid, (nuint)d) & given;
             uint columns = g.GetElement(0) | g.GetElement(1) | g.GetElement(2);
             columns = (columns | columns >> 9 | columns >> 18) & Line;
-            var taken = Vector128.Create(columns | columns << 9 | columns << 18) | given
-                | IfAny(g, Line) | IfAny(g, Line << 9) | IfAny(g, Line << 18)
-                | IfAny(g, Box) | IfAny(g, Box << 3) | IfAny(g, Box << 6);
-            // A given rules its digit out of its row, box and column; every given rules out
-            // every other digit in its cell, then gets its own back.
+            var taken = Vector128.Create(columns | columns << 9 | columns << 18) | given | RowsAndBoxes(g);
             (Vector128.AndNot(Vector128.Create(Band), taken) | g).StoreUnsafe(ref w, (nuint)d);
         }
     }
+
+    /// <summary>As RowsAndBoxes for the three bands in lanes 0 to 2.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<uint> RowsAndBoxes(Vector128<uint> cells) =>
+        IfAny(cells, Line) | IfAny(cells, Line << 9) | IfAny(cells, Line << 18)
+        | IfAny(cells, Box) | IfAny(cells, Box << 3) | IfAny(cells, Box << 6);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<uint> IfAny(Vector128<uint> cells, uint unit)
@@ -223,7 +230,6 @@ public sealed class SolutionCounter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint RowsAndBoxes(uint cells)
     {
-        const uint Box = 0x1C0E07;
         return IfAny(cells, Line) | IfAny(cells, Line << 9) | IfAny(cells, Line << 18)
             | IfAny(cells, Box) | IfAny(cells, Box << 3) | IfAny(cells, Box << 6);
     }
@@ -238,7 +244,7 @@ public sealed class SolutionCounter
 
     private static uint RowOf(int i) => Line << (9 * (i / 9));
 
-    private static uint BoxOf(int i) => 0x1C0E07u << (3 * (i % 9 / 3));
+    private static uint BoxOf(int i) => Box << (3 * (i % 9 / 3));
 
     /// <summary>
     /// Whether the last guided search ran out of guesses: it then answered true without
@@ -628,7 +634,6 @@ public sealed class SolutionCounter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool LoneInRowsAndBoxes(Vector128<uint> a, out Vector128<uint> lone)
     {
-        const uint Box = 0x1C0E07;
         var r0 = a & Vector128.Create(Line);
         var r1 = a & Vector128.Create(Line << 9);
         var r2 = a & Vector128.Create(Line << 18);
@@ -650,7 +655,6 @@ public sealed class SolutionCounter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool LoneInRowsAndBoxes(uint a, ref uint lone)
     {
-        const uint Box = 0x1C0E07;
         uint r0 = a & Line, r1 = a & Line << 9, r2 = a & Line << 18;
         uint b0 = a & Box, b1 = a & Box << 3, b2 = a & Box << 6;
         if ((r0 == 0) | (r1 == 0) | (r2 == 0) | (b0 == 0) | (b1 == 0) | (b2 == 0)) return false;

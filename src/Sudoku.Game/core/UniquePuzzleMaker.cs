@@ -67,7 +67,6 @@ public sealed class UniquePuzzleMaker
     // Where each digit stands in each unit, and the rows a digit swap's units link.
     private readonly int[] digitAt = new int[9 * 27];
     private readonly int[] rowLinks = new int[9];
-    private const int Line = 0x1FF;
     // Where each digit stands along a line (indexed by digit).
     private readonly int[] lineB = new int[10];
     // Places a line swap may trade, at most, to be learned: longer ones rarely decide a cell.
@@ -652,7 +651,7 @@ public sealed class UniquePuzzleMaker
                 rowLinks[ra] |= 1 << rb;
                 rowLinks[rb] |= 1 << ra;
             }
-            for (int left = Line; left != 0;)
+            for (int left = All; left != 0;)
             {
                 int group = left & -left, grown;
                 do
